@@ -1,0 +1,120 @@
+using KestrelOps.Engine.Tests.Support;
+
+namespace KestrelOps.Engine.Tests;
+
+public class SceneLoadTests
+{
+    private sealed class Single : Component
+    {
+        public static Single? Instance;
+
+        protected override void OnActivated()
+        {
+            if (!Instance.IsAlive()) Instance = this;
+        }
+    }
+
+    private sealed class SceneLoader : Component, IFrameUpdate
+    {
+        public string Target = "";
+
+        void IFrameUpdate.OnFrame()
+        {
+            if (Target.Length > 0) World.Scenes.Load(Target);
+            Target = "";
+        }
+    }
+
+    [Fact]
+    public void The_old_scene_is_gone_before_the_new_one_is_built()
+    {
+        var world = TestWorld.Create();
+        Single? seenWhileBuilding = null;
+        world.Scenes.Register("A", w => new SceneObject(w, "Single").AddComponent<Single>());
+        world.Scenes.Register("B", w =>
+        {
+            seenWhileBuilding = Single.Instance;
+            new SceneObject(w, "Single").AddComponent<Single>();
+        });
+
+        Single.Instance = null;
+        world.Scenes.Load("A");
+        var first = Single.Instance;
+        world.Scenes.Load(1);
+
+        Assert.False(seenWhileBuilding.IsAlive());
+        Assert.NotSame(first, Single.Instance);
+        Assert.True(Single.Instance.IsAlive());
+        Assert.Equal(new SceneInfo("B", 1), world.Scenes.Current);
+        Assert.Single(world.AllObjects);
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_happens_at_its_end_and_kept_objects_survive()
+    {
+        var world = TestWorld.Create();
+        var journal = new Journal();
+        world.Scenes.Register("A", w =>
+        {
+            var keeper = new SceneObject(w, "Keeper");
+            w.KeepAcrossScenes(keeper);
+            new SceneObject(w, "Loader").AddComponent<SceneLoader>().Target = "B";
+            new SceneObject(w, "Old").Recorder(journal, "Old");
+        });
+        world.Scenes.Register("B", w => new SceneObject(w, "New").Recorder(journal, "New"));
+        world.Scenes.Load("A");
+        journal.Clear();
+
+        world.Step(TestWorld.Dt);
+
+        Assert.Equal(new[] { "Old:first", "Old:frame", "Old:late", "Old:deactivated", "Old:removed", "New:created", "New:activated" }, journal);
+        Assert.Equal(new[] { "Keeper", "New" }, world.AllObjects.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void Async_load_reports_progress_up_to_point_nine_then_completes()
+    {
+        var world = TestWorld.Create();
+        world.Scenes.Register("A", w => new SceneObject(w, "OldThing"));
+        world.Scenes.Register("B", w => new SceneObject(w, "NewThing"));
+        world.Scenes.Load("A");
+        var op = world.Scenes.LoadAsync("B")!;
+        var seen = new List<float> { op.Progress };
+        while (!op.IsDone)
+        {
+            Assert.Equal("A", world.Scenes.Current.Name);
+            world.Step(TestWorld.Dt);
+            seen.Add(op.Progress);
+        }
+
+        Assert.Equal(new[] { 0f, 0.3f, 0.6f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal("B", world.Scenes.Current.Name);
+        Assert.NotNull(world.Find("NewThing"));
+        Assert.Null(world.Find("OldThing"));
+    }
+
+    [Fact]
+    public void Async_load_holds_at_point_nine_until_activation_is_allowed()
+    {
+        var world = TestWorld.Create();
+        world.Scenes.Register("A", _ => { });
+        world.Scenes.Register("B", _ => { });
+        var op = world.Scenes.LoadAsync("B")!;
+        op.AllowSceneActivation = false;
+        world.Steps(10);
+        Assert.Equal(0.9f, op.Progress, 4);
+        Assert.False(op.IsDone);
+        op.AllowSceneActivation = true;
+        world.Step(TestWorld.Dt);
+        Assert.True(op.IsDone);
+    }
+
+    [Fact]
+    public void Unknown_scenes_fail_with_a_log_line()
+    {
+        var world = TestWorld.Create();
+        Assert.False(world.Scenes.Load("Nowhere"));
+        Assert.Null(world.Scenes.LoadAsync(7));
+        Assert.Equal(2, world.Log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+}
