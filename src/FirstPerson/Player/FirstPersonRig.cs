@@ -1,0 +1,25 @@
+using KestrelOps.Engine;
+
+namespace KestrelOps.FirstPerson;
+
+/// <summary>
+/// The root of the player rig: the input record the controls write, and the game-side receivers the package
+/// reports to. The game fills <see cref="Reports"/> and <see cref="FlashMode"/> when it builds the scene.
+/// </summary>
+public sealed class FirstPersonRig : Component
+{
+    /// <summary>The input-state record read by the body and the weapons every frame.</summary>
+    public PlayerInput Input = new();
+
+    /// <summary>Receives damage, hit and trigger reports; null while no game is attached (a test range).</summary>
+    public IPlayerReportSink? Reports;
+
+    /// <summary>Decides whether grenades flash instead of hurt; null means they hurt.</summary>
+    public IFlashMode? FlashMode;
+
+    /// <summary>The player body (movement, view, health).</summary>
+    public PlayerBody? Body;
+
+    /// <summary>The weapon-list manager.</summary>
+    public WeaponList? Weapons;
+}
