@@ -11,10 +11,16 @@ public sealed class PlayerBody : Component
     /// <summary>The rig this body belongs to (set when the rig is built).</summary>
     public FirstPersonRig? Rig;
 
+    /// <summary>Hit points of a fresh body; healing stops there.</summary>
+    public float MaxHitPoints = 100f;
+
     /// <summary>The package's own hit points; the game keeps its own count through the damage reports.</summary>
     public float HitPoints = 100f;
 
     public bool IsDead => HitPoints <= 0f;
+
+    /// <summary>How fast the body moves, 0 standing to 1 at full sprint (opens the shot cone).</summary>
+    public float MoveFraction { get; private set; }
 
     /// <summary>
     /// Damages the player by <paramref name="amount"/> points. Reports the truncated amount to the game first.
@@ -23,7 +29,7 @@ public sealed class PlayerBody : Component
     {
         Rig?.Reports?.takePlayerDamage((int)amount);
         if (IsDead) return;
-        HitPoints = amount >= LethalDamage ? 0f : Math.Max(0f, HitPoints - amount);
+        HitPoints = amount >= LethalDamage ? 0f : Math.Clamp(HitPoints - amount, 0f, MaxHitPoints);
     }
 
     /// <summary>Bullet damage with a whole-number amount, passed straight to the game.</summary>
