@@ -156,7 +156,9 @@ public sealed class WeaponList : Component, IFrameUpdate
 
     private void BeginGrenade(bool throwWhenReady)
     {
-        if (GrenadeState != GrenadeState.None || GrenadeInUse is not { IsGrenade: true }) return;
+        if (GrenadeState != GrenadeState.None || GrenadeInUse is not { } grenade) return;
+        // A grenade weapon set up without handling data throws like the hand grenade.
+        grenade.Grenade ??= WeaponCatalog.FragGrenade;
         GrenadeState = GrenadeState.Readying;
         _throwQueued = throwWhenReady;
     }

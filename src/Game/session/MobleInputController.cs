@@ -22,7 +22,7 @@ public sealed class MobleInputController : Component
     public float Sensitivity => _sensitivity;
 
     /// <summary>The last state given to <see cref="runBtnPressed"/>.</summary>
-    public bool IsRunPress => _isRunPress;
+    public bool IsRunPressed => _isRunPress;
 
     /// <summary>Reads stored "Sensitivity" (default 0.5) clamped to 0.2..1; called at the first frame.</summary>
     public void updateSensitivity() => _sensitivity = Math.Clamp(Settings.GetFloat(SensitivityKey, 0.5f), 0.2f, 1f);
