@@ -93,7 +93,7 @@ public sealed class InputFeed
     public void TouchEnd(int fingerId, Vector2? position = null, double? time = null) => RequestEnd(fingerId, position, time, cancel: false);
 
     /// <summary>The system took a touch away.</summary>
-    public void TouchCancel(int fingerId) => RequestEnd(fingerId, null, null, cancel: true);
+    public void TouchCancel(int fingerId, double? time = null) => RequestEnd(fingerId, null, time, cancel: true);
 
     /// <summary>Ids of the fingers currently down (for a polling source to notice lifted ones).</summary>
     public void GetFingersDown(List<int> results)

@@ -37,7 +37,7 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource TouchEnd(int fingerId, double at, Vector2? position = null) =>
         Add(at, (f, t) => f.TouchEnd(fingerId, position, t));
 
-    public ScriptedInputSource TouchCancel(int fingerId, double at) => Add(at, (f, _) => f.TouchCancel(fingerId));
+    public ScriptedInputSource TouchCancel(int fingerId, double at) => Add(at, (f, t) => f.TouchCancel(fingerId, t));
 
     /// <summary>Puts a finger down and lifts it <paramref name="hold"/> seconds later without moving.</summary>
     public ScriptedInputSource Tap(int fingerId, Vector2 position, double at, double hold = 0.05) =>
