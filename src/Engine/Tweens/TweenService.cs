@@ -142,7 +142,7 @@ public sealed class TweenService : IWorldService, IFrameSystem
             var t = _tweens[i];
             if (!t.IsActive || !ReferenceEquals(t.Target, key)) continue;
             count++;
-            if (complete && t.Finish()) Complete(t);
+            if (complete) Step(t, 0f, finish: true);
             else t.Kill();
         }
 
@@ -172,15 +172,7 @@ public sealed class TweenService : IWorldService, IFrameSystem
                 continue;
             }
 
-            try
-            {
-                if (t.Advance(t.UsesUnscaledTime ? unscaled : scaled)) Complete(t);
-            }
-            catch (Exception e) when (e is not HookException)
-            {
-                t.Kill();
-                world.ReportException(e, null);
-            }
+            Step(t, t.UsesUnscaledTime ? unscaled : scaled, finish: false);
         }
 
         _tweens.RemoveAll(static t => !t.IsActive);
@@ -193,14 +185,16 @@ public sealed class TweenService : IWorldService, IFrameSystem
         _ => target,
     };
 
-    private void Complete(Tween tween)
+    /// <summary>Advances (or finishes) a tween and calls its completion when that ended it; a throwing tween is stopped and reported.</summary>
+    private void Step(Tween tween, float dt, bool finish)
     {
         try
         {
-            tween.Completed?.Invoke();
+            if (finish ? tween.Finish() : tween.Advance(dt)) tween.Completed?.Invoke();
         }
         catch (Exception e) when (e is not HookException)
         {
+            tween.Kill();
             World.ReportException(e, null);
         }
     }

@@ -17,8 +17,10 @@ internal sealed class PointerRouter
     {
         foreach (var p in _pointers.Values) p.Seen = false;
 
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var p = Get(touch.FingerId);
             p.Seen = true;
             switch (touch.Phase)

@@ -36,14 +36,7 @@ public sealed class UiService : IWorldService, IFrameSystem
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>Active root canvases in draw order.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get
-        {
-            _canvases.Sort(ByDrawOrder);
-            return _canvases;
-        }
-    }
+    public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 
     internal World World => _world ?? throw new InvalidOperationException("The interface service is not attached.");
 
@@ -58,7 +51,7 @@ public sealed class UiService : IWorldService, IFrameSystem
     public void CollectElements(List<UiElement> results)
     {
         results.Clear();
-        foreach (var canvas in Canvases)
+        foreach (var canvas in SortedCanvases())
         {
             if (!canvas.IsRoot) continue;
             var root = canvas.SceneObject;
@@ -108,6 +101,12 @@ public sealed class UiService : IWorldService, IFrameSystem
         foreach (var s in _selectables) s.RefreshTint();
         CollectElements(_frameElements);
         _router.Route(this, world.Input.State, _frameElements);
+    }
+
+    private List<Canvas> SortedCanvases()
+    {
+        _canvases.Sort(ByDrawOrder);
+        return _canvases;
     }
 
     internal static UiElement? TopHit(List<UiElement> elements, Vector2 pixel)
