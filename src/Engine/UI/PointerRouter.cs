@@ -5,8 +5,9 @@ namespace KestrelOps.Engine.UI;
 
 /// <summary>
 /// Turns this frame's touches and mouse into pointer calls on interface components: down, up, click, drag, and
-/// enter/exit for the mouse. A handler is the first active component implementing the call's interface on the hit
-/// object or above it, so a click on a button's label reaches the button.
+/// enter/exit for the mouse. The handler of a call is the nearest object, from the hit one upward, with an active
+/// component implementing the call's interface; every such component on it gets the call, so a click on a button's
+/// label reaches the button and a hold component beside the button hears the same press.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -93,7 +94,7 @@ internal sealed class PointerRouter
         p.Release = Find<IPointerUpHandler>(start);
         p.Click = Find<IPointerClickHandler>(start);
         p.Drag = Find<IDragHandler>(start);
-        if (p.Press is { } press) Call(ui, press, data, static (c, d) => ((IPointerDownHandler)c).OnPointerDown(d));
+        if (p.Press is { } press) Call<IPointerDownHandler>(ui, press, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private static void Move(UiService ui, Pointer p, Vector2 position, Vector2 delta, List<UiElement> elements)
@@ -103,17 +104,16 @@ internal sealed class PointerRouter
         data.Position = position;
         data.Delta = delta;
         data.Hit = UiService.TopHit(elements, position)?.Graphic;
-        if (p.Drag is not { } drag || !drag.IsActiveAndEnabled) return;
-        var handler = (IDragHandler)drag;
+        if (p.Drag is not { } drag) return;
         if (!data.IsDragging)
         {
             bool far = Vector2.Distance(position, data.PressPosition) >= ui.DragThreshold;
-            if (handler.UseDragThreshold && !far) return;
+            if (!far && WaitsForThreshold(drag)) return;
             data.IsDragging = true;
-            Call(ui, drag, data, static (c, d) => ((IDragHandler)c).OnBeginDrag(d));
+            Call<IDragHandler>(ui, drag, data, static (h, d) => h.OnBeginDrag(d));
         }
 
-        Call(ui, drag, data, static (c, d) => ((IDragHandler)c).OnDrag(d));
+        Call<IDragHandler>(ui, drag, data, static (h, d) => h.OnDrag(d));
     }
 
     private static void Up(UiService ui, Pointer p, Vector2 position, List<UiElement> elements, bool canClick)
@@ -123,10 +123,10 @@ internal sealed class PointerRouter
         var data = p.Data;
         data.Position = position;
         data.Hit = UiService.TopHit(elements, position)?.Graphic;
-        if (p.Release is { } release) Call(ui, release, data, static (c, d) => ((IPointerUpHandler)c).OnPointerUp(d));
+        if (p.Release is { } release) Call<IPointerUpHandler>(ui, release, data, static (h, d) => h.OnPointerUp(d));
         if (canClick && !data.IsDragging && p.Click is { } click && Find<IPointerClickHandler>(data.Hit?.SceneObject) == click)
-            Call(ui, click, data, static (c, d) => ((IPointerClickHandler)c).OnPointerClick(d));
-        if (data.IsDragging && p.Drag is { } drag) Call(ui, drag, data, static (c, d) => ((IDragHandler)c).OnEndDrag(d));
+            Call<IPointerClickHandler>(ui, click, data, static (h, d) => h.OnPointerClick(d));
+        if (data.IsDragging && p.Drag is { } drag) Call<IDragHandler>(ui, drag, data, static (h, d) => h.OnEndDrag(d));
         data.IsDragging = false;
         p.Press = p.Release = p.Click = p.Drag = null;
     }
@@ -138,38 +138,61 @@ internal sealed class PointerRouter
         p.Data.Hit = hit;
         var over = Find<IPointerEnterHandler>(hit?.SceneObject);
         if (over == p.Hover) return;
-        if (p.Hover is IPointerExitHandler && p.Hover.IsActiveAndEnabled)
-            Call(ui, p.Hover, p.Data, static (c, d) => ((IPointerExitHandler)c).OnPointerExit(d));
+        if (p.Hover is { } left) Call<IPointerExitHandler>(ui, left, p.Data, static (h, d) => h.OnPointerExit(d));
         p.Hover = over;
-        if (over is not null) Call(ui, over, p.Data, static (c, d) => ((IPointerEnterHandler)c).OnPointerEnter(d));
+        if (over is not null) Call<IPointerEnterHandler>(ui, over, p.Data, static (h, d) => h.OnPointerEnter(d));
     }
 
-    /// <summary>The first active component implementing <typeparamref name="T"/> on <paramref name="start"/> or above it.</summary>
-    private static Component? Find<T>(SceneObject? start) where T : class
+    /// <summary>The nearest object, from <paramref name="start"/> upward, with an active component implementing <typeparamref name="T"/>.</summary>
+    private static SceneObject? Find<T>(SceneObject? start) where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
-            }
+            if (HasHandler<T>(t.SceneObject)) return t.SceneObject;
         }
 
         return null;
     }
 
-    private static void Call(UiService ui, Component target, PointerEventData data, Action<Component, PointerEventData> call)
+    private static bool HasHandler<T>(SceneObject obj) where T : class
     {
-        // A handler switched off since the press gets nothing more; a button's own release comes from its deactivation.
-        if (!target.IsActiveAndEnabled) return;
-        try
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            call(target, data);
+            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
         }
-        catch (Exception e) when (e is not HookException)
+
+        return false;
+    }
+
+    /// <summary>False when any drag handler on the object wants the drag at once (a slider).</summary>
+    private static bool WaitsForThreshold(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            ui.World.ReportException(e, target);
+            if (components[i] is IDragHandler { UseDragThreshold: false } && components[i].IsActiveAndEnabled) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Calls every active <typeparamref name="T"/> on <paramref name="target"/>, as each component of an element may want the event.</summary>
+    private static void Call<T>(UiService ui, SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // A handler switched off since the press gets nothing more; a button's own release comes from its deactivation.
+            if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
+                call(handler, data);
+            }
+            catch (Exception e) when (e is not HookException)
+            {
+                ui.World.ReportException(e, components[i]);
+            }
         }
     }
 
@@ -178,10 +201,10 @@ internal sealed class PointerRouter
         public readonly PointerEventData Data = new() { PointerId = id };
         public bool Seen;
         public bool IsDown;
-        public Component? Press;
-        public Component? Release;
-        public Component? Click;
-        public Component? Drag;
-        public Component? Hover;
+        public SceneObject? Press;
+        public SceneObject? Release;
+        public SceneObject? Click;
+        public SceneObject? Drag;
+        public SceneObject? Hover;
     }
 }

@@ -36,7 +36,6 @@ public sealed class XmlDocumentReader
             DtdProcessing = DtdProcessing.Prohibit,
             XmlResolver = null,
             MaxCharactersInDocument = MaxCharacters,
-            MaxCharactersFromEntities = 0,
             IgnoreProcessingInstructions = true,
         };
         var document = new XmlDocument { XmlResolver = null };

@@ -112,6 +112,17 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_hold_component_beside_the_button_hears_the_same_press_and_release()
+    {
+        var (ui, button, journal) = HoldButton();
+        var hold = button.SceneObject.AddComponent<HoldRecorder>();
+        hold.Journal = journal;
+        ui.Script.TouchBegin(0, new Vector2(150, 150), 0.010).TouchEnd(0, 0.040);
+        ui.Run(0.1);
+        Assert.Equal(new[] { "press@1", "hold-down@1", "release@3", "hold-up@3", "click@3" }, journal);
+    }
+
+    [Fact]
     public void The_mouse_clicks_and_hovers_like_a_finger()
     {
         var (ui, button, journal) = HoldButton();
@@ -170,6 +181,15 @@ public class ButtonTests
         copy.GetComponent<Button>()!.Click();
         Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Clicks);
         Assert.Equal(0, counter.Clicks);
+    }
+
+    private sealed class HoldRecorder : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public List<string>? Journal;
+
+        public void OnPointerDown(PointerEventData data) => Journal?.Add("hold-down@" + World.Time.FrameCount);
+
+        public void OnPointerUp(PointerEventData data) => Journal?.Add("hold-up@" + World.Time.FrameCount);
     }
 
     private sealed class ClickCounter : Component
