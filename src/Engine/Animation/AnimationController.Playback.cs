@@ -90,18 +90,21 @@ public sealed partial class AnimationController
 
     private void EvaluateTransitions(LayerPlayback layer)
     {
-        var definition = layer.Layer;
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator per controller per frame.
+        var anyState = layer.Layer.AnyStateTransitions;
         int target = layer.InTransition ? layer.Next.State : layer.Current.State;
-        foreach (var t in definition.AnyStateTransitions)
+        for (int i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if (t.DestinationIndex == target && !t.CanTransitionToSelf) continue;
             if (TryFire(layer, t)) return;
         }
 
         if (layer.InTransition) return;
-        foreach (var t in definition.States[layer.Current.State].Transitions)
+        var own = layer.Layer.States[layer.Current.State].Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (TryFire(layer, t)) return;
+            if (TryFire(layer, own[i])) return;
         }
     }
 

@@ -123,4 +123,32 @@ public class PlaybackTests
         Assert.True(b.IsInState(0, "Idle"));
         Assert.Equal(5f, a.Transform.Find("Arm")!.LocalPosition.X, 4);
     }
+
+    [Fact]
+    public void Stepping_blends_events_transitions_and_root_motion_allocates_nothing_once_warm()
+    {
+        var definition = new AnimationControllerDefinition();
+        definition.AddFloat("State_ID").AddTrigger("Hit");
+        var walk = new AnimationClip("Walk", 0.5f, loop: true).AddEvent(0.5f, "Step");
+        walk.Track("Arm").PositionKey(0, Vector3.Zero).PositionKey(0.5f, Vector3.One).RotationKey(0, Vector3.Zero).RotationKey(0.5f, new Vector3(0, 90, 0));
+        walk.Track("").PositionKey(0, Vector3.Zero).PositionKey(0.5f, Vector3.UnitZ);
+        var layer = definition.AddLayer("Base");
+        layer.AddBlendState("Move", "State_ID").AddBlendClip(0, AnimationRig.Hold("Idle", 1)).AddBlendClip(2, walk);
+        layer.AddAnyStateTransition("Move").If("Hit").AllowSelf().FadeOver(0.05f);
+        var rig = new AnimationRig(definition);
+        rig.Controller.ApplyRootMotion = true;
+        rig.Controller.SetFloat("State_ID", 1.5f);
+        rig.Seconds(1f);
+        rig.Events.Received.Capacity = 64; // the test's own record must not count
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 60 == 0) rig.Controller.SetTrigger("Hit");
+            rig.World.Step(1 / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Events.Received.Count >= 4);
+    }
 }

@@ -109,4 +109,26 @@ public class AudioMixTests
         Assert.Equal(0f, output.Voices[0].Pan, 3);
         Assert.Equal(0.2f, output.Voices[0].Gain, 3); // 1 m ÷ 5 m
     }
+
+    [Fact]
+    public void Reporting_playing_voices_allocates_nothing_once_warm()
+    {
+        var world = TestWorld.Create();
+        world.Audio.Output = new RecordingAudioOutput();
+        new SceneObject(world, "Ears").AddComponent<AudioListener>();
+        for (int i = 0; i < 20; i++)
+        {
+            var source = new SceneObject(world).AddComponent<AudioSource>();
+            source.Clip = Tone;
+            source.Loop = true;
+            source.SpatialBlend = 1f;
+            source.Transform.Position = new Vector3(i, 0, 3);
+            source.Play();
+        }
+
+        world.Steps(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Steps(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -154,4 +154,34 @@ public class ParticleTests
         Assert.False(e.SceneObject.ActiveInHierarchy);
         Assert.Empty(world.Rendering.ParticleEmitters);
     }
+
+    [Fact]
+    public void Emitting_and_fading_particles_and_lines_allocates_nothing_once_warm()
+    {
+        var world = TestWorld.Create();
+        var e = Emitter(world, e =>
+        {
+            e.RateOverTime = 200f;
+            e.Bursts = [new ParticleBurst(0.5f, 20)];
+            e.Duration = 1f;
+            e.ColorOverLife = new ColorGradient(Color.White, Color.Clear);
+            e.SizeOverLife = new FloatCurve(1f, 2f);
+            e.PlayOnActivate = true;
+        });
+        var line = new SceneObject(world, "Tracer").AddComponent<LineRenderer>();
+        line.Lifetime = 0.5f;
+        line.SetPoints(Vector3.Zero, Vector3.UnitZ);
+        world.Steps(90);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 30 == 0) line.Restart();
+            line.SetPoints(Vector3.Zero, new Vector3(0, 0, i));
+            world.Step(1 / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(e.ParticleCount > 100);
+    }
 }
