@@ -70,14 +70,6 @@ public sealed class LineRenderer : Component
         _age += dt;
         if (_age < Lifetime) return;
         _finished = true;
-        switch (WhenFinished)
-        {
-            case FinishAction.Deactivate:
-                SceneObject.SetActive(false);
-                break;
-            case FinishAction.Remove:
-                World.Remove(SceneObject);
-                break;
-        }
+        WhenFinished.Apply(this);
     }
 }

@@ -124,7 +124,7 @@ public sealed class ParticleEmitter : Component
         bool wasPlaying = IsPlaying;
         Age(dt);
         if (_emitting) EmitOverTime(dt);
-        if (wasPlaying && !IsPlaying) Finish();
+        if (wasPlaying && !IsPlaying) WhenFinished.Apply(this);
     }
 
     private void Age(float dt)
@@ -183,19 +183,6 @@ public sealed class ParticleEmitter : Component
         int fromRate = (int)_rateCarry;
         _rateCarry -= fromRate;
         if (due + fromRate > 0) Emit(due + fromRate);
-    }
-
-    private void Finish()
-    {
-        switch (WhenFinished)
-        {
-            case FinishAction.Deactivate:
-                SceneObject.SetActive(false);
-                break;
-            case FinishAction.Remove:
-                World.Remove(SceneObject);
-                break;
-        }
     }
 
     private (Vector3 Position, Quaternion Rotation) EmissionPose() =>
