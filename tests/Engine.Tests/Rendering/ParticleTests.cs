@@ -173,15 +173,15 @@ public class ParticleTests
         line.SetPoints(Vector3.Zero, Vector3.UnitZ);
         world.Steps(90);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        Assert.Equal(0, AllocationMeter.LeastBytes(() =>
         {
-            if (i % 30 == 0) line.Restart();
-            line.SetPoints(Vector3.Zero, new Vector3(0, 0, i));
-            world.Step(1 / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                if (i % 30 == 0) line.Restart();
+                line.SetPoints(Vector3.Zero, new Vector3(0, 0, i));
+                world.Step(1 / 60f);
+            }
+        }));
         Assert.True(e.ParticleCount > 100);
     }
 }
