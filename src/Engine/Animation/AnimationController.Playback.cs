@@ -23,7 +23,7 @@ public sealed partial class AnimationController
         if (!EnsureRuntime()) return;
         float d = deltaTime * _speed;
         if (!(d > 0f)) return;
-        _bindings ??= _mixer.Bind(Transform, _definition!, Log);
+        _bindings ??= _mixer.Bind(Transform, _definition!, World.Animation);
         _rootPosition = Vector3.Zero;
         _rootRotation = default;
         _rootWeight = 0f;

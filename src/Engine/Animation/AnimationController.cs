@@ -119,7 +119,7 @@ public sealed partial class AnimationController : Component
         int state = l.Layer.IndexOf(stateName);
         if (state < 0)
         {
-            _definition!.WarnOnce(Log, $"layer '{l.Layer.Name}' has no state '{stateName}'");
+            World.Animation.WarnOnce(_definition!, $"layer '{l.Layer.Name}' has no state '{stateName}'");
             return;
         }
 
@@ -158,14 +158,14 @@ public sealed partial class AnimationController : Component
         int index = definition.IndexOfParameter(name);
         if (index < 0)
         {
-            definition.WarnOnce(Log, $"no parameter '{name}'");
+            World.Animation.WarnOnce(definition, $"no parameter '{name}'");
             return -1;
         }
 
         var actual = definition.Parameters[index].Kind;
         if (actual != kind)
         {
-            definition.WarnOnce(Log, $"'{name}' is a {actual} parameter, not a {kind}");
+            World.Animation.WarnOnce(definition, $"'{name}' is a {actual} parameter, not a {kind}");
             return -1;
         }
 

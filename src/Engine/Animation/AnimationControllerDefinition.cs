@@ -11,7 +11,7 @@ public sealed class AnimationControllerDefinition
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<AnimationClip> _clips = new();
     private readonly Dictionary<AnimationClip, int> _clipIndex = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Lock _freezing = new();
 
     public AnimationControllerDefinition(string name = "Controller") => Name = name;
 
@@ -53,13 +53,19 @@ public sealed class AnimationControllerDefinition
     /// <summary>Checks the definition and freezes it; throws with every problem found. Called when a controller first takes it.</summary>
     public void Freeze()
     {
-        if (IsFrozen) return;
-        var problems = new List<string>();
-        if (_layers.Count == 0) problems.Add("it has no layer");
-        foreach (var layer in _layers) Resolve(layer, problems);
-        if (problems.Count > 0)
-            throw new InvalidOperationException($"Animation controller '{Name}' is not valid: {string.Join("; ", problems)}.");
-        IsFrozen = true;
+        // Worlds of parallel tests may share one definition and take it at the same moment.
+        lock (_freezing)
+        {
+            if (IsFrozen) return;
+            var problems = new List<string>();
+            if (_layers.Count == 0) problems.Add("it has no layer");
+            _clips.Clear();
+            _clipIndex.Clear();
+            foreach (var layer in _layers) Resolve(layer, problems);
+            if (problems.Count > 0)
+                throw new InvalidOperationException($"Animation controller '{Name}' is not valid: {string.Join("; ", problems)}.");
+            IsFrozen = true;
+        }
     }
 
     internal int ClipIndex(AnimationClip clip) => _clipIndex[clip];
@@ -67,12 +73,6 @@ public sealed class AnimationControllerDefinition
     internal void ThrowIfFrozen()
     {
         if (IsFrozen) throw new InvalidOperationException($"Animation controller '{Name}' is in use and can no longer change.");
-    }
-
-    /// <summary>Logs a warning about <paramref name="what"/> once per definition, so a per-frame mistake does not flood the log.</summary>
-    internal void WarnOnce(EngineLog log, string what)
-    {
-        if (_warned.Add(what)) log.Warning($"Animation controller '{Name}': {what}.");
     }
 
     private AnimationControllerDefinition AddParameter(string name, AnimationParameterKind kind, float value)

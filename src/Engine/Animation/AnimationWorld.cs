@@ -12,8 +12,14 @@ public sealed class AnimationWorld : IWorldService, IFrameSystem
     public const int SystemOrder = 100;
 
     private readonly SlotList<AnimationController> _controllers = new(static c => c.AnimationSlot, static (c, s) => c.AnimationSlot = s);
+    private readonly HashSet<(AnimationControllerDefinition, string)> _warned = new();
+    private World _world = null!;
 
-    void IWorldService.Attach(World world) => world.AddSystem(FramePhase.Simulation, this, SystemOrder);
+    void IWorldService.Attach(World world)
+    {
+        _world = world;
+        world.AddSystem(FramePhase.Simulation, this, SystemOrder);
+    }
 
     void IFrameSystem.RunFrame(World world)
     {
@@ -36,6 +42,12 @@ public sealed class AnimationWorld : IWorldService, IFrameSystem
         }
 
         _controllers.Compact();
+    }
+
+    /// <summary>Logs a warning about a definition once per world, so a mistake made every frame by every soldier does not flood the log.</summary>
+    internal void WarnOnce(AnimationControllerDefinition definition, string what)
+    {
+        if (_warned.Add((definition, what))) _world.Log.Warning($"Animation controller '{definition.Name}': {what}.");
     }
 
     internal void Register(AnimationController controller) => _controllers.Add(controller);

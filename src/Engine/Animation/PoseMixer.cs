@@ -19,7 +19,7 @@ internal sealed class PoseMixer
     private float[] _weightPosition = [], _weightRotation = [], _weightScale = [];
 
     /// <summary>Finds every part the definition's clips animate under <paramref name="root"/>; returns per clip, per track, the part index (−1: root or missing).</summary>
-    public int[][] Bind(Transform root, AnimationControllerDefinition definition, EngineLog log)
+    public int[][] Bind(Transform root, AnimationControllerDefinition definition, AnimationWorld warnings)
     {
         var parts = new List<Transform>();
         var masks = new List<byte>();
@@ -36,7 +36,7 @@ internal sealed class PoseMixer
                 var part = root.Find(track.Path);
                 if (part is null)
                 {
-                    definition.WarnOnce(log, $"clip '{clip.Name}' animates '{track.Path}', which '{root.SceneObject.Name}' does not have");
+                    warnings.WarnOnce(definition, $"clip '{clip.Name}' animates '{track.Path}', which '{root.SceneObject.Name}' does not have");
                     continue;
                 }
 
