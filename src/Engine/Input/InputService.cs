@@ -23,6 +23,12 @@ public sealed class InputService : IWorldService, IFrameSystem
 
     public IReadOnlyList<IInputSource> Sources => _sources;
 
+    /// <summary>
+    /// Set by the game while the mouse should look rather than point (playing, not paused): the window hides and
+    /// locks the cursor and keeps reporting its motion. Cleared for menus and pauses.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     void IWorldService.Attach(World world)
     {
         world.AddSystem(FramePhase.Input, this, SampleOrder);

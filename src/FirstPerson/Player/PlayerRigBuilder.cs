@@ -44,6 +44,7 @@ public static class PlayerRigBuilder
             gunfire.Rig = rig;
             var autoFire = hands.AddComponent<AutomaticFire>();
             autoFire.Rig = rig;
+            hands.AddComponent<GunMotion>().Rig = rig;
 
             for (int slot = 1; slot <= WeaponCatalog.SlotCount; slot++)
             {

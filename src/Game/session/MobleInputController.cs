@@ -1,19 +1,44 @@
+using System.Numerics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.UI;
 using KestrelOps.FirstPerson;
 
 namespace KestrelOps.Game.Session;
 
 /// <summary>
 /// The touch controls: turns the movement joystick, look drags and the HUD's walk, run, zoom and grenade buttons
-/// into the player package's input record. Operation names are the game's own.
+/// into the player package's input record. On the desktop the captured mouse and a gamepad's right stick look
+/// through the same look values. Operation names are the game's own.
 /// </summary>
-public sealed class MobleInputController : Component
+public sealed class MobleInputController : Component, IFrameUpdate
 {
+    /// <summary>Joystick forward or back beyond this share sprints.</summary>
+    public const float SprintThreshold = 0.75f;
+
+    /// <summary>Look value per pixel of drag per frame, before the sensitivity.</summary>
+    public const float LookPerPixel = 0.08f;
+
+    /// <summary>Drags of at most this many pixels per frame (after rescaling) do not turn the view.</summary>
+    public const float LookDeadZone = 0.1f;
+
     /// <summary>Stored key of the look sensitivity.</summary>
     public const string SensitivityKey = "Sensitivity";
 
     /// <summary>The player package's input record; every operation here writes it.</summary>
     public PlayerInput input = new();
+
+    /// <summary>The movement joystick: axis X strafes, axis Y walks. Without it the per-frame update does nothing.</summary>
+    public OnScreenJoystick? walker;
+
+    /// <summary>While active and the game runs, ask the window to capture the mouse so that it looks.</summary>
+    public bool captureMouse = true;
+
+    /// <summary>Look value per frame of a gamepad's right stick pushed fully, before the sensitivity (at 60 frames a second).</summary>
+    public float gamepadLookRate = 1.5f;
+
+    /// <summary>Right-stick deflection ignored as drift.</summary>
+    public float gamepadDeadZone = 0.15f;
 
     private float _sensitivity = 1f;
     private bool _isRunPress;
@@ -78,11 +103,81 @@ public sealed class MobleInputController : Component
         }
     }
 
+    /// <summary>
+    /// A touch's movement since its previous sample rescaled to one frame: pixels × frame time ÷ the time the touch
+    /// system measured between the samples (a measured 0 counts as one frame).
+    /// </summary>
+    public Vector2 fixedTouchDelta(Touch touch)
+    {
+        float f = Time.DeltaTime / touch.DeltaTime;
+        if (!float.IsFinite(f)) f = 1f;
+        return touch.DeltaPosition * f;
+    }
+
     protected override void OnFirstFrame() => updateSensitivity();
 
     protected override void OnDeactivated()
     {
         input.lookX = 0f;
         input.lookY = 0f;
+        SetMouseCaptured(false);
+    }
+
+    void IFrameUpdate.OnFrame()
+    {
+        if (walker is null) return;
+        float y = walker.AxisY;
+        input.sprintHold = y > SprintThreshold || y < -SprintThreshold;
+        input.moveX = walker.AxisX;
+        input.moveY = walker.AxisY;
+
+        SetMouseCaptured(captureMouse && Time.TimeScale > 0f);
+        var state = World.Input.State;
+        if (state.TouchCount > 0) LookFromTouches(state.Touches);
+        else if (World.Input.CursorCaptured || state.GamepadConnected) LookFromDevices(state);
+    }
+
+    private void LookFromTouches(IReadOnlyList<Touch> touches)
+    {
+        var ui = World.Ui;
+        var look = touches[0];
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (!ui.IsPointerOverUi(touches[i].Position)) look = touches[i];
+        }
+
+        if (look.Phase == TouchPhase.Moved)
+        {
+            if (ui.IsPointerOverUi(look.Position)) return;
+            var d = fixedTouchDelta(look);
+            input.lookX = Math.Abs(d.X) > LookDeadZone ? d.X * LookPerPixel * _sensitivity : 0f;
+            input.lookY = Math.Abs(d.Y) > LookDeadZone ? d.Y * LookPerPixel * _sensitivity : 0f;
+        }
+
+        if (look.IsEnding)
+        {
+            input.lookX = 0f;
+            input.lookY = 0f;
+        }
+    }
+
+    // A mouse or a stick has no touch that ends: its look is written every frame, 0 while it rests.
+    private void LookFromDevices(InputState state)
+    {
+        var d = World.Input.CursorCaptured ? state.MouseDelta : Vector2.Zero;
+        var look = new Vector2(Math.Abs(d.X) > LookDeadZone ? d.X : 0f, Math.Abs(d.Y) > LookDeadZone ? d.Y : 0f) * LookPerPixel;
+        var stick = new Vector2(state.GetAxis(GamepadAxis.RightX), state.GetAxis(GamepadAxis.RightY));
+        if (stick.Length() > gamepadDeadZone) look += stick * gamepadLookRate * Time.DeltaTime * 60f;
+        input.lookX = look.X * _sensitivity;
+        input.lookY = look.Y * _sensitivity;
+    }
+
+    private void SetMouseCaptured(bool captured)
+    {
+        var service = World.Input;
+        if (service.CursorCaptured == captured) return;
+        service.CursorCaptured = captured;
+        // A captured mouse looks; its clicks go to the key bindings, not to the interface as a pointer.
+        World.Ui.RouteMouse = !captured;
     }
 }
