@@ -8,6 +8,9 @@ public sealed class GrenadeThrower : Component
     /// <summary>The rig whose view aims the throw and whose receivers the blast reports to.</summary>
     public FirstPersonRig? Rig;
 
+    /// <summary>What thrown grenades are made of (the same look as the one in hand).</summary>
+    public GunFinish? Finish;
+
     /// <summary>Grenades thrown so far (the range shows it).</summary>
     public int ThrownCount { get; private set; }
 

@@ -1,4 +1,5 @@
 using KestrelOps.Engine;
+using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.FirstPerson;
 
@@ -44,6 +45,7 @@ public sealed class PlayerLook : Component, IFrameUpdate
     private float _shakeLength;
     private float _shakeDegrees;
     private float _targetFieldOfView;
+    private Camera? _camera;
 
     /// <summary>Factor on the look values: twice the stored sensitivity, so the default 0.5 turns at 1.</summary>
     public float SensitivityFactor { get; private set; } = 2f * DefaultSensitivity;
@@ -93,6 +95,8 @@ public sealed class PlayerLook : Component, IFrameUpdate
     {
         RereadSensitivity();
         FieldOfView = _targetFieldOfView = BaseFieldOfView;
+        _camera = GetComponent<Camera>();
+        if (_camera is not null) _camera.FieldOfView = FieldOfView;
     }
 
     void IFrameUpdate.OnFrame()
@@ -109,6 +113,7 @@ public sealed class PlayerLook : Component, IFrameUpdate
         _recoilPitch = MathUtil.StepToward(_recoilPitch, 0f, RecoilRecovery * dt);
         _recoilYaw = MathUtil.StepToward(_recoilYaw, 0f, RecoilRecovery * dt);
         FieldOfView = MathUtil.StepToward(FieldOfView, _targetFieldOfView, ZoomSpeed * dt);
+        if (_camera is not null) _camera.FieldOfView = FieldOfView;
 
         float shakePitch = 0f, shakeRoll = 0f;
         if (_shakeLeft > 0f)

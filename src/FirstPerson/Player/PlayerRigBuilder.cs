@@ -1,11 +1,14 @@
 using System.Numerics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.FirstPerson;
 
 /// <summary>
-/// Builds the player rig by code: root (the rig) → body (tagged "Player") → view → hands with the weapon list, the
-/// gunfire, the automatic-fire switch, the grenade thrower and one child object per weapon of the catalogue.
+/// Builds the player rig by code: root (the rig) → body (tagged "Player") → view (the main camera and the ears) →
+/// hands with the weapon list, the gunfire, the automatic-fire switch, the grenade thrower, the visible gun, its
+/// effects and sounds, and one child object per weapon of the catalogue with its model.
 /// </summary>
 public static class PlayerRigBuilder
 {
@@ -28,8 +31,11 @@ public static class PlayerRigBuilder
             var body = bodyObject.AddComponent<PlayerBody>();
             body.Rig = rig;
 
-            var view = new SceneObject(world, "View", bodyObject.Transform);
+            var view = new SceneObject(world, "View", bodyObject.Transform) { Tag = Camera.MainCameraTag };
             view.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+            // Near enough that the gun in hand, a few decimetres away, is never cut.
+            view.AddComponent<Camera>().Near = 0.03f;
+            view.AddComponent<AudioListener>();
             var look = view.AddComponent<PlayerLook>();
             look.Rig = rig;
             look.YawTarget = bodyObject.Transform;
@@ -45,11 +51,16 @@ public static class PlayerRigBuilder
             var autoFire = hands.AddComponent<AutomaticFire>();
             autoFire.Rig = rig;
             hands.AddComponent<GunMotion>().Rig = rig;
+            hands.AddComponent<ShotEffects>().Rig = rig;
+            hands.AddComponent<WeaponAudio>().Rig = rig;
+            var finish = new GunFinish();
 
             for (int slot = 1; slot <= WeaponCatalog.SlotCount; slot++)
             {
                 var loadout = WeaponCatalog.Guns.FirstOrDefault(g => g.Slot == slot);
-                list.WeaponOrder.Add(loadout is null ? null : AddGun(world, hands.Transform, loadout, owned.Contains(slot)));
+                var gun = loadout is null ? null : AddGun(world, hands.Transform, loadout, owned.Contains(slot));
+                if (gun is not null) GunModelBuilder.Build(gun, finish);
+                list.WeaponOrder.Add(gun);
             }
 
             var grenade = new SceneObject(world, WeaponCatalog.FragGrenade.Name, hands.Transform).AddComponent<Weapon>();
@@ -57,7 +68,9 @@ public static class PlayerRigBuilder
             grenade.HaveWeapon = true;
             grenade.Grenade = WeaponCatalog.FragGrenade;
             grenade.Spec = new WeaponSpec { Name = WeaponCatalog.FragGrenade.Name, AimFieldOfView = 0f };
+            GunModelBuilder.Build(grenade, finish);
             list.GrenadeOrder.Add(grenade);
+            thrower.Finish = finish;
 
             rig.Body = body;
             rig.Look = look;
