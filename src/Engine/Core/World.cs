@@ -58,6 +58,12 @@ public sealed class World
 
     internal CallScheduler Calls { get; }
 
+    /// <summary>Bumped on every change of any transform, so services can tell cheaply that nothing moved.</summary>
+    internal long TransformChangeCount { get; set; }
+
+    /// <summary>Bumped whenever an object changes parent, so services can re-read the tree only when it changed.</summary>
+    internal long HierarchyChangeCount { get; set; }
+
     /// <summary>Number of running timed sequences.</summary>
     public int RunningSequenceCount => Sequences.Count;
 
