@@ -67,6 +67,11 @@ public abstract class Collider : Component
     /// <summary>The shape this collider gave the simulation last (to see whether it needs rebuilding).</summary>
     internal WorldShape SimulatedShape { get; set; }
 
+    /// <summary>Where the shape sat in its body's frame when the body's Jitter shapes were last built.</summary>
+    internal Vector3 BodyLocalCenter { get; set; }
+
+    internal Quaternion BodyLocalRotation { get; set; }
+
     /// <summary>The shape in world space for the transform as it is now.</summary>
     internal abstract WorldShape ComputeShape();
 

@@ -113,10 +113,10 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
         foreach (var begin in _simulation.Begins)
         {
             if (begin.A.Owner is null || begin.B.Owner is null) continue;
-            _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.B, begin.A,
-                new Collision(begin.A, begin.Point, begin.Normal, begin.VelocityA - begin.VelocityB)));
             _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.A, begin.B,
                 new Collision(begin.B, begin.Point, -begin.Normal, begin.VelocityB - begin.VelocityA)));
+            _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.B, begin.A,
+                new Collision(begin.A, begin.Point, begin.Normal, begin.VelocityA - begin.VelocityB)));
         }
 
         _triggers.Detect(_registry, this, _reports);

@@ -128,7 +128,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter
 
         for (int i = 0; i < steps; i++)
         {
-            foreach (var sim in _bodies) sim.ApplyForces();
+            foreach (var sim in _bodies) sim.ApplyForces(stepSeconds);
             _jitter.Step(stepSeconds, multiThread: false);
         }
     }
@@ -198,18 +198,18 @@ internal sealed class BodySimulation : IBroadPhaseFilter
         ForgetShapes(body);
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var t = sim.Component.Transform;
-        var inverse = Quaternion.Inverse(t.Rotation);
         foreach (var c in sim.Component.Colliders)
         {
             if (c.IsTrigger || c.Slot < 0) continue;
             ref readonly var shape = ref registry.Shape(c.Slot);
-            var localCenter = Vector3.Transform(shape.Center - t.Position, inverse);
-            var localRotation = Quaternion.Normalize(inverse * shape.Rotation);
+            BodyLocalPlacement(t, shape, out var localCenter, out var localRotation);
             RigidBodyShape jitterShape = MakeShape(shape);
             if (localCenter.LengthSquared() > 1e-10f || !IsIdentity(localRotation))
                 jitterShape = new TransformedShape(jitterShape, localCenter.ToJitter(), JMatrix.CreateFromQuaternion(localRotation.ToJitter()));
             _shapeScratch.Add(jitterShape);
             c.SimulatedShape = shape;
+            c.BodyLocalCenter = localCenter;
+            c.BodyLocalRotation = localRotation;
             RegisterOwner(jitterShape, c);
         }
 
@@ -221,18 +221,17 @@ internal sealed class BodySimulation : IBroadPhaseFilter
     /// <summary>True when a body's collider still sits where the body's Jitter shapes think it does.</summary>
     private static bool SamePlacementOnBody(Collider c, in WorldShape now, SimulatedBody owner)
     {
-        var before = c.SimulatedShape;
-        if (!before.SameDimensions(now)) return false;
-        // Both placements relative to the body pose they were taken at: the transform moves with the body.
-        var t = owner.Component.Transform;
-        var inverseNow = Quaternion.Inverse(t.Rotation);
-        var inverseThen = Quaternion.Inverse(owner.SyncedRotation);
-        var localNow = Vector3.Transform(now.Center - t.Position, inverseNow);
-        var localThen = Vector3.Transform(before.Center - owner.SyncedPosition, inverseThen);
-        if (Vector3.DistanceSquared(localNow, localThen) > 1e-6f) return false;
-        var rotNow = inverseNow * now.Rotation;
-        var rotThen = inverseThen * before.Rotation;
-        return MathF.Abs(Quaternion.Dot(rotNow, rotThen)) > 0.99999f;
+        if (!c.SimulatedShape.SameDimensions(now)) return false;
+        BodyLocalPlacement(owner.Component.Transform, now, out var center, out var rotation);
+        return Vector3.DistanceSquared(center, c.BodyLocalCenter) < 1e-6f
+            && MathF.Abs(Quaternion.Dot(rotation, c.BodyLocalRotation)) > 0.99999f;
+    }
+
+    private static void BodyLocalPlacement(Transform body, in WorldShape shape, out Vector3 center, out Quaternion rotation)
+    {
+        var inverse = Quaternion.Inverse(body.Rotation);
+        center = Vector3.Transform(shape.Center - body.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * shape.Rotation);
     }
 
     private void ApplyPending(SimulatedBody sim)

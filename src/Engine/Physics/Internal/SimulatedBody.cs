@@ -82,16 +82,14 @@ internal sealed class SimulatedBody(Physics.RigidBody component, JitterBody body
         if (!Body.IsActive) Body.SetActivationState(true);
     }
 
-    /// <summary>Hands the forces gathered since the last step to Jitter for the coming step.</summary>
-    public void ApplyForces()
+    /// <summary>
+    /// Turns the forces gathered since the last step into this step's change of velocity. (Jitter's own force input
+    /// would act a step later.)
+    /// </summary>
+    public void ApplyForces(float stepSeconds)
     {
-        if (Force != Vector3.Zero)
-        {
-            var f = Force.ToJitter();
-            Body.AddForce(f);
-        }
-
-        if (Torque != Vector3.Zero) Body.Torque += Torque.ToJitter();
+        if (Force != Vector3.Zero) AddImpulse(Force * stepSeconds);
+        if (Torque != Vector3.Zero) AddAngularImpulse(Torque * stepSeconds);
         Force = Vector3.Zero;
         Torque = Vector3.Zero;
     }
@@ -102,7 +100,13 @@ internal sealed class SimulatedBody(Physics.RigidBody component, JitterBody body
         var c = Component;
         var motion = c.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != motion) Body.MotionType = motion;
-        Body.AffectedByGravity = c.UseGravity;
+        if (Body.AffectedByGravity != c.UseGravity)
+        {
+            Body.AffectedByGravity = c.UseGravity;
+            // Jitter prepares each step's gravity at the end of the step before; drop it so the change is immediate.
+            if (!c.UseGravity) Body.Data.DeltaVelocity = JVector.Zero;
+        }
+
         Body.Restitution = c.Bounciness;
         Body.Friction = c.Friction;
         Body.EnableCcd = c.ContinuousCollision;
