@@ -80,13 +80,4 @@ internal sealed class TriggerTracker
     {
         public (long, long) Key => Trigger.Id < Other.Id ? (Trigger.Id, Other.Id) : (Other.Id, Trigger.Id);
     }
-
-    private readonly struct SlotGatherer(List<int> slots) : ITreeVisitor
-    {
-        public bool Visit(int item)
-        {
-            slots.Add(item);
-            return true;
-        }
-    }
 }
