@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>The colliders in the world, for the navigation surface.</summary>
+    internal ColliderRegistry Registry => _registry;
+
     /// <summary>Raised when a collider joins the physics world (after it is known to queries).</summary>
     internal event Action<Collider>? ColliderAdded;
 

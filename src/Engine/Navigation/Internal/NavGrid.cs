@@ -1,0 +1,260 @@
+using System.Numerics;
+using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.Physics.Internal;
+
+namespace KestrelOps.Engine.Navigation.Internal;
+
+/// <summary>
+/// The walkable surface as a layered height grid: square columns of <see cref="Cell"/> metres, each holding up to
+/// <see cref="MaxLayers"/> walkable spans (a floor, a balcony above it, ...). A span is a spot where an agent of the
+/// surface's size fits: the ground is flat enough and nothing solid is within the agent's radius between step height
+/// and head height, which keeps paths an agent's radius off walls. Neighbouring spans connect when their heights
+/// differ by at most the step height.
+/// </summary>
+internal sealed class NavGrid
+{
+    public const int MaxLayers = 4;
+    private const int HitBufferSize = 16;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[HitBufferSize];
+    private float[] _height = [];
+    private float[] _slopeX = [];
+    private float[] _slopeZ = [];
+    private byte[] _layers = [];
+
+    public float Cell { get; private set; }
+
+    public int Width { get; private set; }
+
+    public int Depth { get; private set; }
+
+    /// <summary>The corner of column (0, 0) at the bottom of the surface's box.</summary>
+    public Vector3 Origin { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    public int ColumnCount => Width * Depth;
+
+    public int SpanCapacity => ColumnCount * MaxLayers;
+
+    /// <summary>Sets up an empty grid covering <paramref name="bounds"/>.</summary>
+    public void Reset(Bounds bounds, float cell, int maxColumns)
+    {
+        Cell = cell;
+        Bounds = bounds;
+        Origin = bounds.Min;
+        Width = Math.Max(1, (int)MathF.Ceiling(bounds.Size.X / cell));
+        Depth = Math.Max(1, (int)MathF.Ceiling(bounds.Size.Z / cell));
+        if ((long)Width * Depth > maxColumns)
+            throw new InvalidOperationException(
+                $"A walkable surface of {bounds.Size.X:0.#} × {bounds.Size.Z:0.#} m needs {(long)Width * Depth} cells of {cell} m; " +
+                $"the limit is {maxColumns}. Set smaller bounds or a larger cell size.");
+        int columns = Width * Depth;
+        _layers = new byte[columns];
+        _height = new float[columns * MaxLayers];
+        _slopeX = new float[columns * MaxLayers];
+        _slopeZ = new float[columns * MaxLayers];
+    }
+
+    /// <summary>Samples the columns in x0..x1 × z0..z1 (inclusive, clamped) against the physics world.</summary>
+    public void SampleColumns(PhysicsWorld physics, in NavSurfaceSettings settings, int x0, int z0, int x1, int z1)
+    {
+        x0 = Math.Max(0, x0);
+        z0 = Math.Max(0, z0);
+        x1 = Math.Min(Width - 1, x1);
+        z1 = Math.Min(Depth - 1, z1);
+        var filter = new SurfaceFilter(settings.LayerMask);
+        float top = Bounds.Max.Y + 0.5f;
+        float rayLength = Bounds.Size.Y + 1f;
+        float minNormalY = MathF.Cos(settings.MaxSlope * MathUtil.Deg2Rad);
+        float r = settings.AgentRadius;
+        float clearBottom = settings.StepHeight + r;
+        float clearTop = MathF.Max(clearBottom, settings.AgentHeight - r);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int column = x + z * Width;
+                var centre = ColumnCentre(x, z);
+                int hits = physics.CastAll(new Vector3(centre.X, top, centre.Y), -Vector3.UnitY, 0f, rayLength, filter, _hits);
+                int layers = 0;
+                for (int i = 0; i < hits && layers < MaxLayers; i++)
+                {
+                    ref readonly var hit = ref _hits[i];
+                    if (hit.Normal.Y < minNormalY) continue;
+                    var foot = hit.Point;
+                    var a = foot + new Vector3(0f, clearBottom, 0f);
+                    var b = foot + new Vector3(0f, clearTop, 0f);
+                    if (physics.Overlap(WorldShape.CapsuleBetween(a, b, r), filter, Span<Collider>.Empty) > 0) continue;
+                    int span = column * MaxLayers + layers++;
+                    _height[span] = foot.Y;
+                    _slopeX[span] = -hit.Normal.X / hit.Normal.Y;
+                    _slopeZ[span] = -hit.Normal.Z / hit.Normal.Y;
+                }
+
+                _layers[column] = (byte)layers;
+            }
+        }
+    }
+
+    public bool TryColumn(float x, float z, out int cx, out int cz)
+    {
+        cx = (int)MathF.Floor((x - Origin.X) / Cell);
+        cz = (int)MathF.Floor((z - Origin.Z) / Cell);
+        return cx >= 0 && cz >= 0 && cx < Width && cz < Depth;
+    }
+
+    public Vector2 ColumnCentre(int x, int z) => new(Origin.X + (x + 0.5f) * Cell, Origin.Z + (z + 0.5f) * Cell);
+
+    public int LayerCount(int column) => _layers[column];
+
+    public static int ColumnOf(int span) => span / MaxLayers;
+
+    public (int X, int Z) Coordinates(int span)
+    {
+        int column = span / MaxLayers;
+        return (column % Width, column / Width);
+    }
+
+    /// <summary>Height of the span's surface plane at world (x, z).</summary>
+    public float SurfaceY(int span, float x, float z)
+    {
+        var (cx, cz) = Coordinates(span);
+        var c = ColumnCentre(cx, cz);
+        return _height[span] + _slopeX[span] * (x - c.X) + _slopeZ[span] * (z - c.Y);
+    }
+
+    public Vector3 SpanCentre(int span)
+    {
+        var (cx, cz) = Coordinates(span);
+        var c = ColumnCentre(cx, cz);
+        return new Vector3(c.X, _height[span], c.Y);
+    }
+
+    public Vector3 Normal(int span) => Vector3.Normalize(new Vector3(-_slopeX[span], 1f, -_slopeZ[span]));
+
+    /// <summary>The span of column (x, z) whose surface at (px, pz) is nearest height <paramref name="y"/> within <paramref name="maxRise"/>.</summary>
+    public int SpanNear(int x, int z, float px, float pz, float y, float maxRise)
+    {
+        if (x < 0 || z < 0 || x >= Width || z >= Depth) return -1;
+        int column = x + z * Width;
+        int best = -1;
+        float bestDy = maxRise;
+        for (int i = 0; i < _layers[column]; i++)
+        {
+            int span = column * MaxLayers + i;
+            float dy = MathF.Abs(SurfaceY(span, px, pz) - y);
+            if (dy <= bestDy)
+            {
+                bestDy = dy;
+                best = span;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The span in the neighbouring column (dx, dz) that a walker on <paramref name="span"/> can step onto, or −1.</summary>
+    public int Neighbour(int span, int dx, int dz, float stepHeight)
+    {
+        var (x, z) = Coordinates(span);
+        int nx = x + dx, nz = z + dz;
+        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) return -1;
+        // Compare the two surfaces at the edge between the cells, so that slopes connect.
+        var c = ColumnCentre(x, z);
+        float ex = c.X + dx * Cell * 0.5f, ez = c.Y + dz * Cell * 0.5f;
+        float y = SurfaceY(span, ex, ez);
+        int column = nx + nz * Width;
+        int best = -1;
+        float bestDy = stepHeight;
+        for (int i = 0; i < _layers[column]; i++)
+        {
+            int other = column * MaxLayers + i;
+            float dy = MathF.Abs(SurfaceY(other, ex, ez) - y);
+            if (dy <= bestDy)
+            {
+                bestDy = dy;
+                best = other;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="point"/> within <paramref name="radius"/>, and its span.</summary>
+    public bool Nearest(Vector3 point, float radius, out Vector3 nearest, out int nearestSpan)
+    {
+        nearest = default;
+        nearestSpan = -1;
+        float best = radius * radius;
+        int x0 = (int)MathF.Floor((point.X - radius - Origin.X) / Cell), x1 = (int)MathF.Floor((point.X + radius - Origin.X) / Cell);
+        int z0 = (int)MathF.Floor((point.Z - radius - Origin.Z) / Cell), z1 = (int)MathF.Floor((point.Z + radius - Origin.Z) / Cell);
+        x0 = Math.Max(0, x0);
+        z0 = Math.Max(0, z0);
+        x1 = Math.Min(Width - 1, x1);
+        z1 = Math.Min(Depth - 1, z1);
+        float half = Cell * 0.5f;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int column = x + z * Width;
+                var c = ColumnCentre(x, z);
+                float px = Math.Clamp(point.X, c.X - half, c.X + half);
+                float pz = Math.Clamp(point.Z, c.Y - half, c.Y + half);
+                for (int i = 0; i < _layers[column]; i++)
+                {
+                    int span = column * MaxLayers + i;
+                    var candidate = new Vector3(px, SurfaceY(span, px, pz), pz);
+                    float d = Vector3.DistanceSquared(candidate, point);
+                    if (d > best) continue;
+                    best = d;
+                    nearest = candidate;
+                    nearestSpan = span;
+                }
+            }
+        }
+
+        return nearestSpan >= 0;
+    }
+
+    /// <summary>
+    /// Whether a walker can go straight from <paramref name="from"/> (on span <paramref name="fromSpan"/>) to
+    /// <paramref name="to"/>, crossing only walkable spans that connect one to the next.
+    /// </summary>
+    public bool StraightWalkable(Vector3 from, int fromSpan, Vector3 to, int toSpan, float stepHeight) =>
+        TryWalk(from, fromSpan, to, stepHeight, out int end) && ColumnOf(end) == ColumnOf(toSpan);
+
+    /// <summary>Walks the straight line in quarter-cell steps; false where it would leave the surface.</summary>
+    public bool TryWalk(Vector3 from, int fromSpan, Vector3 to, float stepHeight, out int endSpan)
+    {
+        var delta = new Vector2(to.X - from.X, to.Z - from.Z);
+        int steps = Math.Max(1, (int)MathF.Ceiling(delta.Length() / (Cell * 0.25f)));
+        int span = fromSpan;
+        endSpan = span;
+        var (cx, cz) = Coordinates(span);
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            if (!TryColumn(from.X + delta.X * t, from.Z + delta.Y * t, out int x, out int z)) return false;
+            if (x == cx && z == cz) continue;
+            // Crossing into another column: it must be a neighbour of the last one (diagonals need a free side).
+            int dx = x - cx, dz = z - cz;
+            if (Math.Abs(dx) > 1 || Math.Abs(dz) > 1) return false;
+            if (dx != 0 && dz != 0 && (Neighbour(span, dx, 0, stepHeight) < 0 || Neighbour(span, 0, dz, stepHeight) < 0)) return false;
+            int next = Neighbour(span, dx, dz, stepHeight);
+            if (next < 0) return false;
+            span = next;
+            endSpan = span;
+            (cx, cz) = (x, z);
+        }
+
+        return true;
+    }
+
+    /// <summary>The surface's layer mask as a query filter.</summary>
+    private readonly struct SurfaceFilter(int layerMask) : IColliderFilter
+    {
+        public bool Accepts(Collider c) => NavColliderFilter.Shapes(c, layerMask);
+    }
+}
