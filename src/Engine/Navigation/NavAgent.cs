@@ -7,6 +7,8 @@ namespace KestrelOps.Engine.Navigation;
 /// Walks its object over the world's <see cref="NavigationSurface"/> toward a destination. A destination set with
 /// <see cref="SetDestination"/> is planned in the simulation phase of the frame (so <see cref="PathPending"/> is true
 /// until then, and <see cref="RemainingDistance"/> is infinite); meanwhile the agent keeps following its old path.
+/// A destination moved by less than <see cref="NavigationSurface.RetargetDistance"/> from the end of a complete path,
+/// in plain sight of the path's last corner, just moves that end, at once and without a pending state.
 /// Each frame the agent speeds up or slows down by <see cref="Acceleration"/>, turns toward where it is going at
 /// <see cref="AngularSpeed"/>, stays on the surface (an agent's radius off walls) and keeps <see cref="Radius"/>
 /// apart from other agents. Units: metres, seconds, degrees.
@@ -102,6 +104,8 @@ public sealed class NavAgent : Component
         if (_hasDestination && target == _destination && (PathPending || HasPath)) return true;
         _destination = target;
         _hasDestination = true;
+        // A destination that only crept along (a chased target) moves the end of the path at once.
+        if (!PathPending && PathStatus == NavPathStatus.Complete && _corners.Count > 1 && Surface.TryMovePathEnd(this, target)) return true;
         RequestPath();
         return true;
     }

@@ -28,7 +28,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     private PhysicsWorld _physics = null!;
     private bool _built;
     private bool _rebuild;
-    private float _cellSize = 0.25f;
+    private float _cellSize = 0.3f;
     private Bounds? _area;
 
     /// <summary>Side of a grid cell in metres.</summary>
@@ -72,7 +72,10 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     public float SearchRadius { get; set; } = 4f;
 
     /// <summary>Paths planned per frame at most; the rest stay pending until a later frame.</summary>
-    public int MaxPathsPerFrame { get; set; } = 64;
+    public int MaxPathsPerFrame { get; set; } = 16;
+
+    /// <summary>How far (metres) a destination may move from the end of a complete path and only move that end.</summary>
+    public float RetargetDistance { get; set; } = 1f;
 
     /// <summary>Largest number of grid columns a surface may have.</summary>
     public int MaxColumns { get; set; } = 4_000_000;
@@ -162,7 +165,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         corners.Clear();
         if (!_grid.Nearest(from, SearchRadius, out var start, out int startSpan) || !_grid.Nearest(to, SearchRadius, out var goal, out int goalSpan))
             return NavPathStatus.Invalid;
-        return _pathfinder.FindPath(_grid, start, startSpan, goal, goalSpan, StepHeight, corners);
+        return _pathfinder.FindPath(_grid, start, startSpan, goal, goalSpan, corners);
     }
 
     internal NavSurfaceSettings Settings => new(AgentRadius, AgentHeight, StepHeight, MaxSlope, Layers);
@@ -190,6 +193,22 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         if (!agent.RequestQueued) return;
         agent.RequestQueued = false;
         _requests.Remove(agent);
+    }
+
+    /// <summary>Moves the end of an agent's complete path to the surface point of <paramref name="target"/> when that is near and in sight.</summary>
+    internal bool TryMovePathEnd(NavAgent agent, Vector3 target)
+    {
+        BringUpToDate();
+        var corners = agent.Corners;
+        if (!_grid.Nearest(target, SearchRadius, out var end, out int endSpan)) return false;
+        if (Vector3.Distance(end, corners[^1]) > RetargetDistance) return false;
+        var from = corners.Count > 2 ? corners[^2] : agent.SurfacePosition;
+        int fromSpan = corners.Count > 2 ? SpanAt(from) : agent.Span;
+        if (fromSpan < 0 || !_grid.StraightWalkable(from, fromSpan, end, endSpan)) return false;
+        if (corners.Count == 2) corners[0] = from;
+        corners[^1] = end;
+        if (agent.CornerIndex > corners.Count - 1) agent.CornerIndex = corners.Count - 1;
+        return true;
     }
 
     /// <summary>The surface point under or nearest an agent standing at <paramref name="position"/>.</summary>
@@ -244,6 +263,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             agent.ReceivePath(status);
         }
     }
+
+    private int SpanAt(Vector3 point) => _grid.Nearest(point, _grid.Cell, out _, out int span) ? span : -1;
 
     private void OnColliderAdded(Collider c)
     {

@@ -84,13 +84,38 @@ public class NavigationTests
         // The destination is 1 m above the floor: the path ends on the floor beneath it, 10 m away.
         Assert.Equal(10f, agent.RemainingDistance + agent.Velocity.Length() * TestWorld.Dt, 1);
         Assert.Equal(2, agent.PathCorners.Count);
-        Assert.Equal(V(6, 0, 8), agent.PathCorners[^1]);
+        Assert.True(Vector3.Distance(V(6, 0, 8), agent.PathCorners[^1]) < 1e-4f);
 
         // Asking again for the same point changes nothing; a new point is pending again.
         agent.SetDestination(V(6, 1, 8));
         Assert.False(agent.PathPending);
         agent.SetDestination(V(-6, 0, 8));
         Assert.True(float.IsPositiveInfinity(agent.RemainingDistance));
+    }
+
+    [Fact]
+    public void Chasing_a_target_that_creeps_along_keeps_a_finite_remaining_distance_and_catches_it()
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 40f);
+        var agent = world.Agent("Soldier", V(0, 0, 0), speed: 4f);
+        var target = V(0, 1, 10);
+        agent.SetDestination(target);
+        world.Step(TestWorld.Dt);
+        bool everPending = false;
+        float caughtAfter = float.PositiveInfinity;
+
+        for (int frame = 0; frame < 600 && float.IsPositiveInfinity(caughtAfter); frame++)
+        {
+            target += V(1.5f * TestWorld.Dt, 0, 0);
+            agent.SetDestination(target);
+            everPending |= agent.PathPending || float.IsPositiveInfinity(agent.RemainingDistance);
+            world.Step(TestWorld.Dt);
+            if (agent.RemainingDistance < 0.5f) caughtAfter = frame / 60f;
+        }
+
+        Assert.False(everPending);
+        Assert.True(caughtAfter < 5f, $"caught after {caughtAfter} s");
     }
 
     [Fact]

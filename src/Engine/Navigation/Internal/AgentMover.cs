@@ -13,7 +13,6 @@ internal static class AgentMover
 
     public static void MoveAll(NavigationSurface surface, NavGrid grid, List<NavAgent> agents, float dt)
     {
-        float step = surface.StepHeight;
         foreach (var agent in agents)
         {
             if (agent.Span < 0)
@@ -25,12 +24,12 @@ internal static class AgentMover
 
             Steer(agent, dt);
             var from = agent.SurfacePosition;
-            var to = Constrain(agent, grid, from, from + agent.Velocity * dt, step, out var moved);
+            var to = Constrain(agent, grid, from, from + agent.Velocity * dt, out var moved);
             if (moved != agent.Velocity * dt) agent.Velocity = moved / dt;
             Place(agent, grid, to);
         }
 
-        Separate(grid, agents, step);
+        Separate(grid, agents);
         foreach (var agent in agents)
         {
             if (agent.Span >= 0) Turn(agent, dt);
@@ -74,18 +73,18 @@ internal static class AgentMover
     }
 
     /// <summary>Moves as far toward <paramref name="to"/> as the surface allows, sliding along its edge when blocked.</summary>
-    private static Vector3 Constrain(NavAgent agent, NavGrid grid, Vector3 from, Vector3 to, float stepHeight, out Vector3 moved)
+    private static Vector3 Constrain(NavAgent agent, NavGrid grid, Vector3 from, Vector3 to, out Vector3 moved)
     {
         moved = to - from;
         if (moved.LengthSquared() < 1e-12f) return from;
-        if (grid.TryWalk(from, agent.Span, to, stepHeight, out int span))
+        if (grid.TryWalk(from, agent.Span, to, out int span))
         {
             agent.Span = span;
             return to;
         }
 
         var alongX = new Vector3(to.X, from.Y, from.Z);
-        if (MathF.Abs(to.X - from.X) > 1e-6f && grid.TryWalk(from, agent.Span, alongX, stepHeight, out span))
+        if (MathF.Abs(to.X - from.X) > 1e-6f && grid.TryWalk(from, agent.Span, alongX, out span))
         {
             agent.Span = span;
             moved = new Vector3(to.X - from.X, 0f, 0f);
@@ -93,7 +92,7 @@ internal static class AgentMover
         }
 
         var alongZ = new Vector3(from.X, from.Y, to.Z);
-        if (MathF.Abs(to.Z - from.Z) > 1e-6f && grid.TryWalk(from, agent.Span, alongZ, stepHeight, out span))
+        if (MathF.Abs(to.Z - from.Z) > 1e-6f && grid.TryWalk(from, agent.Span, alongZ, out span))
         {
             agent.Span = span;
             moved = new Vector3(0f, 0f, to.Z - from.Z);
@@ -105,7 +104,7 @@ internal static class AgentMover
     }
 
     /// <summary>Pushes apart agents closer than the sum of their radii, each by half the overlap.</summary>
-    private static void Separate(NavGrid grid, List<NavAgent> agents, float stepHeight)
+    private static void Separate(NavGrid grid, List<NavAgent> agents)
     {
         for (int i = 0; i < agents.Count; i++)
         {
@@ -124,8 +123,8 @@ internal static class AgentMover
                 // Two agents on the same spot part along a fixed direction, so the result stays the same run to run.
                 var direction = distance > 1e-5f ? apart / distance : Vector3.UnitX;
                 var push = direction * (overlap * 0.5f);
-                Place(a, grid, Constrain(a, grid, pa, pa + push, stepHeight, out _));
-                Place(b, grid, Constrain(b, grid, pb, pb - push, stepHeight, out _));
+                Place(a, grid, Constrain(a, grid, pa, pa + push, out _));
+                Place(b, grid, Constrain(b, grid, pb, pb - push, out _));
             }
         }
     }

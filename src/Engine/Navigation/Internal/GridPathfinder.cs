@@ -3,21 +3,17 @@ using System.Numerics;
 namespace KestrelOps.Engine.Navigation.Internal;
 
 /// <summary>
-/// A* over the spans of a <see cref="NavGrid"/> (eight neighbours, no cutting past blocked corners), followed by
+/// A* over the linked spans of a <see cref="NavGrid"/> (eight neighbours, no cutting past blocked corners), followed by
 /// string pulling: corners are kept only where a straight walk would leave the surface. Work arrays are reused, so
 /// a search allocates nothing once the arrays have grown to the grid.
 /// </summary>
 internal sealed class GridPathfinder
 {
-    private static readonly (int Dx, int Dz)[] Directions =
-    [
-        (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1),
-    ];
+    // Ties between equal-cost cells are broken toward the goal, which spares most of the search in open ground.
+    private const float HeuristicWeight = 1.001f;
 
-    private float[] _cost = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private int[] _closed = [];
+    // One record per span, so that looking at a neighbour touches one cache line.
+    private Node[] _nodes = [];
     private int _search;
     private readonly OpenList _open = new();
     private readonly List<int> _spans = new();
@@ -29,7 +25,7 @@ internal sealed class GridPathfinder
     /// Finds a path between two surface points and writes its corners (start and end included) into
     /// <paramref name="corners"/>. When the goal cannot be reached, the path leads to the reachable span nearest it.
     /// </summary>
-    public NavPathStatus FindPath(NavGrid grid, Vector3 start, int startSpan, Vector3 goal, int goalSpan, float stepHeight, List<Vector3> corners)
+    public NavPathStatus FindPath(NavGrid grid, Vector3 start, int startSpan, Vector3 goal, int goalSpan, List<Vector3> corners)
     {
         corners.Clear();
         Prepare(grid.SpanCapacity);
@@ -37,17 +33,17 @@ internal sealed class GridPathfinder
         var goalCentre = grid.SpanCentre(goalSpan);
         int closest = startSpan;
         float closestH = Heuristic(grid, startSpan, goalCentre);
-        _cost[startSpan] = 0f;
-        _parent[startSpan] = -1;
-        _seen[startSpan] = search;
+        _nodes[startSpan] = new Node { Cost = 0f, Parent = -1, Seen = search };
         _open.Clear();
         _open.Push(startSpan, closestH);
         int expanded = 0;
         bool reached = false;
+        float diagonal = grid.Cell * MathF.Sqrt(2f);
         while (_open.TryPop(out int span))
         {
-            if (_closed[span] == search) continue;
-            _closed[span] = search;
+            ref var current = ref _nodes[span];
+            if (current.Closed == search) continue;
+            current.Closed = search;
             expanded++;
             if (span == goalSpan)
             {
@@ -62,35 +58,36 @@ internal sealed class GridPathfinder
                 closest = span;
             }
 
-            var centre = grid.SpanCentre(span);
-            for (int d = 0; d < Directions.Length; d++)
+            float y = grid.SpanCentre(span).Y;
+            float baseCost = current.Cost;
+            for (int d = 0; d < 8; d++)
             {
-                var (dx, dz) = Directions[d];
-                int next = grid.Neighbour(span, dx, dz, stepHeight);
-                if (next < 0 || _closed[next] == search) continue;
-                if (dx != 0 && dz != 0 && (grid.Neighbour(span, dx, 0, stepHeight) < 0 || grid.Neighbour(span, 0, dz, stepHeight) < 0))
-                    continue;
-                float cost = _cost[span] + Vector3.Distance(centre, grid.SpanCentre(next));
-                if (_seen[next] == search && cost >= _cost[next]) continue;
-                _seen[next] = search;
-                _cost[next] = cost;
-                _parent[next] = span;
-                _open.Push(next, cost + Heuristic(grid, next, goalCentre));
+                int next = grid.Step(span, d);
+                if (next < 0) continue;
+                ref var n = ref _nodes[next];
+                if (n.Closed == search) continue;
+                var centre = grid.SpanCentre(next);
+                float cost = baseCost + (d < 4 ? grid.Cell : diagonal) + MathF.Abs(centre.Y - y);
+                if (n.Seen == search && cost >= n.Cost) continue;
+                n.Seen = search;
+                n.Cost = cost;
+                n.Parent = span;
+                _open.Push(next, cost + HeuristicWeight * Heuristic(grid, next, goalCentre));
             }
         }
 
         LastExpanded = expanded;
         int end = reached ? goalSpan : closest;
         _spans.Clear();
-        for (int s = end; s >= 0; s = _parent[s]) _spans.Add(s);
+        for (int s = end; s >= 0; s = _nodes[s].Parent) _spans.Add(s);
         _spans.Reverse();
         var endPoint = reached ? goal : grid.SpanCentre(end);
-        Smooth(grid, start, startSpan, endPoint, end, stepHeight, corners);
+        Smooth(grid, start, startSpan, endPoint, end, corners);
         return reached ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
     /// <summary>Greedy string pulling: from each corner, go as far along the span chain as a straight walk allows.</summary>
-    private void Smooth(NavGrid grid, Vector3 start, int startSpan, Vector3 end, int endSpan, float stepHeight, List<Vector3> corners)
+    private void Smooth(NavGrid grid, Vector3 start, int startSpan, Vector3 end, int endSpan, List<Vector3> corners)
     {
         corners.Add(start);
         var anchor = start;
@@ -98,11 +95,11 @@ internal sealed class GridPathfinder
         int i = 0;
         while (i < _spans.Count - 1)
         {
-            if (grid.StraightWalkable(anchor, anchorSpan, end, endSpan, stepHeight)) break;
+            if (grid.StraightWalkable(anchor, anchorSpan, end, endSpan)) break;
             int best = i + 1;
             for (int j = i + 2; j < _spans.Count; j++)
             {
-                if (!grid.StraightWalkable(anchor, anchorSpan, grid.SpanCentre(_spans[j]), _spans[j], stepHeight)) break;
+                if (!grid.StraightWalkable(anchor, anchorSpan, grid.SpanCentre(_spans[j]), _spans[j])) break;
                 best = j;
             }
 
@@ -125,12 +122,17 @@ internal sealed class GridPathfinder
 
     private void Prepare(int capacity)
     {
-        if (_cost.Length >= capacity) return;
-        _cost = new float[capacity];
-        _parent = new int[capacity];
-        _seen = new int[capacity];
-        _closed = new int[capacity];
+        if (_nodes.Length >= capacity) return;
+        _nodes = new Node[capacity];
         _search = 0;
+    }
+
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 
     /// <summary>A binary min-heap of (priority, span); stale entries are skipped by the caller.</summary>

@@ -14,6 +14,15 @@ namespace KestrelOps.Engine.Navigation.Internal;
 internal sealed class NavGrid
 {
     public const int MaxLayers = 4;
+
+    /// <summary>The eight neighbour directions; the last four are diagonals.</summary>
+    public static readonly (int Dx, int Dz)[] Directions =
+    [
+        (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1),
+    ];
+
+    // The two straight directions a diagonal passes between: it is open only when both are.
+    private static readonly (int A, int B)[] DiagonalSides = [(0, 2), (0, 3), (1, 2), (1, 3)];
     private const int HitBufferSize = 16;
 
     private readonly RaycastHit[] _hits = new RaycastHit[HitBufferSize];
@@ -21,6 +30,11 @@ internal sealed class NavGrid
     private float[] _slopeX = [];
     private float[] _slopeZ = [];
     private byte[] _layers = [];
+
+    // Per span, three bits per direction (see Directions): "connected" and the layer of the span it leads to.
+    private int[] _links = [];
+    private Vector3[] _centres = [];
+    private readonly int[] _directionOffsets = new int[8];
 
     public float Cell { get; private set; }
 
@@ -54,6 +68,9 @@ internal sealed class NavGrid
         _height = new float[columns * MaxLayers];
         _slopeX = new float[columns * MaxLayers];
         _slopeZ = new float[columns * MaxLayers];
+        _links = new int[columns * MaxLayers];
+        _centres = new Vector3[columns * MaxLayers];
+        for (int d = 0; d < 8; d++) _directionOffsets[d] = (Directions[d].Dx + Directions[d].Dz * Width) * MaxLayers;
     }
 
     /// <summary>Samples the columns in x0..x1 × z0..z1 (inclusive, clamped) against the physics world.</summary>
@@ -88,6 +105,7 @@ internal sealed class NavGrid
                     if (physics.Overlap(WorldShape.CapsuleBetween(a, b, r), filter, Span<Collider>.Empty) > 0) continue;
                     int span = column * MaxLayers + layers++;
                     _height[span] = foot.Y;
+                    _centres[span] = new Vector3(centre.X, foot.Y, centre.Y);
                     _slopeX[span] = -hit.Normal.X / hit.Normal.Y;
                     _slopeZ[span] = -hit.Normal.Z / hit.Normal.Y;
                 }
@@ -95,7 +113,50 @@ internal sealed class NavGrid
                 _layers[column] = (byte)layers;
             }
         }
+
+        Link(x0 - 1, z0 - 1, x1 + 1, z1 + 1, settings.StepHeight);
     }
+
+    /// <summary>The span reached from <paramref name="span"/> in direction <paramref name="direction"/>, or −1.</summary>
+    public int Step(int span, int direction)
+    {
+        int bits = _links[span] >> (direction * 3);
+        if ((bits & 1) == 0) return -1;
+        return (span & ~(MaxLayers - 1)) + _directionOffsets[direction] + ((bits >> 1) & 3);
+    }
+
+    /// <summary>Recomputes the links of the spans in x0..x1 × z0..z1 (clamped).</summary>
+    private void Link(int x0, int z0, int x1, int z1, float stepHeight)
+    {
+        x0 = Math.Max(0, x0);
+        z0 = Math.Max(0, z0);
+        x1 = Math.Min(Width - 1, x1);
+        z1 = Math.Min(Depth - 1, z1);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int column = x + z * Width;
+                for (int i = 0; i < _layers[column]; i++)
+                {
+                    int span = column * MaxLayers + i;
+                    int links = 0;
+                    for (int d = 0; d < 4; d++) links |= Encode(d, Neighbour(span, Directions[d].Dx, Directions[d].Dz, stepHeight));
+                    for (int d = 4; d < 8; d++)
+                    {
+                        var (a, b) = DiagonalSides[d - 4];
+                        if (((links >> (a * 3)) & (links >> (b * 3)) & 1) == 0) continue;
+                        links |= Encode(d, Neighbour(span, Directions[d].Dx, Directions[d].Dz, stepHeight));
+                    }
+
+                    _links[span] = links;
+                }
+            }
+        }
+    }
+
+    private static int Encode(int direction, int neighbour) =>
+        neighbour < 0 ? 0 : (1 | ((neighbour % MaxLayers) << 1)) << (direction * 3);
 
     public bool TryColumn(float x, float z, out int cx, out int cz)
     {
@@ -124,12 +185,7 @@ internal sealed class NavGrid
         return _height[span] + _slopeX[span] * (x - c.X) + _slopeZ[span] * (z - c.Y);
     }
 
-    public Vector3 SpanCentre(int span)
-    {
-        var (cx, cz) = Coordinates(span);
-        var c = ColumnCentre(cx, cz);
-        return new Vector3(c.X, _height[span], c.Y);
-    }
+    public Vector3 SpanCentre(int span) => _centres[span];
 
     public Vector3 Normal(int span) => Vector3.Normalize(new Vector3(-_slopeX[span], 1f, -_slopeZ[span]));
 
@@ -155,7 +211,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>The span in the neighbouring column (dx, dz) that a walker on <paramref name="span"/> can step onto, or −1.</summary>
-    public int Neighbour(int span, int dx, int dz, float stepHeight)
+    private int Neighbour(int span, int dx, int dz, float stepHeight)
     {
         var (x, z) = Coordinates(span);
         int nx = x + dx, nz = z + dz;
@@ -222,11 +278,11 @@ internal sealed class NavGrid
     /// Whether a walker can go straight from <paramref name="from"/> (on span <paramref name="fromSpan"/>) to
     /// <paramref name="to"/>, crossing only walkable spans that connect one to the next.
     /// </summary>
-    public bool StraightWalkable(Vector3 from, int fromSpan, Vector3 to, int toSpan, float stepHeight) =>
-        TryWalk(from, fromSpan, to, stepHeight, out int end) && ColumnOf(end) == ColumnOf(toSpan);
+    public bool StraightWalkable(Vector3 from, int fromSpan, Vector3 to, int toSpan) =>
+        TryWalk(from, fromSpan, to, out int end) && ColumnOf(end) == ColumnOf(toSpan);
 
     /// <summary>Walks the straight line in quarter-cell steps; false where it would leave the surface.</summary>
-    public bool TryWalk(Vector3 from, int fromSpan, Vector3 to, float stepHeight, out int endSpan)
+    public bool TryWalk(Vector3 from, int fromSpan, Vector3 to, out int endSpan)
     {
         var delta = new Vector2(to.X - from.X, to.Z - from.Z);
         int steps = Math.Max(1, (int)MathF.Ceiling(delta.Length() / (Cell * 0.25f)));
@@ -238,11 +294,10 @@ internal sealed class NavGrid
             float t = (float)i / steps;
             if (!TryColumn(from.X + delta.X * t, from.Z + delta.Y * t, out int x, out int z)) return false;
             if (x == cx && z == cz) continue;
-            // Crossing into another column: it must be a neighbour of the last one (diagonals need a free side).
-            int dx = x - cx, dz = z - cz;
-            if (Math.Abs(dx) > 1 || Math.Abs(dz) > 1) return false;
-            if (dx != 0 && dz != 0 && (Neighbour(span, dx, 0, stepHeight) < 0 || Neighbour(span, 0, dz, stepHeight) < 0)) return false;
-            int next = Neighbour(span, dx, dz, stepHeight);
+            // Crossing into another column: it must be linked to the last one.
+            int direction = DirectionOf(x - cx, z - cz);
+            if (direction < 0) return false;
+            int next = Step(span, direction);
             if (next < 0) return false;
             span = next;
             endSpan = span;
@@ -251,6 +306,19 @@ internal sealed class NavGrid
 
         return true;
     }
+
+    private static int DirectionOf(int dx, int dz) => (dx, dz) switch
+    {
+        (1, 0) => 0,
+        (-1, 0) => 1,
+        (0, 1) => 2,
+        (0, -1) => 3,
+        (1, 1) => 4,
+        (1, -1) => 5,
+        (-1, 1) => 6,
+        (-1, -1) => 7,
+        _ => -1,
+    };
 
     /// <summary>The surface's layer mask as a query filter.</summary>
     private readonly struct SurfaceFilter(int layerMask) : IColliderFilter

@@ -65,19 +65,24 @@ internal sealed class ColliderRegistry(World world)
     /// <summary>Recomputes the shapes of colliders whose transform or dimensions changed.</summary>
     public void Sync()
     {
-        if (world.TransformChangeCount == _syncedTransforms && !_anyDirty) return;
-        for (int slot = 0; slot < Count; slot++)
+        if (world.TransformChangeCount != _syncedTransforms || _anyDirty)
         {
-            var m = _colliders[slot].Transform.LocalToWorld;
-            if (!_dirty[slot] && m == _matrices[slot]) continue;
-            _matrices[slot] = m;
-            _dirty[slot] = false;
-            _shapes[slot] = _colliders[slot].ComputeShape();
-            Tree.Move(_proxies[slot], _shapes[slot].ComputeBounds());
+            for (int slot = 0; slot < Count; slot++)
+            {
+                var m = _colliders[slot].Transform.LocalToWorld;
+                if (!_dirty[slot] && m == _matrices[slot]) continue;
+                _matrices[slot] = m;
+                _dirty[slot] = false;
+                _shapes[slot] = _colliders[slot].ComputeShape();
+                Tree.Move(_proxies[slot], _shapes[slot].ComputeBounds());
+            }
+
+            _syncedTransforms = world.TransformChangeCount;
+            _anyDirty = false;
         }
 
-        _syncedTransforms = world.TransformChangeCount;
-        _anyDirty = false;
+        // A burst of additions (a level switched on) grows a poor tree; rebuild it before it is used.
+        if (Tree.AddedSinceRebuild > Math.Max(32, Count / 4)) Tree.Rebuild();
     }
 
     private void Grow()

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace KestrelOps.Engine.Physics.Internal;
@@ -20,14 +19,20 @@ internal interface ITreeRayVisitor
 /// <summary>
 /// A dynamic bounding-volume tree of fattened boxes (in the manner of Box2D's dynamic tree): leaves hold an item
 /// index, inner nodes the union of their children, kept balanced by rotations. Moving a leaf costs nothing while its
-/// tight box stays inside the fat one. Queries walk an explicit stack and allocate nothing.
+/// tight box stays inside the fat one. Queries walk a stack on the caller's stack and allocate nothing.
 /// </summary>
 internal sealed class QueryTree
 {
     private const int Null = -1;
     private const float Margin = 0.1f;
 
+    private const int Bins = 12;
+
     private Node[] _nodes = new Node[64];
+    private int[] _buildLeaves = new int[64];
+    private readonly Bounds[] _binBoxes = new Bounds[Bins];
+    private readonly int[] _binCounts = new int[Bins];
+    private readonly float[] _rightAreas = new float[Bins];
     private int _root = Null;
     private int _free = Null;
     private int _nodeCount;
@@ -38,6 +43,8 @@ internal sealed class QueryTree
 
     public int Add(in Bounds bounds, int item)
     {
+        AddedSinceRebuild++;
+        LeafCount++;
         int leaf = AllocateNode();
         ref var n = ref _nodes[leaf];
         n.Box = bounds.Expanded(Margin);
@@ -49,8 +56,35 @@ internal sealed class QueryTree
 
     public void Remove(int proxy)
     {
+        LeafCount--;
         RemoveLeaf(proxy);
         FreeNode(proxy);
+    }
+
+    /// <summary>Leaves added since the tree was last rebuilt top-down.</summary>
+    public int AddedSinceRebuild { get; private set; }
+
+    public int LeafCount { get; private set; }
+
+    /// <summary>
+    /// Rebuilds the inner nodes top-down by the surface-area heuristic (binned), which makes a far better tree than
+    /// one grown leaf by leaf. Leaves keep their ids. Worth it after many additions, such as a level load.
+    /// </summary>
+    public void Rebuild()
+    {
+        AddedSinceRebuild = 0;
+        if (_root == Null || _nodes[_root].IsLeaf) return;
+        if (_buildLeaves.Length < LeafCount) _buildLeaves = new int[LeafCount * 2];
+        int count = 0;
+        for (int id = 0; id < _nodeCount; id++)
+        {
+            ref var n = ref _nodes[id];
+            if (n.Height < 0) continue;
+            if (n.IsLeaf) _buildLeaves[count++] = id;
+            else FreeNode(id);
+        }
+
+        _root = BuildRange(0, count, Null);
     }
 
     /// <summary>Updates a leaf's box; returns true when it had to be re-inserted.</summary>
@@ -68,29 +102,23 @@ internal sealed class QueryTree
     public void Query<T>(in Bounds box, ref T visitor) where T : struct, ITreeVisitor, allows ref struct
     {
         if (_root == Null) return;
-        var stack = new NodeStack(stackalloc int[128]);
-        stack.Push(_root);
-        try
+        // Each inner node popped pushes two children, so the stack never holds more than height + 1 entries.
+        Span<int> stack = Height < 60 ? stackalloc int[64] : new int[Height + 2];
+        int count = 0;
+        stack[count++] = _root;
+        while (count > 0)
         {
-            while (stack.Count > 0)
+            ref var n = ref _nodes[stack[--count]];
+            if (!n.Box.Intersects(box)) continue;
+            if (n.IsLeaf)
             {
-                int id = stack.Pop();
-                ref var n = ref _nodes[id];
-                if (!n.Box.Intersects(box)) continue;
-                if (n.IsLeaf)
-                {
-                    if (!visitor.Visit(n.Item)) return;
-                }
-                else
-                {
-                    stack.Push(n.Child1);
-                    stack.Push(n.Child2);
-                }
+                if (!visitor.Visit(n.Item)) return;
             }
-        }
-        finally
-        {
-            stack.Dispose();
+            else
+            {
+                stack[count++] = n.Child1;
+                stack[count++] = n.Child2;
+            }
         }
     }
 
@@ -99,83 +127,174 @@ internal sealed class QueryTree
         where T : struct, ITreeRayVisitor, allows ref struct
     {
         if (_root == Null) return;
-        var inv = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        var stack = new NodeStack(stackalloc int[128]);
-        stack.Push(_root);
-        try
+        var inv = Inverse(direction);
+        if (!RayReaches(_nodes[_root].Box, inflate, origin, inv, maxDistance, out float rootEntry)) return;
+        // Entries are kept with the nodes so a node is tested once, when its parent is expanded.
+        int capacity = Height < 60 ? 64 : Height + 2;
+        Span<int> nodes = capacity == 64 ? stackalloc int[64] : new int[capacity];
+        Span<float> entries = capacity == 64 ? stackalloc float[64] : new float[capacity];
+        int count = 0;
+        nodes[count] = _root;
+        entries[count++] = rootEntry;
+        while (count > 0)
         {
-            while (stack.Count > 0)
+            count--;
+            if (entries[count] > maxDistance) continue;
+            ref var n = ref _nodes[nodes[count]];
+            if (n.IsLeaf)
             {
-                int id = stack.Pop();
-                ref var n = ref _nodes[id];
-                if (!RayReaches(n.Box, inflate, origin, inv, maxDistance, out _)) continue;
-                if (n.IsLeaf)
-                {
-                    maxDistance = visitor.Visit(n.Item, maxDistance);
-                    continue;
-                }
-
-                bool r1 = RayReaches(_nodes[n.Child1].Box, inflate, origin, inv, maxDistance, out float t1);
-                bool r2 = RayReaches(_nodes[n.Child2].Box, inflate, origin, inv, maxDistance, out float t2);
-                // Push the farther child first so the nearer one is searched first and tightens the clip distance.
-                if (r1 && r2)
-                {
-                    if (t1 <= t2)
-                    {
-                        stack.Push(n.Child2);
-                        stack.Push(n.Child1);
-                    }
-                    else
-                    {
-                        stack.Push(n.Child1);
-                        stack.Push(n.Child2);
-                    }
-                }
-                else if (r1) stack.Push(n.Child1);
-                else if (r2) stack.Push(n.Child2);
+                maxDistance = visitor.Visit(n.Item, maxDistance);
+                continue;
             }
-        }
-        finally
-        {
-            stack.Dispose();
+
+            bool r1 = RayReaches(_nodes[n.Child1].Box, inflate, origin, inv, maxDistance, out float t1);
+            bool r2 = RayReaches(_nodes[n.Child2].Box, inflate, origin, inv, maxDistance, out float t2);
+            // Push the farther child first so the nearer one is searched first and tightens the clip distance.
+            if (r1 && r2 && t1 <= t2)
+            {
+                nodes[count] = n.Child2;
+                entries[count++] = t2;
+                nodes[count] = n.Child1;
+                entries[count++] = t1;
+                continue;
+            }
+
+            if (r1)
+            {
+                nodes[count] = n.Child1;
+                entries[count++] = t1;
+            }
+
+            if (r2)
+            {
+                nodes[count] = n.Child2;
+                entries[count++] = t2;
+            }
         }
     }
 
     /// <summary>
-    /// Slab test against the box grown by <paramref name="inflate"/> (a cast sphere's radius); <paramref name="entry"/>
-    /// is where the ray enters it (0 when it starts inside).
+    /// Branch-free slab test against the box grown by <paramref name="inflate"/> (a cast sphere's radius);
+    /// <paramref name="entry"/> is where the ray enters it (0 when it starts inside).
     /// </summary>
     private static bool RayReaches(in Bounds box, float inflate, Vector3 origin, Vector3 inv, float maxDistance, out float entry)
     {
-        float tMin = 0f, tMax = maxDistance;
-        for (int i = 0; i < 3; i++)
-        {
-            float o = origin[i], d = inv[i], lo = box.Min[i] - inflate, hi = box.Max[i] + inflate;
-            if (float.IsInfinity(d))
-            {
-                if (o < lo || o > hi)
-                {
-                    entry = 0f;
-                    return false;
-                }
+        var grow = new Vector3(inflate);
+        var t1 = (box.Min - grow - origin) * inv;
+        var t2 = (box.Max + grow - origin) * inv;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        return entry <= exit;
+    }
 
-                continue;
+    /// <summary>1 / d per axis, with zero components nudged so that no product below is 0 × ∞.</summary>
+    private static Vector3 Inverse(Vector3 d) => new(1f / Nudge(d.X), 1f / Nudge(d.Y), 1f / Nudge(d.Z));
+
+    private static float Nudge(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e-20f : 1e-20f) : v;
+
+    /// <summary>Builds the subtree over _buildLeaves[start..end) and returns its root.</summary>
+    private int BuildRange(int start, int end, int parent)
+    {
+        int count = end - start;
+        if (count == 1)
+        {
+            int leaf = _buildLeaves[start];
+            _nodes[leaf].Parent = parent;
+            return leaf;
+        }
+
+        var centres = new Bounds(Center(_buildLeaves[start]), Center(_buildLeaves[start]));
+        for (int i = start + 1; i < end; i++)
+        {
+            var c = Center(_buildLeaves[i]);
+            centres = new Bounds(Vector3.Min(centres.Min, c), Vector3.Max(centres.Max, c));
+        }
+
+        var extent = centres.Size;
+        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        float lo = centres.Min[axis], span = extent[axis];
+        int mid = start + count / 2;
+        if (span > 1e-6f)
+        {
+            // Bin the centres along the axis and cut where the two sides' area × count is least.
+            Array.Clear(_binCounts);
+            for (int i = start; i < end; i++)
+            {
+                int b = BinOf(_buildLeaves[i], axis, lo, span);
+                var box = _nodes[_buildLeaves[i]].Box;
+                _binBoxes[b] = _binCounts[b]++ == 0 ? box : _binBoxes[b].Union(box);
             }
 
-            float t1 = (lo - o) * d, t2 = (hi - o) * d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tMin) tMin = t1;
-            if (t2 < tMax) tMax = t2;
-            if (tMin > tMax)
+            Bounds right = default;
+            int rightCount = 0;
+            for (int b = Bins - 1; b > 0; b--)
             {
-                entry = 0f;
-                return false;
+                if (_binCounts[b] > 0)
+                {
+                    right = rightCount == 0 ? _binBoxes[b] : right.Union(_binBoxes[b]);
+                    rightCount += _binCounts[b];
+                }
+
+                _rightAreas[b] = rightCount == 0 ? 0f : right.SurfaceArea * rightCount;
+            }
+
+            Bounds left = default;
+            int leftCount = 0, bestCut = -1;
+            float bestCost = float.PositiveInfinity;
+            for (int b = 0; b < Bins - 1; b++)
+            {
+                if (_binCounts[b] > 0)
+                {
+                    left = leftCount == 0 ? _binBoxes[b] : left.Union(_binBoxes[b]);
+                    leftCount += _binCounts[b];
+                }
+
+                if (leftCount == 0 || leftCount == count) continue;
+                float cost = left.SurfaceArea * leftCount + _rightAreas[b + 1];
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    bestCut = b;
+                }
+            }
+
+            if (bestCut >= 0)
+            {
+                int i = start, j = end - 1;
+                while (i <= j)
+                {
+                    if (BinOf(_buildLeaves[i], axis, lo, span) <= bestCut)
+                    {
+                        i++;
+                        continue;
+                    }
+
+                    (_buildLeaves[i], _buildLeaves[j]) = (_buildLeaves[j], _buildLeaves[i]);
+                    j--;
+                }
+
+                mid = i;
             }
         }
 
-        entry = tMin;
-        return true;
+        int node = AllocateNode();
+        int left1 = BuildRange(start, mid, node);
+        int right1 = BuildRange(mid, end, node);
+        ref var n = ref _nodes[node];
+        n.Parent = parent;
+        n.Child1 = left1;
+        n.Child2 = right1;
+        n.Box = _nodes[left1].Box.Union(_nodes[right1].Box);
+        n.Height = 1 + Math.Max(_nodes[left1].Height, _nodes[right1].Height);
+        return node;
     }
+
+    private Vector3 Center(int leaf) => _nodes[leaf].Box.Center;
+
+    private int BinOf(int leaf, int axis, float lo, float span) =>
+        Math.Min(Bins - 1, (int)((Center(leaf)[axis] - lo) / span * Bins));
 
     private int AllocateNode()
     {
@@ -339,35 +458,5 @@ internal sealed class QueryTree
         public int Next;
 
         public readonly bool IsLeaf => Child1 == Null;
-    }
-
-    /// <summary>A stack that starts on the caller's stack and moves to a pooled array if a query ever goes deeper.</summary>
-    private ref struct NodeStack(Span<int> initial)
-    {
-        private Span<int> _items = initial;
-        private int[]? _rented;
-
-        public int Count { get; private set; }
-
-        public void Push(int id)
-        {
-            if (Count == _items.Length)
-            {
-                var bigger = ArrayPool<int>.Shared.Rent(_items.Length * 2);
-                _items.CopyTo(bigger);
-                if (_rented is not null) ArrayPool<int>.Shared.Return(_rented);
-                _rented = bigger;
-                _items = bigger;
-            }
-
-            _items[Count++] = id;
-        }
-
-        public int Pop() => _items[--Count];
-
-        public void Dispose()
-        {
-            if (_rented is not null) ArrayPool<int>.Shared.Return(_rented);
-        }
     }
 }
