@@ -29,12 +29,6 @@ public readonly record struct LayerMask(int Value)
     /// <summary>True when <paramref name="layer"/> (0..31) is in the set.</summary>
     public bool Contains(int layer) => (Value & (1 << layer)) != 0;
 
-    /// <summary>This set with <paramref name="layer"/> added.</summary>
-    public LayerMask With(int layer) => new(Value | (1 << layer));
-
-    /// <summary>This set with <paramref name="layer"/> taken out.</summary>
-    public LayerMask Without(int layer) => new(Value & ~(1 << layer));
-
     public static implicit operator int(LayerMask mask) => mask.Value;
 
     public static implicit operator LayerMask(int value) => new(value);

@@ -101,8 +101,8 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
         Simulate(steps);
     }
 
-    /// <summary>Runs <paramref name="steps"/> fixed steps now and delivers their reports (tools and tests).</summary>
-    public void Simulate(int steps)
+    /// <summary>Runs <paramref name="steps"/> fixed steps and delivers their reports.</summary>
+    private void Simulate(int steps)
     {
         _registry.Sync();
         ResolveBodiesIfHierarchyChanged();

@@ -167,6 +167,19 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_layer_mask_built_from_layers_selects_exactly_those_layers()
+    {
+        var world = Row();
+        LayerMask enemiesAndDefault = LayerMask.Of(0, EnemyLayer);
+
+        Assert.True(enemiesAndDefault.Contains(EnemyLayer) && enemiesAndDefault.Contains(0) && !enemiesAndDefault.Contains(1));
+        Assert.True(world.Physics.Raycast(V(6, 0, 0), -Vector3.UnitX, out var hit, 10f, LayerMask.Of(0)));
+        Assert.Equal("Wall", hit.SceneObject.Name);
+        Assert.False(world.Physics.Raycast(V(0, 0, 0), Vector3.UnitX, 100f, LayerMask.Nothing));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
+    }
+
+    [Fact]
     public void Queries_do_not_allocate()
     {
         var world = Row();

@@ -18,9 +18,6 @@ internal sealed class GridPathfinder
     private readonly OpenList _open = new();
     private readonly List<int> _spans = new();
 
-    /// <summary>Spans expanded by the last search (for measurements).</summary>
-    public int LastExpanded { get; private set; }
-
     /// <summary>
     /// Finds a path between two surface points and writes its corners (start and end included) into
     /// <paramref name="corners"/>. When the goal cannot be reached, the path leads to the reachable span nearest it.
@@ -36,7 +33,6 @@ internal sealed class GridPathfinder
         _nodes[startSpan] = new Node { Cost = 0f, Parent = -1, Seen = search };
         _open.Clear();
         _open.Push(startSpan, closestH);
-        int expanded = 0;
         bool reached = false;
         float diagonal = grid.Cell * MathF.Sqrt(2f);
         while (_open.TryPop(out int span))
@@ -44,7 +40,6 @@ internal sealed class GridPathfinder
             ref var current = ref _nodes[span];
             if (current.Closed == search) continue;
             current.Closed = search;
-            expanded++;
             if (span == goalSpan)
             {
                 reached = true;
@@ -76,7 +71,6 @@ internal sealed class GridPathfinder
             }
         }
 
-        LastExpanded = expanded;
         int end = reached ? goalSpan : closest;
         _spans.Clear();
         for (int s = end; s >= 0; s = _nodes[s].Parent) _spans.Add(s);

@@ -167,8 +167,6 @@ internal sealed class NavGrid
 
     public Vector2 ColumnCentre(int x, int z) => new(Origin.X + (x + 0.5f) * Cell, Origin.Z + (z + 0.5f) * Cell);
 
-    public int LayerCount(int column) => _layers[column];
-
     public static int ColumnOf(int span) => span / MaxLayers;
 
     public (int X, int Z) Coordinates(int span)
@@ -188,27 +186,6 @@ internal sealed class NavGrid
     public Vector3 SpanCentre(int span) => _centres[span];
 
     public Vector3 Normal(int span) => Vector3.Normalize(new Vector3(-_slopeX[span], 1f, -_slopeZ[span]));
-
-    /// <summary>The span of column (x, z) whose surface at (px, pz) is nearest height <paramref name="y"/> within <paramref name="maxRise"/>.</summary>
-    public int SpanNear(int x, int z, float px, float pz, float y, float maxRise)
-    {
-        if (x < 0 || z < 0 || x >= Width || z >= Depth) return -1;
-        int column = x + z * Width;
-        int best = -1;
-        float bestDy = maxRise;
-        for (int i = 0; i < _layers[column]; i++)
-        {
-            int span = column * MaxLayers + i;
-            float dy = MathF.Abs(SurfaceY(span, px, pz) - y);
-            if (dy <= bestDy)
-            {
-                bestDy = dy;
-                best = span;
-            }
-        }
-
-        return best;
-    }
 
     /// <summary>The span in the neighbouring column (dx, dz) that a walker on <paramref name="span"/> can step onto, or −1.</summary>
     private int Neighbour(int span, int dx, int dz, float stepHeight)

@@ -39,8 +39,6 @@ internal sealed class QueryTree
 
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
-    public Bounds FatBounds(int proxy) => _nodes[proxy].Box;
-
     public int Add(in Bounds bounds, int item)
     {
         AddedSinceRebuild++;

@@ -14,8 +14,6 @@ internal sealed class TriggerTracker
     private HashSet<(long, long)> _nextKeys = new();
     private readonly List<int> _candidates = new();
 
-    public int PairCount => _current.Count;
-
     /// <summary>Compares the overlaps now with those of the last pass and appends the reports.</summary>
     public void Detect(ColliderRegistry registry, PhysicsWorld physics, List<PhysicsReport> reports)
     {
