@@ -91,7 +91,15 @@ foreach (float cell in new[] { 0.5f, 0.25f })
     });
     yard.World.Step(1f / 60f);
     int round = 0;
-    Measure.Report($"Frame: 50 agents re-path and move, {cell} m cells", 1, () =>
+    nav.MaxPathsPerFrame = NavLevel.AgentCount;
+    Measure.Report($"Frame: all 50 agents re-path at once, {cell} m cells", 1, () =>
+    {
+        var destinations = new Random(round++);
+        foreach (var agent in yard.Agents) agent.SetDestination(yard.RandomPoint(destinations, 0f));
+        yard.World.Step(1f / 60f);
+    });
+    nav.MaxPathsPerFrame = 16;
+    Measure.Report($"Frame: 50 requests, 16 planned (default), {cell} m", 1, () =>
     {
         var destinations = new Random(round++);
         foreach (var agent in yard.Agents) agent.SetDestination(yard.RandomPoint(destinations, 0f));
@@ -103,5 +111,4 @@ foreach (float cell in new[] { 0.5f, 0.25f })
     });
 }
 
-Console.WriteLine();
-Console.WriteLine($"(checksum {found})");
+GC.KeepAlive(found);

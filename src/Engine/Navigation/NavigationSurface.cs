@@ -240,7 +240,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         Version++;
         foreach (var agent in _agents)
         {
-            if (agent.Span >= 0 && InDirty(NavGrid.ColumnOf(agent.Span))) agent.Span = -1;
+            if (agent.Span >= 0 && InDirty(_grid.ColumnOf(agent.Span))) agent.Span = -1;
             if (agent.PathStatus == NavPathStatus.Partial || PathCrossesDirty(agent.Corners)) agent.ReplanIfFollowing();
         }
 

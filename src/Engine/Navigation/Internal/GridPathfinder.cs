@@ -32,13 +32,12 @@ internal sealed class GridPathfinder
         float closestH = Heuristic(grid, startSpan, goalCentre);
         _nodes[startSpan] = new Node { Cost = 0f, Parent = -1, Seen = search };
         _open.Clear();
-        _open.Push(startSpan, closestH);
+        _open.Insert(_nodes, startSpan, closestH);
         bool reached = false;
         float diagonal = grid.Cell * MathF.Sqrt(2f);
-        while (_open.TryPop(out int span))
+        while (_open.TryPop(_nodes, out int span))
         {
             ref var current = ref _nodes[span];
-            if (current.Closed == search) continue;
             current.Closed = search;
             if (span == goalSpan)
             {
@@ -63,11 +62,14 @@ internal sealed class GridPathfinder
                 if (n.Closed == search) continue;
                 var centre = grid.SpanCentre(next);
                 float cost = baseCost + (d < 4 ? grid.Cell : diagonal) + MathF.Abs(centre.Y - y);
-                if (n.Seen == search && cost >= n.Cost) continue;
+                bool open = n.Seen == search;
+                if (open && cost >= n.Cost) continue;
+                float priority = cost + HeuristicWeight * Heuristic(grid, next, goalCentre);
                 n.Seen = search;
                 n.Cost = cost;
                 n.Parent = span;
-                _open.Push(next, cost + HeuristicWeight * Heuristic(grid, next, goalCentre));
+                if (open) _open.Lower(_nodes, next, priority);
+                else _open.Insert(_nodes, next, priority);
             }
         }
 
@@ -127,9 +129,10 @@ internal sealed class GridPathfinder
         public int Parent;
         public int Seen;
         public int Closed;
+        public int HeapSlot;
     }
 
-    /// <summary>A binary min-heap of (priority, span); stale entries are skipped by the caller.</summary>
+    /// <summary>A binary min-heap of open spans that knows where each one sits, so a cheaper way in moves it up instead of adding it twice.</summary>
     private sealed class OpenList
     {
         private (float Priority, int Span)[] _items = new (float, int)[256];
@@ -137,22 +140,15 @@ internal sealed class GridPathfinder
 
         public void Clear() => _count = 0;
 
-        public void Push(int span, float priority)
+        public void Insert(Node[] nodes, int span, float priority)
         {
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-            int i = _count++;
-            while (i > 0)
-            {
-                int parent = (i - 1) / 2;
-                if (_items[parent].Priority <= priority) break;
-                _items[i] = _items[parent];
-                i = parent;
-            }
-
-            _items[i] = (priority, span);
+            Up(nodes, _count++, priority, span);
         }
 
-        public bool TryPop(out int span)
+        public void Lower(Node[] nodes, int span, float priority) => Up(nodes, nodes[span].HeapSlot, priority, span);
+
+        public bool TryPop(Node[] nodes, out int span)
         {
             if (_count == 0)
             {
@@ -162,6 +158,7 @@ internal sealed class GridPathfinder
 
             span = _items[0].Span;
             var last = _items[--_count];
+            if (_count == 0) return true;
             int i = 0;
             while (true)
             {
@@ -169,12 +166,31 @@ internal sealed class GridPathfinder
                 if (child >= _count) break;
                 if (child + 1 < _count && _items[child + 1].Priority < _items[child].Priority) child++;
                 if (_items[child].Priority >= last.Priority) break;
-                _items[i] = _items[child];
+                Place(nodes, i, _items[child]);
                 i = child;
             }
 
-            if (_count > 0) _items[i] = last;
+            Place(nodes, i, last);
             return true;
+        }
+
+        private void Up(Node[] nodes, int i, float priority, int span)
+        {
+            while (i > 0)
+            {
+                int parent = (i - 1) / 2;
+                if (_items[parent].Priority <= priority) break;
+                Place(nodes, i, _items[parent]);
+                i = parent;
+            }
+
+            Place(nodes, i, (priority, span));
+        }
+
+        private void Place(Node[] nodes, int slot, (float Priority, int Span) item)
+        {
+            _items[slot] = item;
+            nodes[item.Span].HeapSlot = slot;
         }
     }
 }

@@ -47,7 +47,7 @@ internal sealed class NavGrid
 
     public Bounds Bounds { get; private set; }
 
-    public int ColumnCount => Width * Depth;
+    public int ColumnCount { get; private set; }
 
     public int SpanCapacity => ColumnCount * MaxLayers;
 
@@ -64,13 +64,14 @@ internal sealed class NavGrid
                 $"A walkable surface of {bounds.Size.X:0.#} × {bounds.Size.Z:0.#} m needs {(long)Width * Depth} cells of {cell} m; " +
                 $"the limit is {maxColumns}. Set smaller bounds or a larger cell size.");
         int columns = Width * Depth;
+        ColumnCount = columns;
         _layers = new byte[columns];
         _height = new float[columns * MaxLayers];
         _slopeX = new float[columns * MaxLayers];
         _slopeZ = new float[columns * MaxLayers];
         _links = new int[columns * MaxLayers];
         _centres = new Vector3[columns * MaxLayers];
-        for (int d = 0; d < 8; d++) _directionOffsets[d] = (Directions[d].Dx + Directions[d].Dz * Width) * MaxLayers;
+        for (int d = 0; d < 8; d++) _directionOffsets[d] = Directions[d].Dx + Directions[d].Dz * Width;
     }
 
     /// <summary>Samples the columns in x0..x1 × z0..z1 (inclusive, clamped) against the physics world.</summary>
@@ -103,7 +104,7 @@ internal sealed class NavGrid
                     var a = foot + new Vector3(0f, clearBottom, 0f);
                     var b = foot + new Vector3(0f, clearTop, 0f);
                     if (physics.Overlap(WorldShape.CapsuleBetween(a, b, r), filter, Span<Collider>.Empty) > 0) continue;
-                    int span = column * MaxLayers + layers++;
+                    int span = SpanOf(column, layers++);
                     _height[span] = foot.Y;
                     _centres[span] = new Vector3(centre.X, foot.Y, centre.Y);
                     _slopeX[span] = -hit.Normal.X / hit.Normal.Y;
@@ -122,7 +123,8 @@ internal sealed class NavGrid
     {
         int bits = _links[span] >> (direction * 3);
         if ((bits & 1) == 0) return -1;
-        return (span & ~(MaxLayers - 1)) + _directionOffsets[direction] + ((bits >> 1) & 3);
+        // Same layer in the next column, then over to the neighbour's layer; no division on this hot path.
+        return span + _directionOffsets[direction] + (((bits >> 1) & 3) - LayerOf(span)) * ColumnCount;
     }
 
     /// <summary>Recomputes the links of the spans in x0..x1 × z0..z1 (clamped).</summary>
@@ -139,7 +141,7 @@ internal sealed class NavGrid
                 int column = x + z * Width;
                 for (int i = 0; i < _layers[column]; i++)
                 {
-                    int span = column * MaxLayers + i;
+                    int span = SpanOf(column, i);
                     int links = 0;
                     for (int d = 0; d < 4; d++) links |= Encode(d, Neighbour(span, Directions[d].Dx, Directions[d].Dz, stepHeight));
                     for (int d = 4; d < 8; d++)
@@ -155,8 +157,8 @@ internal sealed class NavGrid
         }
     }
 
-    private static int Encode(int direction, int neighbour) =>
-        neighbour < 0 ? 0 : (1 | ((neighbour % MaxLayers) << 1)) << (direction * 3);
+    private int Encode(int direction, int neighbour) =>
+        neighbour < 0 ? 0 : (1 | ((neighbour / ColumnCount) << 1)) << (direction * 3);
 
     public bool TryColumn(float x, float z, out int cx, out int cz)
     {
@@ -167,11 +169,20 @@ internal sealed class NavGrid
 
     public Vector2 ColumnCentre(int x, int z) => new(Origin.X + (x + 0.5f) * Cell, Origin.Z + (z + 0.5f) * Cell);
 
-    public static int ColumnOf(int span) => span / MaxLayers;
+    /// <summary>Spans are numbered layer by layer, so the floor cells of neighbouring columns lie side by side in memory.</summary>
+    public int SpanOf(int column, int layer) => layer * ColumnCount + column;
+
+    public int ColumnOf(int span) => span % ColumnCount;
+
+    private int LayerOf(int span)
+    {
+        int columns = ColumnCount;
+        return span < columns ? 0 : span < 2 * columns ? 1 : span < 3 * columns ? 2 : 3;
+    }
 
     public (int X, int Z) Coordinates(int span)
     {
-        int column = span / MaxLayers;
+        int column = ColumnOf(span);
         return (column % Width, column / Width);
     }
 
@@ -202,7 +213,7 @@ internal sealed class NavGrid
         float bestDy = stepHeight;
         for (int i = 0; i < _layers[column]; i++)
         {
-            int other = column * MaxLayers + i;
+            int other = SpanOf(column, i);
             float dy = MathF.Abs(SurfaceY(other, ex, ez) - y);
             if (dy <= bestDy)
             {
@@ -237,7 +248,7 @@ internal sealed class NavGrid
                 float pz = Math.Clamp(point.Z, c.Y - half, c.Y + half);
                 for (int i = 0; i < _layers[column]; i++)
                 {
-                    int span = column * MaxLayers + i;
+                    int span = SpanOf(column, i);
                     var candidate = new Vector3(px, SurfaceY(span, px, pz), pz);
                     float d = Vector3.DistanceSquared(candidate, point);
                     if (d > best) continue;
