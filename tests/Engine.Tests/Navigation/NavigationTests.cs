@@ -160,6 +160,36 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_raised_deck_and_the_floor_beneath_it_are_both_walkable_and_joined_by_a_ramp()
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 40f);
+        // A deck 2.5 m up over x 0..10 (top at 2.6), and a 20° ramp climbing to its edge from x = −7.
+        world.Box("Deck", V(5, 2.5f, 0), V(10, 0.2f, 6));
+        float rise = 2.6f, angle = 20f;
+        float length = rise / MathF.Sin(angle * MathUtil.Deg2Rad);
+        var rotation = Rotations.Euler(0, 0, angle);
+        var top = V(0, rise, 0);
+        var middle = top - Vector3.Transform(V(length / 2, 0, 0), rotation) - Vector3.Transform(V(0, 0.1f, 0), rotation);
+        world.Box("Ramp", middle, V(length, 0.2f, 3), rotation: rotation);
+
+        Assert.True(world.Navigation.SamplePosition(V(5, 3.2f, 0), 1f, out var onDeck));
+        Assert.True(world.Navigation.SamplePosition(V(5, 0.5f, 0), 1f, out var underDeck));
+        Assert.Equal(2.6f, onDeck.Position.Y, 2);
+        Assert.Equal(0f, underDeck.Position.Y, 2);
+
+        var corners = new List<Vector3>();
+        var status = world.Navigation.CalculatePath(V(5, 0, 0), V(5, 2.6f, 0), corners);
+        Assert.Equal(NavPathStatus.Complete, status);
+        // The way up leads out from under the deck, round the side of the ramp (too low to pass beneath near its
+        // foot), onto its low end and up: about 11 m out and 11 m back up.
+        Assert.True(corners.Min(c => c.X) < -4f, $"corners {string.Join(" ", corners)}");
+        float walked = corners.Zip(corners.Skip(1), Vector3.Distance).Sum();
+        Assert.InRange(walked, 20f, 26f);
+        Assert.DoesNotContain(corners, c => c.Y > 0.05f && c.Y < 2.55f && c.X > 0.5f);
+    }
+
+    [Fact]
     public void Agents_crossing_each_other_do_not_walk_through_each_other()
     {
         var world = TestWorld.Create();

@@ -267,7 +267,7 @@ internal sealed class NavGrid
     /// <paramref name="to"/>, crossing only walkable spans that connect one to the next.
     /// </summary>
     public bool StraightWalkable(Vector3 from, int fromSpan, Vector3 to, int toSpan) =>
-        TryWalk(from, fromSpan, to, out int end) && ColumnOf(end) == ColumnOf(toSpan);
+        TryWalk(from, fromSpan, to, out int end) && end == toSpan;
 
     /// <summary>Walks the straight line in quarter-cell steps; false where it would leave the surface.</summary>
     public bool TryWalk(Vector3 from, int fromSpan, Vector3 to, out int endSpan)
