@@ -138,14 +138,14 @@ public sealed class RigidBody : Component
     /// <summary>Pushes with a force in newtons during the next physics step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (Simulated is { } s) s.AddForce(force);
+        if (Simulated is { IsReady: true } s) s.AddForce(force);
         else PendingForce += force;
     }
 
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> (N·s) divided by the mass.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (Simulated is { } s) s.AddImpulse(impulse);
+        if (Simulated is { IsReady: true } s) s.AddImpulse(impulse);
         else PendingImpulse += impulse;
     }
 
@@ -159,14 +159,14 @@ public sealed class RigidBody : Component
     /// <summary>Twists with a torque in N·m during the next physics step.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (Simulated is { } s) s.AddTorque(torque);
+        if (Simulated is { IsReady: true } s) s.AddTorque(torque);
         else PendingTorque += torque;
     }
 
     /// <summary>Changes the spin at once by an angular impulse in N·m·s.</summary>
     public void AddAngularImpulse(Vector3 angularImpulse)
     {
-        if (Simulated is { } s) s.AddAngularImpulse(angularImpulse);
+        if (Simulated is { IsReady: true } s) s.AddAngularImpulse(angularImpulse);
         else PendingAngularImpulse += angularImpulse;
     }
 

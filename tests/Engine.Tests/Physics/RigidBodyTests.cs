@@ -100,8 +100,8 @@ public class RigidBodyTests
         var world = TestWorld.Create();
         var body = world.Sphere("Ball", V(0, 10, 0), 0.5f).Body(mass: 2f);
         body.UseGravity = false;
-        world.Step(TestWorld.Dt);
 
+        // Pushed in the same frame it appeared, before its first physics step.
         push(body);
         world.Step(TestWorld.Dt);
 

@@ -17,6 +17,9 @@ internal sealed class SimulatedBody(Physics.RigidBody component, JitterBody body
 
     public bool SettingsDirty { get; private set; } = true;
 
+    /// <summary>Shapes and mass are in place, so pushes can be applied at once.</summary>
+    public bool IsReady => !ShapesDirty && !SettingsDirty;
+
     /// <summary>The pose last written to (or read from) the transform, to spot teleports by game code.</summary>
     public Vector3 SyncedPosition { get; set; }
 
