@@ -190,6 +190,35 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Loading_another_scene_leaves_nothing_of_the_last_one_in_physics_or_on_the_surface()
+    {
+        var world = TestWorld.Create();
+        world.Scenes.Register("Walled", w =>
+        {
+            w.WalledYard();
+            w.Agent("Soldier", V(0, 0, -5));
+        });
+        world.Scenes.Register("Open", w =>
+        {
+            w.Ground(size: 30f);
+            w.Agent("Soldier", V(0, 0, -5));
+        });
+        world.Scenes.Load("Walled");
+        world.Steps(2);
+        Assert.False(world.Navigation.SamplePosition(V(0, 0, 0), 0.3f, out _));
+
+        world.Scenes.Load("Open");
+        var agent = world.FindFirst<NavAgent>()!;
+        agent.SetDestination(V(0, 0, 5));
+        world.Steps(2);
+
+        Assert.Equal(1, world.Physics.ColliderCount);
+        Assert.False(world.Physics.Raycast(V(0, 1, -5), Vector3.UnitZ, 20f));
+        Assert.Equal(2, agent.PathCorners.Count);
+        Assert.True(world.Navigation.SamplePosition(V(0, 0, 0), 0.3f, out _));
+    }
+
+    [Fact]
     public void Agents_crossing_each_other_do_not_walk_through_each_other()
     {
         var world = TestWorld.Create();
