@@ -244,10 +244,11 @@ public sealed class World
         Log.Error($"{source?.GetType().Name ?? "engine"} on '{source?.SceneObjectOrNull?.Name}': {e}");
     }
 
-    /// <summary>Ends the world: runs removal hooks of every object and flushes the settings.</summary>
+    /// <summary>Ends the world: runs removal hooks of every object, disposes services that hold resources and flushes the settings.</summary>
     public void Shutdown()
     {
         foreach (var root in Roots().ToList()) RemoveObject(root);
+        foreach (var service in _services.Values) (service as IDisposable)?.Dispose();
         Settings.Flush();
     }
 

@@ -12,7 +12,7 @@ namespace KestrelOps.Engine.Physics;
 /// with a body on another object, to the components of the body's object as well.
 /// Queries always see the current transforms and only active, enabled colliders.
 /// </summary>
-public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
+public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposable
 {
     /// <summary>Frame-system order: after the navigation agents have moved, so triggers see where they went.</summary>
     public const int SystemOrder = 100;
@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     private readonly TriggerTracker _triggers = new();
     private World _world = null!;
     private ColliderRegistry _registry = null!;
-    private BodySimulation _simulation = null!;
+    // Made when the first rigid body arrives: without bodies there is nothing to simulate.
+    private BodySimulation? _simulation;
     private double _accumulator;
     private long _nextColliderId = 1;
     private long _resolvedHierarchy = -1;
@@ -41,7 +42,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     public int ColliderCount => _registry.Count;
 
     /// <summary>Number of rigid bodies in the simulation.</summary>
-    public int BodyCount => _simulation.BodyCount;
+    public int BodyCount => _simulation?.BodyCount ?? 0;
 
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -59,7 +60,6 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     {
         _world = world;
         _registry = new ColliderRegistry(world);
-        _simulation = new BodySimulation(this);
         world.AddSystem(FramePhase.Simulation, this, SystemOrder);
     }
 
@@ -106,14 +106,32 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     {
         _registry.Sync();
         ResolveBodiesIfHierarchyChanged();
-        _simulation.Reconcile(_registry, FixedTimeStep);
-        _simulation.Step(FixedTimeStep, steps, Gravity);
         StepCount += steps;
-        _simulation.WriteBack();
-        _registry.Sync();
-
         _reports.Clear();
-        foreach (var begin in _simulation.Begins)
+        if (_simulation is not null)
+        {
+            _simulation.Reconcile(_registry, FixedTimeStep);
+            _simulation.Step(FixedTimeStep, steps, Gravity);
+            _simulation.WriteBack();
+            _registry.Sync();
+            ReportContacts(_simulation);
+        }
+
+        _triggers.Detect(_registry, this, _reports);
+        foreach (var report in _reports) report.Deliver(_world);
+        _reports.Clear();
+    }
+
+    /// <summary>Frees the simulation's native buffers (when the world shuts down).</summary>
+    public void Dispose()
+    {
+        _simulation?.Dispose();
+        _simulation = null;
+    }
+
+    private void ReportContacts(BodySimulation simulation)
+    {
+        foreach (var begin in simulation.Begins)
         {
             if (begin.A.Owner is null || begin.B.Owner is null) continue;
             _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.A, begin.B,
@@ -121,10 +139,6 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
             _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.B, begin.A,
                 new Collision(begin.A, begin.Point, begin.Normal, begin.VelocityA - begin.VelocityB)));
         }
-
-        _triggers.Detect(_registry, this, _reports);
-        foreach (var report in _reports) report.Deliver(_world);
-        _reports.Clear();
     }
 
     internal void Register(Collider c)
@@ -143,7 +157,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
         _registry.Sync();
         ColliderRemoving?.Invoke(c, _registry.Shape(c.Slot).ComputeBounds());
         _triggers.Forget(c, _pending);
-        _simulation.RemoveStatic(c);
+        _simulation?.RemoveStatic(c);
         SetAttachedBody(c, null);
         _registry.Remove(c);
         c.Owner = null;
@@ -153,6 +167,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     {
         if (body.Owner is not null) return;
         body.Owner = this;
+        _simulation ??= new BodySimulation(this);
         _simulation.Add(body);
         foreach (var c in body.SceneObject.GetComponentsInChildren<Collider>())
         {
@@ -164,7 +179,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem
     {
         if (body.Owner != this) return;
         body.Owner = null;
-        _simulation.Remove(body);
+        _simulation?.Remove(body);
         foreach (var c in body.Colliders.ToArray()) SetAttachedBody(c, FindBody(c));
         body.PendingVelocity = Vector3.Zero;
         body.PendingAngularVelocity = Vector3.Zero;

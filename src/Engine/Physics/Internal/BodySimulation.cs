@@ -13,7 +13,7 @@ namespace KestrelOps.Engine.Physics.Internal;
 /// piece of static geometry. Jitter never sees trigger volumes. Stepped single-threaded; game code never runs inside
 /// a Jitter step (contacts that begin are only recorded here and reported afterwards).
 /// </summary>
-internal sealed class BodySimulation : IBroadPhaseFilter
+internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
 {
     private readonly JitterWorld _jitter = new();
     private readonly List<SimulatedBody> _bodies = new();
@@ -36,6 +36,9 @@ internal sealed class BodySimulation : IBroadPhaseFilter
     public IReadOnlyList<ContactBegin> Begins => _begins;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Jitter keeps its bodies and contacts in native memory; this frees it.</summary>
+    public void Dispose() => _jitter.Dispose();
 
     public void Add(Physics.RigidBody component)
     {
