@@ -83,6 +83,13 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     /// <summary>True when the two layers have been set to ignore each other.</summary>
     public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
 
+    /// <summary>Frees the simulation's native buffers (when the world shuts down).</summary>
+    public void Dispose()
+    {
+        _simulation?.Dispose();
+        _simulation = null;
+    }
+
     void IFrameSystem.RunFrame(World world)
     {
         DeliverPendingReports();
@@ -120,13 +127,6 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         _triggers.Detect(_registry, this, _reports);
         foreach (var report in _reports) report.Deliver(_world);
         _reports.Clear();
-    }
-
-    /// <summary>Frees the simulation's native buffers (when the world shuts down).</summary>
-    public void Dispose()
-    {
-        _simulation?.Dispose();
-        _simulation = null;
     }
 
     private void ReportContacts(BodySimulation simulation)
