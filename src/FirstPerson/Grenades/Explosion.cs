@@ -1,11 +1,18 @@
 using System.Numerics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Physics;
 
 namespace KestrelOps.FirstPerson;
 
-/// <summary>Sets off one explosion: finds what is inside it, applies the blast rules and shakes the player's view.</summary>
+/// <summary>
+/// Sets off one explosion: finds the colliders inside it, applies the blast rules, pushes loose bodies away, shakes
+/// the player's view, and shows and sounds the blast at its place.
+/// </summary>
 public static class Explosion
 {
+    private const int MaxColliders = 512;
+
     /// <summary>
     /// Explodes <paramref name="spec"/> at <paramref name="centre"/> (world metres) on behalf of
     /// <paramref name="source"/> (the grenade or the barrel). The rig's flash mode decides between flash and damage.
@@ -14,14 +21,36 @@ public static class Explosion
     {
         rig ??= world.FindFirst<FirstPersonRig>();
         bool flash = spec.CanFlash && rig?.FlashMode?.IsFlashSelected == true;
-        BlastRules.Apply(ObjectsInside(world, centre, spec.Radius), centre, spec, source, flash);
+        var colliders = new Collider[MaxColliders];
+        int count = world.Physics.OverlapSphere(centre, spec.Radius, colliders);
+        var inside = new List<SceneObject>(count);
+        var pushed = new HashSet<RigidBody>();
+        for (int i = 0; i < count; i++)
+        {
+            var collider = colliders[i];
+            if (!inside.Contains(collider.SceneObject)) inside.Add(collider.SceneObject);
+            if (collider.AttachedRigidBody is { IsKinematic: false } body && pushed.Add(body)) Push(body, centre, spec);
+        }
+
+        BlastRules.Apply(inside, centre, spec, source, flash);
         if (rig?.Look is { } look)
         {
-            float distance = Vector3.Distance(look.Transform.Position, centre);
-            float strength = 1f - distance / spec.ShakeRange;
+            float strength = 1f - Vector3.Distance(look.Transform.Position, centre) / spec.ShakeRange;
             if (strength > 0f) look.Shake(spec.ShakeDegrees * strength, 0.6f);
         }
+
+        EffectEmitters.Explosion(world, centre, spec.Radius * 0.4f);
+        world.Audio.PlayAt(WeaponSounds.Explosion, centre);
     }
 
-    private static IReadOnlyList<SceneObject> ObjectsInside(World world, Vector3 centre, float radius) => [];
+    private static void Push(RigidBody body, Vector3 centre, BlastSpec spec)
+    {
+        var away = body.Transform.Position - centre;
+        float distance = away.Length();
+        float strength = spec.Impulse * Math.Max(0f, 1f - distance / spec.Radius);
+        if (strength <= 0f) return;
+        // Lift things a little as well, so they tumble instead of sliding.
+        var direction = Vector3.Normalize((distance > 1e-4f ? away / distance : Vector3.UnitY) + new Vector3(0f, 0.5f, 0f));
+        body.AddImpulse(direction * strength);
+    }
 }

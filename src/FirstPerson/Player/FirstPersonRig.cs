@@ -1,4 +1,5 @@
 using KestrelOps.Engine;
+using KestrelOps.Engine.Physics;
 
 namespace KestrelOps.FirstPerson;
 
@@ -28,6 +29,9 @@ public sealed class FirstPersonRig : Component
 
     /// <summary>Fires, reloads and aims the weapon in hand.</summary>
     public Gunfire? Gunfire;
+
+    /// <summary>Layers the player's shots and the automatic fire's look-ahead hit.</summary>
+    public int ShotMask = LayerMask.AllLayers;
 
     /// <summary>The automatic-fire switch.</summary>
     public AutomaticFire? AutoFire;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Rendering;
 
@@ -83,6 +84,17 @@ public sealed class PlayerLook : Component, IFrameUpdate
 
     /// <summary>Sets the field of view to ease toward this frame (the aimed weapon's, or <see cref="BaseFieldOfView"/>).</summary>
     public void AimFieldOfView(float degrees) => _targetFieldOfView = degrees;
+
+    /// <summary>Turns the body and the view to face <paramref name="worldPoint"/> (a scripted start, a test's aim).</summary>
+    public void FaceToward(Vector3 worldPoint)
+    {
+        var frame = YawTarget?.Parent?.Rotation ?? Transform.Parent?.Rotation ?? Quaternion.Identity;
+        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(frame));
+        _yaw = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        _pitch = Math.Clamp(MathF.Atan2(local.Y, new Vector2(local.X, local.Z).Length()) * MathUtil.Rad2Deg, MinPitch, MaxPitch);
+        _recoilPitch = _recoilYaw = 0f;
+        Apply(0f, 0f);
+    }
 
     /// <summary>Faces the view straight ahead of the rig again (a new start point).</summary>
     public void ResetView()

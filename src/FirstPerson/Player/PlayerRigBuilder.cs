@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.FirstPerson;
@@ -28,6 +29,15 @@ public static class PlayerRigBuilder
             var rig = root.AddComponent<FirstPersonRig>();
 
             var bodyObject = new SceneObject(world, "FPSPlayer", root.Transform) { Tag = HitTags.Player };
+            // The capsule that walks (the motor) and the one that enemies' rays and trigger volumes meet (collider on a
+            // kinematic body, so it pushes loose things instead of being pushed).
+            var motor = bodyObject.AddComponent<CharacterMotor>();
+            var capsule = bodyObject.AddComponent<CapsuleCollider>();
+            capsule.Radius = motor.Radius;
+            capsule.Height = motor.Height;
+            capsule.Center = motor.Center;
+            bodyObject.AddComponent<RigidBody>().IsKinematic = true;
+            bodyObject.AddComponent<AudioSource>();
             var body = bodyObject.AddComponent<PlayerBody>();
             body.Rig = rig;
 

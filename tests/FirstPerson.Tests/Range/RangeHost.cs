@@ -1,5 +1,6 @@
 using KestrelOps.Engine;
 using KestrelOps.Engine.Input;
+using KestrelOps.FirstPerson.Tests.Support;
 using KestrelOps.Game.Content.Range;
 
 namespace KestrelOps.FirstPerson.Tests.Range;
@@ -40,6 +41,25 @@ public sealed class RangeHost : IDisposable
     }
 
     public void Run(double seconds) => Host.StepSeconds((float)seconds);
+
+    /// <summary>Selects <paramref name="slot"/> and waits until it is up.</summary>
+    public void Ready(int slot)
+    {
+        (Rig.GetComponent<SequenceDriver>() ?? Rig.SceneObject.AddComponent<SequenceDriver>()).Run(Rig.Weapons!.SelectWeapon(slot));
+        Assert.True(Host.StepUntil(() => Rig.Weapons.IsGunReady && Rig.Weapons.CurrentWeapon == slot, 240));
+    }
+
+    /// <summary>Turns the view to <paramref name="point"/> and fires one shot through the fire button's operations.</summary>
+    public void ShootAt(System.Numerics.Vector3 point)
+    {
+        Rig.Look!.FaceToward(point);
+        Session.FireDown();
+        Host.Step();
+        Session.FireUp();
+        Host.Step();
+    }
+
+    public Engine.SceneObject Object(string name) => Host.World.Find(name)!;
 
     public RangeTarget Target(string label) =>
         Host.World.FindAll<RangeTarget>().Single(t => t.Label == label);
