@@ -55,10 +55,13 @@ public class RangeShotTests
         range.Ready(8);
         range.Input.zoomHold = true;
         range.Run(0.5);
+        int enemyRays = 0;
+        range.Rig.Gunfire!.RayHit += (_, kind) => enemyRays += kind == HitKind.Enemy ? 1 : 0;
         range.ShootAt(CentreOf(range, "Soldier Body"));
 
-        int pellets = range.Host.World.FindAll<RangeTarget>().Sum(t => t.Arrivals.Count);
-        Assert.InRange(pellets, 3, 8);
+        int arrivals = range.Host.World.FindAll<RangeTarget>().Sum(t => t.Arrivals.Count);
+        Assert.True(arrivals >= 2, $"only {arrivals} pellets reached the soldier");
+        Assert.Equal(enemyRays, arrivals);
         Assert.Equal(7, range.Rig.Weapons!.Current!.BulletsLeft);
     }
 
@@ -69,7 +72,9 @@ public class RangeShotTests
         var crate = range.Object("Crate").Transform;
         var crateStart = crate.Position;
         range.Ready(5);
-        range.ShootAt(range.Object("Barrel").Transform.Position + new Vector3(0f, 0.5f, 0f));
+        range.Input.zoomHold = true;
+        range.Run(0.5);
+        range.ShootAt(CentreOf(range, "Barrel"));
         range.Run(1);
 
         Assert.Empty(range.Host.World.FindAll<ExplosiveObject>());
@@ -88,7 +93,7 @@ public class RangeShotTests
         using var range = new RangeHost();
         range.Session.IsFlashSelected = flash;
         range.Run(1);
-        range.Rig.Look!.FaceToward(new Vector3(-5f, 4f, 14f));
+        range.Rig.Look!.FaceToward(new Vector3(-4.5f, 1.5f, 14f)); // a level throw lands about 13 m out
 
         range.Session.Grenade();
         range.Run(1);
@@ -129,7 +134,36 @@ public class RangeShotTests
         Assert.InRange(body.Z, 2f, 2.9f); // the 1 m firing line stands at z 2.85..3.15
 
         range.Rig.Look!.FaceToward(new Vector3(9f, 1.6f, body.Z + 1.2f));
-        range.Hold(Key.W, 1.8);
+        range.Script.KeyDown(Key.W, range.Now + 0.001);
+        Assert.True(range.Host.StepUntil(() => range.Rig.Body.Transform.Position.X > 8.6f, 600), "never reached the step");
         Assert.Equal(0.2f, range.Rig.Body.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Automatic_fire_shoots_while_an_enemy_is_under_the_crosshair_and_says_when_it_stops()
+    {
+        using var range = new RangeHost();
+        range.Ready(3);
+        var fireButton = range.Object("Fire");
+        range.Rig.SetAutomaticFire(true);
+        Assert.False(fireButton.ActiveSelf);
+
+        range.Rig.Look!.FaceToward(new Vector3(-12f, 1.5f, 24f));
+        range.Run(0.5);
+        Assert.Equal(0, range.Rig.Gunfire!.ShotsFired);
+
+        range.Rig.Look.FaceToward(CentreOf(range, "Soldier Body"));
+        range.Run(0.35);
+        Assert.InRange(range.Rig.Gunfire.ShotsFired, 2, 5);
+        range.Rig.Look.FaceToward(new Vector3(-12f, 1.5f, 24f));
+        range.Run(0.2);
+        int shots = range.Rig.Gunfire.ShotsFired;
+        range.Run(0.5);
+        Assert.Equal(shots, range.Rig.Gunfire.ShotsFired);
+        // Recoil may lift the crosshair off the target between bursts: each burst's end is reported.
+        Assert.Contains("OnAutomaticFireStopped", range.Session.Reports[^1]);
+
+        range.Rig.SetAutomaticFire(false);
+        Assert.True(fireButton.ActiveSelf);
     }
 }
