@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using Raylib_cs;
+using KestrelOps.Desktop.Audio;
+using KestrelOps.Desktop.Cli;
+using KestrelOps.Desktop.Input;
+using KestrelOps.Engine;
+using KestrelOps.Game.Scenes;
+
+namespace KestrelOps.Desktop.Window;
+
+/// <summary>
+/// Runs the game in the window. One frame: sample the devices (and the input script) → step the world with the real
+/// frame time → draw → save a screenshot when one is due. Closing the window shuts the world down, which flushes the
+/// stored settings.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Stored setting that remembers full screen between runs (1 full screen, 0 windowed).</summary>
+    public const string FullScreenSetting = "desktop.fullScreen";
+
+    private readonly DesktopOptions _options;
+    private readonly World _world;
+    private readonly ScriptPlayer? _script;
+    private readonly string _firstScene;
+    private readonly DeviceState _devices = new();
+    private readonly RaylibDevices _realDevices = new();
+    private readonly WindowHotkeys _hotkeys = new();
+
+    private DesktopHost(DesktopOptions options, World world, ScriptPlayer? script, string firstScene)
+    {
+        _options = options;
+        _world = world;
+        _script = script;
+        _firstScene = firstScene;
+    }
+
+    /// <summary>Prepares a run: loads the script, makes the world, checks the scene. Null and a reason when the request cannot run.</summary>
+    public static DesktopHost? Create(DesktopOptions options, out string error)
+    {
+        error = string.Empty;
+        ScriptPlayer? script = null;
+        if (options.InputScript is { } scriptPath)
+        {
+            try
+            {
+                script = new ScriptPlayer(InputScript.Load(scriptPath));
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                error = $"input script: {e.Message}";
+                return null;
+            }
+        }
+
+        string dataDirectory = options.DataDirectory is { } dir ? Path.GetFullPath(dir) : SettingsLocation.DefaultDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"data folder '{dataDirectory}' cannot be created: {e.Message}";
+            return null;
+        }
+
+        ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        var world = new World(new WorldOptions { Seed = seed, SettingsFile = SettingsLocation.FileIn(dataDirectory) });
+        world.Log.Sink = ConsoleLog.Write;
+        GameScenes.RegisterAll(world.Scenes);
+        string scene = options.Scene ?? world.Scenes.NameOf(0);
+        if (!world.Scenes.Contains(scene))
+        {
+            var names = Enumerable.Range(0, world.Scenes.Count).Select(world.Scenes.NameOf);
+            error = $"unknown scene '{scene}' (scenes: {string.Join(", ", names)})";
+            return null;
+        }
+
+        world.Launch.Level = options.Level;
+        world.Log.Info($"Seed {seed}, settings in {dataDirectory}.");
+        return new DesktopHost(options, world, script, scene);
+    }
+
+    /// <summary>Opens the window and runs frames until it is closed or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool fullScreen = _options.Windowed is null && _world.Settings.GetInt(FullScreenSetting) == 1;
+        using var window = new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen);
+        using var audio = new AudioDevice(_world.Log);
+        try
+        {
+            _world.Scenes.Load(_firstScene);
+            RunFrames(window);
+        }
+        finally
+        {
+            _world.Settings.SetInt(FullScreenSetting, window.IsFullScreen ? 1 : 0);
+            _world.Shutdown();
+        }
+
+        return 0;
+    }
+
+    private void RunFrames(GameWindow window)
+    {
+        var clock = Stopwatch.StartNew();
+        var shots = _options.Screenshot;
+        bool savedLast = false;
+        while (!window.CloseRequested)
+        {
+            long frame = _world.Time.FrameCount + 1;
+            _realDevices.Sample(_devices);
+            _script?.Apply(_devices, frame, clock.Elapsed.TotalSeconds);
+            if (_hotkeys.FullScreenPressed(_devices)) window.ToggleFullScreen();
+            _world.Step(Raylib.GetFrameTime());
+
+            bool last = frame >= _options.Frames;
+            Raylib.BeginDrawing();
+            Draw();
+            if (shots is not null && shots.IsDue(frame, last))
+            {
+                ScreenshotWriter.Save(shots.PathFor(frame), _world.Log);
+                savedLast |= last;
+            }
+
+            Raylib.EndDrawing();
+            if (last) return;
+        }
+
+        // Closed by the user: the last frame's picture is gone with the swap, so draw it once more for a plain screenshot.
+        if (shots is { IsPattern: false } && !savedLast)
+        {
+            Raylib.BeginDrawing();
+            Draw();
+            ScreenshotWriter.Save(shots.PathFor(_world.Time.FrameCount), _world.Log);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void Draw()
+    {
+        Raylib.ClearBackground(Color.Black);
+    }
+}
