@@ -19,7 +19,7 @@ public static class CommandLine
           --input-script FILE   play the timed key, mouse, touch and gamepad events in FILE
           --seed N              seed of the random numbers (a run without one logs the seed it picked)
           --data-dir DIR        keep the stored settings in DIR
-          --windowed WxH        open a window of W by H pixels (never full-screen)
+          --windowed WxH        start in a window of W by H pixels, not in the remembered full screen
           --help                print this text and quit
         """;
 

@@ -24,7 +24,7 @@ public sealed record DesktopOptions
     /// <summary>Folder for the stored settings instead of the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>Window size; the window opens at this size, never full-screen.</summary>
+    /// <summary>Window size to start with, in a window even when full screen was remembered.</summary>
     public WindowSize? Windowed { get; init; }
 
     /// <summary>Print the usage and quit.</summary>
