@@ -21,6 +21,8 @@ public static class ScreenshotWriter
             return false;
         }
 
+        // Shapes and text wait in the library's batch until the frame ends; draw them before reading the pixels.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
