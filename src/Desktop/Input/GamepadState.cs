@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace KestrelOps.Desktop.Input;
 
 /// <summary>One gamepad as sampled this frame: buttons and axes in the window library's numbering.</summary>
@@ -9,6 +11,8 @@ public sealed class GamepadState
     /// <summary>Axis slots, one per <c>GamepadAxis</c> value.</summary>
     public const int AxisCount = 6;
 
+    public GamepadState() => Clear();
+
     public bool Connected { get; set; }
 
     public bool[] Buttons { get; } = new bool[ButtonCount];
@@ -16,10 +20,13 @@ public sealed class GamepadState
     /// <summary>Sticks -1..1 (y down, as the pad reports it); triggers -1 released to 1 fully pressed.</summary>
     public float[] Axes { get; } = new float[AxisCount];
 
+    /// <summary>Disconnected, nothing pressed, sticks centred and triggers released.</summary>
     public void Clear()
     {
         Connected = false;
         Array.Clear(Buttons);
         Array.Clear(Axes);
+        Axes[(int)GamepadAxis.LeftTrigger] = -1f;
+        Axes[(int)GamepadAxis.RightTrigger] = -1f;
     }
 }
