@@ -6,8 +6,9 @@ namespace KestrelOps.Desktop.Rendering;
 /// From the engine's frame (Y up, +Z forward, +X right: left-handed) to OpenGL's (Y up, the eye looking down −Z,
 /// +X right: right-handed) by mirroring Z. Matrices here are System.Numerics row-vector matrices (v' = v · M);
 /// <see cref="ForRaylib"/> turns one into the column-vector form the window library takes.
-/// Mirroring reverses the turn of every triangle, so front faces that are clockwise in the engine's frame are
-/// counter-clockwise — OpenGL's default front — after conversion.
+/// The mirror takes the eye along, so the picture, and the turn of every triangle on the screen, stays as it was:
+/// the engine's front faces still turn clockwise. OpenGL's front faces turn counter-clockwise, so uploads list each
+/// triangle's corners the other way round (<see cref="CornerIndex"/>).
 /// </summary>
 public static class GlFrame
 {
@@ -38,6 +39,13 @@ public static class GlFrame
 
         view = Transform(worldToCamera);
         return true;
+    }
+
+    /// <summary>The vertex of index slot <paramref name="slot"/> in OpenGL's order: each triangle a, b, c becomes a, c, b.</summary>
+    public static int CornerIndex(ReadOnlySpan<int> indices, int slot)
+    {
+        int corner = slot % 3;
+        return indices[slot - corner + (corner == 0 ? 0 : 3 - corner)];
     }
 
     /// <summary>OpenGL's perspective projection (depth −1..1) for a vertical field of view in degrees and clip distances in metres.</summary>

@@ -19,6 +19,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -26,7 +27,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -54,7 +55,6 @@ public sealed class LitShader : IDisposable
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 light = mix(ambientColor + lightColor * diffuse, vec3(1.0), unlit);
             vec3 color = base.rgb * light + emission;
@@ -72,6 +72,7 @@ public sealed class LitShader : IDisposable
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private readonly int _uvTransform;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
     public LitShader()
@@ -92,7 +93,8 @@ public sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        SetSurface(Vector3.Zero, unlit: false);
+        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        SetSurface(Vector3.Zero, unlit: false, Vector2.One, Vector2.Zero);
     }
 
     public Shader Shader { get; }
@@ -113,11 +115,12 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Called before a surface whose emission or lighting differs from the last one drawn.</summary>
-    public void SetSurface(Vector3 emission, bool unlit)
+    /// <summary>Called before a surface whose material differs from the last one drawn: emission, lighting, texture repeats and offset.</summary>
+    public void SetSurface(Vector3 emission, bool unlit, Vector2 tiling, Vector2 offset)
     {
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _uvTransform, new Vector4(tiling, offset.X, offset.Y), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

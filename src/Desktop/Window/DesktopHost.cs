@@ -3,15 +3,23 @@ using Raylib_cs;
 using KestrelOps.Desktop.Audio;
 using KestrelOps.Desktop.Cli;
 using KestrelOps.Desktop.Input;
+using KestrelOps.Desktop.Interface;
+using KestrelOps.Desktop.Rendering;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.Platform;
+using KestrelOps.Engine.Rendering;
+using KestrelOps.Engine.UI;
 using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Desktop.Window;
 
 /// <summary>
-/// Runs the game in the window. One frame: sample the devices (and the input script) → step the world with the real
-/// frame time → draw → save a screenshot when one is due. Closing the window shuts the world down, which flushes the
-/// stored settings.
+/// Runs the game in the window. One frame: sample the devices (and the input script) → tell the engine the window's
+/// size, focus and cursor → step the world with the real frame time → draw the scene, then the interface → save a
+/// screenshot when one is due. Closing the window, reaching the frame limit or the game quitting ends the run; the
+/// world is then shut down, which flushes the stored settings.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -25,6 +33,10 @@ public sealed class DesktopHost
     private readonly DeviceState _devices = new();
     private readonly RaylibDevices _realDevices = new();
     private readonly WindowHotkeys _hotkeys = new();
+    private readonly WindowInputSource _input;
+    private SceneRenderer? _scene;
+    private InterfaceRenderer? _interface;
+    private bool _cursorCaptured;
 
     private DesktopHost(DesktopOptions options, World world, ScriptPlayer? script, string firstScene)
     {
@@ -32,6 +44,7 @@ public sealed class DesktopHost
         _world = world;
         _script = script;
         _firstScene = firstScene;
+        _input = new WindowInputSource(_devices);
     }
 
     /// <summary>Prepares a run: loads the script, makes the world, checks the scene. Null and a reason when the request cannot run.</summary>
@@ -80,15 +93,26 @@ public sealed class DesktopHost
         return new DesktopHost(options, world, script, scene);
     }
 
-    /// <summary>Opens the window and runs frames until it is closed or the frame limit is reached; returns the exit code.</summary>
+    /// <summary>Opens the window and runs frames until the run ends; returns the exit code.</summary>
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool fullScreen = _options.Windowed is null && _world.Settings.GetInt(FullScreenSetting) == 1;
         using var window = new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen);
-        using var audio = new AudioDevice(_world.Log);
+        using var audioDevice = new AudioDevice(_world.Log);
+        using var audio = audioDevice.IsOpen ? new RaylibAudioOutput() : null;
+        using var scene = new SceneRenderer();
+        using var ui = new InterfaceRenderer(scene.Textures);
+        _scene = scene;
+        _interface = ui;
         try
         {
+            _world.Ui.FontMetrics = ui.Font;
+            // The pointer reaches the interface as a finger (see WindowInputSource), not a second time as the mouse.
+            _world.Ui.RouteMouse = false;
+            _world.Input.AddSource(_input);
+            if (audio is not null) _world.Audio.Output = audio;
+            TellWindowSize(window);
             _world.Scenes.Load(_firstScene);
             RunFrames(window);
         }
@@ -96,6 +120,7 @@ public sealed class DesktopHost
         {
             _world.Settings.SetInt(FullScreenSetting, window.IsFullScreen ? 1 : 0);
             _world.Shutdown();
+            _world.Audio.Output = null;
         }
 
         return 0;
@@ -112,9 +137,10 @@ public sealed class DesktopHost
             _realDevices.Sample(_devices);
             _script?.Apply(_devices, frame, clock.Elapsed.TotalSeconds);
             if (_hotkeys.FullScreenPressed(_devices)) window.ToggleFullScreen();
+            TellWindowState(window);
             _world.Step(Raylib.GetFrameTime());
 
-            bool last = frame >= _options.Frames;
+            bool last = frame >= _options.Frames || _world.Platform.IsQuitRequested;
             Raylib.BeginDrawing();
             Draw();
             if (shots is not null && shots.IsDue(frame, last))
@@ -137,8 +163,33 @@ public sealed class DesktopHost
         }
     }
 
+    private void TellWindowState(GameWindow window)
+    {
+        TellWindowSize(window);
+        bool focused = Raylib.IsWindowFocused();
+        _world.Platform.SetFocus(focused);
+        _input.HasFocus = focused;
+        bool capture = _world.Input.CursorCaptured && focused;
+        if (capture != _cursorCaptured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _cursorCaptured = capture;
+        }
+
+        _input.CursorCaptured = capture;
+    }
+
+    private void TellWindowSize(GameWindow window)
+    {
+        var size = window.Size;
+        _world.Ui.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
+        _world.Rendering.SetScreenSize(size.Width, size.Height);
+    }
+
     private void Draw()
     {
-        Raylib.ClearBackground(Color.Black);
+        _scene!.Draw(_world);
+        _interface!.Draw(_world);
     }
 }

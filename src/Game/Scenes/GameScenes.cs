@@ -1,4 +1,5 @@
 using KestrelOps.Engine;
+using KestrelOps.Game.Scenes.DesktopTest;
 
 namespace KestrelOps.Game.Scenes;
 

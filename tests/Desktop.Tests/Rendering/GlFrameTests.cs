@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelOps.Desktop.Rendering;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Desktop.Tests.Rendering;
 
@@ -67,6 +68,30 @@ public class GlFrameTests
             var thenConverted = GlFrame.Point(Vector3.Transform(p, m));
             var convertedThen = Vector3.Transform(GlFrame.Point(p), GlFrame.Transform(m));
             Assert.Equal(thenConverted, convertedThen, new Vector3Comparer(1e-4f));
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveKind.Box)]
+    [InlineData(PrimitiveKind.Sphere)]
+    [InlineData(PrimitiveKind.Cylinder)]
+    [InlineData(PrimitiveKind.Capsule)]
+    [InlineData(PrimitiveKind.Plane)]
+    [InlineData(PrimitiveKind.Quad)]
+    public void Converted_triangles_turn_counter_clockwise_seen_from_outside(PrimitiveKind kind)
+    {
+        // In OpenGL's right-handed frame a front face has cross(b − a, c − a) along its outward normal.
+        var mesh = Mesh.Primitive(kind);
+        var indices = mesh.Indices;
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            var a = GlFrame.Point(mesh.Positions[GlFrame.CornerIndex(indices, t)]);
+            var b = GlFrame.Point(mesh.Positions[GlFrame.CornerIndex(indices, t + 1)]);
+            var c = GlFrame.Point(mesh.Positions[GlFrame.CornerIndex(indices, t + 2)]);
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue; // a pole's sliver
+            var outward = GlFrame.Point(mesh.Normals[indices[t]] + mesh.Normals[indices[t + 1]] + mesh.Normals[indices[t + 2]]);
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{kind} triangle {t / 3} faces inward");
         }
     }
 
