@@ -13,7 +13,7 @@ public sealed class Billboard : Component
 
     public Color Color { get; set; } = Color.White;
 
-    public ProceduralTexture? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     /// <summary>Turn in degrees about the line of sight (a random roll makes flashes differ).</summary>
     public float Roll { get; set; }

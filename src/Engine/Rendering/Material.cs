@@ -16,7 +16,7 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The main texture, or null for plain colour. Swapping it at run time is allowed.</summary>
-    public ProceduralTexture? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     /// <summary>Texture repeats across the mesh's 0..1 texture coordinates.</summary>
     public Vector2 TextureTiling { get; set; } = Vector2.One;

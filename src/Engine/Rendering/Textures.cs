@@ -6,33 +6,33 @@ namespace KestrelOps.Engine.Rendering;
 /// </summary>
 public static class Textures
 {
-    public static ProceduralTexture Solid(int width, int height, Color color, string name = "Solid")
+    public static Texture Solid(int width, int height, Color color, string name = "Solid")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Fill(color);
         return t;
     }
 
     /// <summary>Cloudy noise between <paramref name="dark"/> and <paramref name="light"/>; <paramref name="cells"/> blobs across at the coarsest octave.</summary>
-    public static ProceduralTexture Noise(int width, int height, ulong seed, Color dark, Color light, int cells = 8, int octaves = 4, string name = "Noise")
+    public static Texture Noise(int width, int height, ulong seed, Color dark, Color light, int cells = 8, int octaves = 4, string name = "Noise")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) => Color.Lerp(dark, light, TileableNoise.Fractal(U(x, width), U(y, height), cells, octaves, seed)));
         return t;
     }
 
     /// <summary>A chequerboard of <paramref name="cellsX"/> × <paramref name="cellsY"/> squares, <paramref name="a"/> at the bottom left.</summary>
-    public static ProceduralTexture Checker(int width, int height, int cellsX, int cellsY, Color a, Color b, string name = "Checker")
+    public static Texture Checker(int width, int height, int cellsX, int cellsY, Color a, Color b, string name = "Checker")
     {
-        var t = new ProceduralTexture(width, height, name) { PointFilter = true };
+        var t = new Texture(width, height, name) { PointFilter = true };
         t.Paint((x, y) => (x * cellsX / width + y * cellsY / height) % 2 == 0 ? a : b);
         return t;
     }
 
     /// <summary><paramref name="count"/> stripe pairs (<paramref name="a"/> then <paramref name="b"/>) across the texture; <paramref name="duty"/> is the share of a.</summary>
-    public static ProceduralTexture Stripes(int width, int height, int count, Color a, Color b, bool vertical = true, float duty = 0.5f, string name = "Stripes")
+    public static Texture Stripes(int width, int height, int count, Color a, Color b, bool vertical = true, float duty = 0.5f, string name = "Stripes")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) =>
         {
             float s = vertical ? U(x, width) : U(y, height);
@@ -43,18 +43,18 @@ public static class Textures
     }
 
     /// <summary>A blend from <paramref name="from"/> (bottom, or left) to <paramref name="to"/> (top, or right).</summary>
-    public static ProceduralTexture Gradient(int width, int height, Color from, Color to, bool vertical = true, string name = "Gradient")
+    public static Texture Gradient(int width, int height, Color from, Color to, bool vertical = true, string name = "Gradient")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) => Color.Lerp(from, to, vertical ? Edge(y, height) : Edge(x, width)));
         return t;
     }
 
     /// <summary>Woodland camouflage: blotches of the palette's colours, roughly equal shares, hard edges.</summary>
-    public static ProceduralTexture Camouflage(int width, int height, ulong seed, IReadOnlyList<Color> palette, int cells = 4, string name = "Camouflage")
+    public static Texture Camouflage(int width, int height, ulong seed, IReadOnlyList<Color> palette, int cells = 4, string name = "Camouflage")
     {
         if (palette.Count == 0) throw new ArgumentException("Camouflage needs at least one colour.", nameof(palette));
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) =>
         {
             float n = TileableNoise.Fractal(U(x, width), U(y, height), cells, 3, seed);
@@ -66,9 +66,9 @@ public static class Textures
     }
 
     /// <summary>Running-bond brick: <paramref name="rows"/> courses of <paramref name="columns"/> bricks, mortar lines of <paramref name="mortar"/> share of a brick.</summary>
-    public static ProceduralTexture Brick(int width, int height, ulong seed, Color brick, Color mortarColor, int rows = 8, int columns = 4, float mortar = 0.08f, string name = "Brick")
+    public static Texture Brick(int width, int height, ulong seed, Color brick, Color mortarColor, int rows = 8, int columns = 4, float mortar = 0.08f, string name = "Brick")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) =>
         {
             float v = U(y, height) * rows;
@@ -85,9 +85,9 @@ public static class Textures
     }
 
     /// <summary>Concrete: soft blotches with fine speckles around <paramref name="baseColor"/>.</summary>
-    public static ProceduralTexture Concrete(int width, int height, ulong seed, Color baseColor, string name = "Concrete")
+    public static Texture Concrete(int width, int height, ulong seed, Color baseColor, string name = "Concrete")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) =>
         {
             float blotch = TileableNoise.Fractal(U(x, width), U(y, height), 4, 4, seed);
@@ -98,9 +98,9 @@ public static class Textures
     }
 
     /// <summary>Brushed metal: fine streaks along the width over <paramref name="baseColor"/>.</summary>
-    public static ProceduralTexture Metal(int width, int height, ulong seed, Color baseColor, string name = "Metal")
+    public static Texture Metal(int width, int height, ulong seed, Color baseColor, string name = "Metal")
     {
-        var t = new ProceduralTexture(width, height, name);
+        var t = new Texture(width, height, name);
         t.Paint((x, y) =>
         {
             float streak = TileableNoise.Fractal(U(x, width), U(y, height), 2, Math.Max(2, height / 2), 3, seed);

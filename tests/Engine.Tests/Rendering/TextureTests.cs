@@ -10,7 +10,7 @@ public class TextureTests
 
     public static TheoryData<string> SeededKinds => new() { "noise", "camouflage", "brick", "concrete", "metal" };
 
-    private static ProceduralTexture Make(string kind, ulong seed) => kind switch
+    private static Texture Make(string kind, ulong seed) => kind switch
     {
         "noise" => Textures.Noise(64, 64, seed, Dark, Light),
         "camouflage" => Textures.Camouflage(64, 64, seed, Woodland),
@@ -88,7 +88,7 @@ public class TextureTests
     [Fact]
     public void The_version_rises_with_every_change_of_pixels_or_size_only()
     {
-        var t = new ProceduralTexture(4, 4);
+        var t = new Texture(4, 4);
         int v0 = t.Version;
         t.SetPixel(1, 2, Color.Red);
         Assert.Equal(Color.Red, t.GetPixel(1, 2));
@@ -104,7 +104,7 @@ public class TextureTests
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(2, 0));
     }
 
-    private static int DistinctColours(ProceduralTexture t)
+    private static int DistinctColours(Texture t)
     {
         var set = new HashSet<Color>();
         for (int y = 0; y < t.Height; y += 3)
@@ -116,4 +116,22 @@ public class TextureTests
     }
 
     private static float Difference(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+
+    [Fact]
+    public void Decoder_rows_from_the_top_land_with_the_top_row_last()
+    {
+        byte[] topDown =
+        {
+            255, 0, 0, 255, 0, 255, 0, 255, // top row: red, green
+            0, 0, 255, 255, 255, 255, 255, 255, // bottom row: blue, white
+        };
+
+        var texture = Texture.FromTopDownRows(2, 2, topDown);
+
+        Assert.Equal(new Color(0, 0, 1), texture.GetPixel(0, 0));
+        Assert.Equal(Color.White, texture.GetPixel(1, 0));
+        Assert.Equal(new Color(1, 0, 0), texture.GetPixel(0, 1));
+        Assert.Equal(new Color(0, 1, 0), texture.GetPixel(1, 1));
+        Assert.Throws<ArgumentException>(() => Texture.FromTopDownRows(2, 2, new byte[8]));
+    }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace KestrelOps.Engine.Rendering;
+namespace KestrelOps.Engine;
 
 /// <summary>A linear RGBA colour with float channels, normally 0..1 (emission may go above 1).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

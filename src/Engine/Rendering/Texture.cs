@@ -1,15 +1,16 @@
 namespace KestrelOps.Engine.Rendering;
 
 /// <summary>
-/// An RGBA8 picture made by code (see <see cref="Textures"/>) or written by the window (a captured frame). Pixel rows
+/// An RGBA8 picture made by code (see <see cref="Textures"/>), decoded from a download, or written by the window
+/// (a captured frame). Pixel rows
 /// run from the bottom (texture v = 0) up, four bytes per pixel. <see cref="Version"/> rises with every change, so the
 /// window re-uploads only when it differs from the version it uploaded.
 /// </summary>
-public sealed class ProceduralTexture
+public sealed class Texture
 {
     private byte[] _pixels;
 
-    public ProceduralTexture(int width, int height, string name = "Texture")
+    public Texture(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size.");
         Width = width;
@@ -60,6 +61,17 @@ public sealed class ProceduralTexture
         }
 
         Version++;
+    }
+
+    /// <summary>A texture from decoder output, whose rows run from the top down; the rows are flipped into place.</summary>
+    public static Texture FromTopDownRows(int width, int height, ReadOnlySpan<byte> rgba, string name = "Texture")
+    {
+        var texture = new Texture(width, height, name);
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"Texture '{name}' needs {width} × {height} × 4 bytes, got {rgba.Length}.", nameof(rgba));
+        int row = width * 4;
+        for (int y = 0; y < height; y++) rgba.Slice((height - 1 - y) * row, row).CopyTo(texture._pixels.AsSpan(y * row, row));
+        return texture;
     }
 
     /// <summary>Replaces the whole picture, changing its size if needed (the window's frame capture uses this).</summary>
