@@ -17,11 +17,8 @@ public sealed class InterfaceRenderer : IDisposable
 {
     private readonly List<UiElement> _elements = new();
     private readonly List<Vector2> _fan = new();
-    private readonly GpuTextureCache _pictures;
+    private readonly GpuTextureCache _pictures = new(forScene: false);
     private float _screenHeight;
-
-    /// <summary>Builds the font; needs an open window. Pictures go through <paramref name="pictures"/>.</summary>
-    public InterfaceRenderer(GpuTextureCache pictures) => _pictures = pictures;
 
     /// <summary>The font texts are drawn and measured with; install it as the interface's font metrics.</summary>
     public ScaledDefaultFont Font { get; } = new();
@@ -54,7 +51,11 @@ public sealed class InterfaceRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => Font.Dispose();
+    public void Dispose()
+    {
+        Font.Dispose();
+        _pictures.Dispose();
+    }
 
     private void DrawImage(EngineImage image, in UiElement e)
     {
@@ -134,14 +135,14 @@ public sealed class InterfaceRenderer : IDisposable
     {
         var p = ToWindow(Vector2.Transform(local, toPixels));
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Pictures keep their top row first, so picture v (up) is texture t = 1 − v.
-        Rlgl.TexCoord2f(uvUp.X, 1f - uvUp.Y);
+        // Textures go up bottom row first, so picture v (up) is texture t.
+        Rlgl.TexCoord2f(uvUp.X, uvUp.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // Interface pixels run up from the bottom; the window's run down from the top.
     private Vector2 ToWindow(Vector2 pixelUp) => new(pixelUp.X, _screenHeight - pixelUp.Y);
 
-    private static Raylib_cs.Color ToRaylib(UiColor c) =>
-        new(Engine.Rendering.Color.ToByte(c.R), Engine.Rendering.Color.ToByte(c.G), Engine.Rendering.Color.ToByte(c.B), Engine.Rendering.Color.ToByte(c.A));
+    private static Raylib_cs.Color ToRaylib(Engine.Color c) =>
+        new(Engine.Color.ToByte(c.R), Engine.Color.ToByte(c.G), Engine.Color.ToByte(c.B), Engine.Color.ToByte(c.A));
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelOps.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = KestrelOps.Engine.Rendering.Color;
+using EngineColor = KestrelOps.Engine.Color;
 
 namespace KestrelOps.Desktop.Rendering;
 

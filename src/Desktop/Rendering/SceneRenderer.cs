@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = KestrelOps.Engine.Rendering.Color;
+using EngineColor = KestrelOps.Engine.Color;
 using EngineMaterial = KestrelOps.Engine.Rendering.Material;
 using RaylibMaterial = Raylib_cs.Material;
 
@@ -35,7 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The textures this renderer has uploaded.</summary>
-    public GpuTextureCache Textures { get; } = new();
+    public GpuTextureCache Textures { get; } = new(forScene: true);
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }

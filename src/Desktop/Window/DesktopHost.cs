@@ -102,7 +102,7 @@ public sealed class DesktopHost
         using var audioDevice = new AudioDevice(_world.Log);
         using var audio = audioDevice.IsOpen ? new RaylibAudioOutput() : null;
         using var scene = new SceneRenderer();
-        using var ui = new InterfaceRenderer(scene.Textures);
+        using var ui = new InterfaceRenderer();
         _scene = scene;
         _interface = ui;
         try

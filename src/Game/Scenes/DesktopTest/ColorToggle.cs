@@ -8,9 +8,9 @@ public sealed class ColorToggle : Component
 {
     private bool _on;
 
-    public UiColor Off { get; set; } = new(0.2f, 0.4f, 0.9f);
+    public Color Off { get; set; } = new(0.2f, 0.4f, 0.9f);
 
-    public UiColor On { get; set; } = new(0.2f, 0.8f, 0.3f);
+    public Color On { get; set; } = new(0.2f, 0.8f, 0.3f);
 
     protected override void OnCreated()
     {

@@ -3,7 +3,6 @@ using KestrelOps.Engine;
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
-using Color = KestrelOps.Engine.Rendering.Color;
 using Image = KestrelOps.Engine.UI.Image;
 
 namespace KestrelOps.Game.Scenes.DesktopTest;
@@ -16,7 +15,7 @@ namespace KestrelOps.Game.Scenes.DesktopTest;
 public static class DesktopTestScene
 {
     /// <summary>The badge's colour, anchored in the top-left corner.</summary>
-    public static readonly UiColor BadgeColor = new(0.9f, 0.2f, 0.6f);
+    public static readonly Color BadgeColor = new(0.9f, 0.2f, 0.6f);
 
     /// <summary>The badge: offset from the top-left corner and size, in reference units (1920 × 1080).</summary>
     public static readonly Vector2 BadgeOffset = new(24f, 24f), BadgeSize = new(240f, 120f);
@@ -122,13 +121,13 @@ public static class DesktopTestScene
         var infoText = info.AddComponent<Text>();
         infoText.Value = level is { } n ? $"Level {n}  ·  arrows turn, Tab captures the mouse" : "arrows turn, Tab captures the mouse";
         infoText.FontSize = 30f;
-        infoText.Color = new UiColor(1f, 0.95f, 0.75f);
+        infoText.Color = new Color(1f, 0.95f, 0.75f);
 
         var barBack = Element(world, root, "Bar", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(520f, 36f));
-        barBack.AddComponent<Image>().Color = new UiColor(0f, 0f, 0f, 0.55f);
+        barBack.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
         var barFill = Element(world, barBack, "Fill", Vector2.Zero, Vector2.Zero, new Vector2(520f, 36f));
         var fill = barFill.AddComponent<Image>();
-        fill.Color = new UiColor(0.3f, 0.9f, 0.35f);
+        fill.Color = new Color(0.3f, 0.9f, 0.35f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.7f;
@@ -136,7 +135,7 @@ public static class DesktopTestScene
         var ring = Element(world, root, "Ring", new Vector2(0f, 0f), new Vector2(40f, 110f), new Vector2(160f, 160f));
         var clock = ring.AddComponent<Image>();
         clock.Picture = RingPicture(128, 0.6f);
-        clock.Color = new UiColor(1f, 0.75f, 0.2f);
+        clock.Color = new Color(1f, 0.75f, 0.2f);
         clock.Type = ImageType.Filled;
         clock.FillMethod = FillMethod.Radial360;
         clock.FillOrigin = FillOrigin.Top;
@@ -144,7 +143,7 @@ public static class DesktopTestScene
 
         var faded = Element(world, root, "Faded", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 90f));
         faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        faded.AddComponent<Image>().Color = new UiColor(0.1f, 0.1f, 0.15f);
+        faded.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f);
         var fadedLabel = Element(world, faded, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
         var fadedText = fadedLabel.AddComponent<Text>();
         fadedText.Value = "half-transparent group";
@@ -164,24 +163,16 @@ public static class DesktopTestScene
     }
 
     // A white ring on a clear square, its edges smoothed over about a pixel.
-    private static Picture RingPicture(int size, float inner)
+    private static Texture RingPicture(int size, float inner)
     {
-        var pixels = new byte[size * size * 4];
-        float half = size / 2f;
-        for (int y = 0; y < size; y++)
+        var ring = new Texture(size, size, "Ring");
+        float half = size / 2f, edge = 1f / half;
+        ring.Paint((x, y) =>
         {
-            for (int x = 0; x < size; x++)
-            {
-                float r = MathF.Sqrt(MathF.Pow(x + 0.5f - half, 2) + MathF.Pow(y + 0.5f - half, 2)) / half;
-                float edge = 1f / half;
-                float alpha = Math.Clamp((1f - r) / edge, 0f, 1f) * Math.Clamp((r - inner) / edge, 0f, 1f);
-                int i = (y * size + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(alpha * 255f);
-            }
-        }
-
-        return new Picture(size, size, pixels, "Ring");
+            float r = MathF.Sqrt(MathF.Pow(x + 0.5f - half, 2) + MathF.Pow(y + 0.5f - half, 2)) / half;
+            return Color.White.WithAlpha(Math.Clamp((1f - r) / edge, 0f, 1f) * Math.Clamp((r - inner) / edge, 0f, 1f));
+        });
+        return ring;
     }
 
     // An element whose anchor and pivot are the same corner or centre of its parent, placed from there.
