@@ -17,9 +17,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Starts later than this many seconds into a clip begin there instead of at its start.</summary>
     public const double StartOffsetTolerance = 0.02;
 
-    /// <summary>Voices now held on the device.</summary>
-    public int VoiceCount => _voices.Count;
-
     /// <summary>The library's pan (1 left, 0.5 centre, 0 right) for the engine's (−1 left, 0 centre, +1 right).</summary>
     public static float DevicePan(float pan) => 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f;
 

@@ -23,9 +23,6 @@ public sealed class InterfaceRenderer : IDisposable
     /// <summary>The font texts are drawn and measured with; install it as the interface's font metrics.</summary>
     public ScaledDefaultFont Font { get; } = new();
 
-    /// <summary>Elements drawn in the last frame.</summary>
-    public int DrawnElements => _elements.Count;
-
     /// <summary>Called once per frame after the 3D scene, between the window's begin and end of drawing.</summary>
     public void Draw(World world)
     {

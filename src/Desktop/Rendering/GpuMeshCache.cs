@@ -14,8 +14,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
     private readonly Dictionary<EngineMesh, RaylibMesh> _meshes = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => _meshes.Count;
-
     /// <summary>The uploaded form of <paramref name="mesh"/>; uploads it the first time. Needs an open window.</summary>
     public RaylibMesh Get(EngineMesh mesh)
     {

@@ -22,9 +22,6 @@ public sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>The library's 1×1 white texture, for untextured surfaces.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>Uploads made so far (first uploads and re-uploads).</summary>
-    public int Uploads { get; private set; }
-
     /// <summary>The texture to bind for <paramref name="texture"/>, current with its version. Needs an open window.</summary>
     public Texture2D Get(Texture texture)
     {
@@ -49,7 +46,6 @@ public sealed unsafe class GpuTextureCache : IDisposable
         Raylib.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, _forScene ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures[texture] = new Entry(gpu, texture.Version);
-        Uploads++;
         return gpu;
     }
 

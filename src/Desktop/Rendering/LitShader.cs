@@ -73,6 +73,7 @@ public sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _uvTransform;
+    private (Vector3 Emission, bool Unlit, Vector4 Uv)? _surface;
 
     /// <summary>Compiles the shader; needs an open window.</summary>
     public LitShader()
@@ -115,12 +116,15 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Called before a surface whose material differs from the last one drawn: emission, lighting, texture repeats and offset.</summary>
+    /// <summary>Called before each surface: emission, lighting, texture repeats and offset (sent only when they differ from the last surface's).</summary>
     public void SetSurface(Vector3 emission, bool unlit, Vector2 tiling, Vector2 offset)
     {
+        var surface = (emission, unlit, new Vector4(tiling, offset.X, offset.Y));
+        if (_surface == surface) return;
+        _surface = surface;
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _uvTransform, new Vector4(tiling, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _uvTransform, surface.Item3, ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -21,11 +21,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly EffectRenderer _effects = new();
-    private readonly GpuMeshCache _meshes = new();
     private RaylibMaterial _material;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentOrder = new float[64];
-    private EngineMaterial? _lastSurface;
 
     /// <summary>Builds the shaders and the draw state; needs an open window.</summary>
     public SceneRenderer()
@@ -33,6 +31,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
+
+    /// <summary>The meshes this renderer has uploaded.</summary>
+    public GpuMeshCache Meshes { get; } = new();
 
     /// <summary>The textures this renderer has uploaded.</summary>
     public GpuTextureCache Textures { get; } = new(forScene: true);
@@ -69,7 +70,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlFrame.ForRaylib(view));
         Rlgl.EnableDepthTest();
         SetFrameLighting(rendering, eye);
-        _lastSurface = null;
         int transparentCount = DrawOpaque(rendering.MeshRenderers, eye);
         DrawTransparent(transparentCount);
         _effects.Draw(rendering, camera, Textures);
@@ -83,7 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _effects.Dispose();
-        _meshes.Dispose();
+        Meshes.Dispose();
         Textures.Dispose();
         _sky.Dispose();
         _lit.Dispose();
@@ -143,17 +143,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer renderer)
     {
         var material = renderer.Material ?? DefaultMaterial;
-        if (!ReferenceEquals(material, _lastSurface))
-        {
-            _lit.SetSurface(Rgb(material.Emission), material.Unlit, material.TextureTiling, material.TextureOffset);
-            _lastSurface = material;
-        }
+        _lit.SetSurface(Rgb(material.Emission), material.Unlit, material.TextureTiling, material.TextureOffset);
 
         ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Texture = material.Texture is { } texture ? Textures.Get(texture) : GpuTextureCache.White;
         albedo.Color = ToRaylib(material.Color);
         var model = GlFrame.ForRaylib(GlFrame.Transform(renderer.Transform.LocalToWorld));
-        Raylib.DrawMesh(_meshes.Get(renderer.Mesh!), _material, model);
+        Raylib.DrawMesh(Meshes.Get(renderer.Mesh!), _material, model);
         DrawnMeshes++;
     }
 

@@ -12,28 +12,28 @@ public sealed class SkyShader : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 clipToWorld;
+        uniform vec3 eye;
+        out vec3 direction;
         void main()
         {
-            ndc = vertexPosition.xy;
+            // Points on the far plane lie on a flat rectangle, so their directions interpolate exactly.
+            vec4 far = clipToWorld * vec4(vertexPosition.xy, 1.0, 1.0);
+            direction = far.xyz / far.w - eye;
             gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 clipToWorld;
-        uniform vec3 eye;
+        in vec3 direction;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 far = clipToWorld * vec4(ndc, 1.0, 1.0);
-            vec3 direction = normalize(far.xyz / far.w - eye);
-            float up = direction.y;
+            float up = normalize(direction).y;
             vec3 color = up >= 0.0 ? mix(horizonColor, topColor, sqrt(up)) : mix(horizonColor, groundColor, sqrt(-up));
             finalColor = vec4(color, 1.0);
         }

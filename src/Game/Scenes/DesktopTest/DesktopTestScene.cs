@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Animation;
+using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using Image = KestrelOps.Engine.UI.Image;
@@ -43,6 +44,7 @@ public static class DesktopTestScene
         camera.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.AddComponent<DesktopTestView>();
+        camera.AddComponent<AudioListener>();
 
         var sun = new SceneObject(world, "Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
@@ -73,6 +75,13 @@ public static class DesktopTestScene
         Shape(world, "Checks", PrimitiveKind.Box, checks, new Vector3(-4.5f, 1f, 7f), new Vector3(0f, -20f, 0f), new Vector3(2f, 2f, 2f));
         Shape(world, "Glass", PrimitiveKind.Box, glass, new Vector3(0.6f, 0.9f, 6.5f), new Vector3(0f, 40f, 0f), new Vector3(1.4f, 1.8f, 0.3f));
         Shape(world, "Lamp", PrimitiveKind.Sphere, lamp, new Vector3(4.5f, 2.6f, 8f), Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        var hum = world.Find("Lamp")!.AddComponent<AudioSource>();
+        hum.Clip = Synth.Mix(Synth.Sine(110f, 1f, 0.3f), Synth.Sine(220f, 1f, 0.1f)).ToClip("Lamp hum");
+        hum.Loop = true;
+        hum.SpatialBlend = 1f;
+        hum.MinDistance = 2f;
+        hum.MaxDistance = 40f;
+        hum.PlayOnActivate = true;
         for (int i = 0; i < 6; i++)
         {
             Shape(world, $"Post {i}", PrimitiveKind.Box, concrete, new Vector3(-9f + i * 3.6f, 1.5f, 18f), Vector3.Zero, new Vector3(0.6f, 3f, 0.6f));
@@ -152,8 +161,11 @@ public static class DesktopTestScene
 
         var button = Element(world, root, "Button", new Vector2(1f, 0f), new Vector2(-ButtonOffset.X, ButtonOffset.Y), ButtonSize);
         button.AddComponent<Image>();
-        button.AddComponent<Button>();
+        var press = button.AddComponent<Button>();
         button.AddComponent<ColorToggle>();
+        var clickSound = button.AddComponent<AudioSource>();
+        var click = Synth.Sine(880f, 0.15f, 0.8f).ExponentialDecay(0.03f).ToClip("Click");
+        press.OnClick.AddListener(() => clickSound.PlayOneShot(click));
         var label = Element(world, button, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize);
         var labelText = label.AddComponent<Text>();
         labelText.Value = "PRESS";
