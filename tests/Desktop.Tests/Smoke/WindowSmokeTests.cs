@@ -61,6 +61,31 @@ public class WindowSmokeTests(DisplayFixture display)
     }
 
     [WindowFact]
+    public void The_mouse_looks_only_while_the_game_has_captured_the_cursor()
+    {
+        string dir = Directory.CreateTempSubdirectory("kestrel-capture-").FullName;
+        string script = Path.Combine(dir, "look.txt");
+        var lines = new List<string>();
+        for (int f = 16; f < 30; f++) lines.Add($"{f} mouse look 15 0"); // free cursor: the test scene ignores motion
+        lines.Add("31 key press Tab");                                       // the scene asks for the cursor
+        for (int f = 46; f < 60; f++) lines.Add($"{f} mouse look 15 0");
+        File.WriteAllLines(script, lines);
+        var run = GameProcess.Run(
+        [
+            "--scene", "DesktopTest", "--frames", "60", "--windowed", "640x360", "--input-script", script,
+            "--data-dir", Path.Combine(dir, "data"), "--screenshot", Path.Combine(dir, "f{frame}.png@15"),
+        ], display.Name, Limit);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shots = new[] { 15, 30, 45, 60 }.Select(f => Screenshot.Load(Path.Combine(dir, $"f{f}.png"))).ToArray();
+        double free = shots[0].Difference(shots[1], 0.05, 0.3, 0.75, 0.7);
+        double capturing = shots[1].Difference(shots[2], 0.05, 0.3, 0.75, 0.7);
+        double captured = shots[2].Difference(shots[3], 0.05, 0.3, 0.75, 0.7);
+        Assert.True(captured > 8 && captured > 3 * Math.Max(free, capturing), $"view change: free {free:F1}, on capture {capturing:F1}, captured {captured:F1}");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [WindowFact]
     public void F11_and_Alt_Enter_switch_to_full_screen_and_back_and_the_choice_is_stored()
     {
         string dir = Directory.CreateTempSubdirectory("kestrel-fullscreen-").FullName;
