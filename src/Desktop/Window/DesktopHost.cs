@@ -34,8 +34,6 @@ public sealed class DesktopHost
     private readonly RaylibDevices _realDevices = new();
     private readonly WindowHotkeys _hotkeys = new();
     private readonly WindowInputSource _input;
-    private SceneRenderer? _scene;
-    private InterfaceRenderer? _interface;
     private bool _cursorCaptured;
 
     private DesktopHost(DesktopOptions options, World world, ScriptPlayer? script, string firstScene)
@@ -103,8 +101,6 @@ public sealed class DesktopHost
         using var audio = audioDevice.IsOpen ? new RaylibAudioOutput() : null;
         using var scene = new SceneRenderer();
         using var ui = new InterfaceRenderer();
-        _scene = scene;
-        _interface = ui;
         try
         {
             _world.Ui.FontMetrics = ui.Font;
@@ -114,7 +110,7 @@ public sealed class DesktopHost
             if (audio is not null) _world.Audio.Output = audio;
             TellWindowSize(window);
             _world.Scenes.Load(_firstScene);
-            RunFrames(window);
+            RunFrames(window, scene, ui);
         }
         finally
         {
@@ -126,7 +122,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames(GameWindow window)
+    private void RunFrames(GameWindow window, SceneRenderer scene, InterfaceRenderer ui)
     {
         var clock = Stopwatch.StartNew();
         var shots = _options.Screenshot;
@@ -142,7 +138,7 @@ public sealed class DesktopHost
 
             bool last = frame >= _options.Frames || _world.Platform.IsQuitRequested;
             Raylib.BeginDrawing();
-            Draw();
+            Draw(scene, ui);
             if (shots is not null && shots.IsDue(frame, last))
             {
                 ScreenshotWriter.Save(shots.PathFor(frame), _world.Log);
@@ -157,7 +153,7 @@ public sealed class DesktopHost
         if (shots is { IsPattern: false } && !savedLast)
         {
             Raylib.BeginDrawing();
-            Draw();
+            Draw(scene, ui);
             ScreenshotWriter.Save(shots.PathFor(_world.Time.FrameCount), _world.Log);
             Raylib.EndDrawing();
         }
@@ -187,9 +183,9 @@ public sealed class DesktopHost
         _world.Rendering.SetScreenSize(size.Width, size.Height);
     }
 
-    private void Draw()
+    private void Draw(SceneRenderer scene, InterfaceRenderer ui)
     {
-        _scene!.Draw(_world);
-        _interface!.Draw(_world);
+        scene.Draw(_world);
+        ui.Draw(_world);
     }
 }
