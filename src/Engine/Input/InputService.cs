@@ -24,8 +24,8 @@ public sealed class InputService : IWorldService, IFrameSystem
     public IReadOnlyList<IInputSource> Sources => _sources;
 
     /// <summary>
-    /// Set by the game while the mouse should look rather than point (playing, not paused): the window hides and
-    /// locks the cursor and keeps reporting its motion. Cleared for menus and pauses.
+    /// Set by the game while the player plays: the window then hides and holds the cursor and the mouse reports only
+    /// motion (it looks). Off in menus and pause, where the window lets the pointer act as a touch.
     /// </summary>
     public bool CursorCaptured { get; set; }
 
