@@ -1,4 +1,5 @@
 using KestrelOps.Engine;
+using KestrelOps.Game.Content.Range;
 using KestrelOps.Game.Scenes.DesktopTest;
 
 namespace KestrelOps.Game.Scenes;
@@ -13,5 +14,6 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(DesktopTest, DesktopTestScene.Build);
+        RangeScene.Register(scenes);
     }
 }
