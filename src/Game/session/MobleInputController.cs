@@ -131,10 +131,13 @@ public sealed class MobleInputController : Component, IFrameUpdate
         input.moveX = walker.AxisX;
         input.moveY = walker.AxisY;
 
+        // This frame's mouse motion looks only if the cursor was already captured when it was sampled; a free
+        // pointer's moves (the first frame, a resumed pause) are not looks.
+        bool mouseLooks = World.Input.CursorCaptured;
         SetMouseCaptured(captureMouse && Time.TimeScale > 0f);
         var state = World.Input.State;
         if (state.TouchCount > 0) LookFromTouches(state.Touches);
-        else if (World.Input.CursorCaptured || state.GamepadConnected) LookFromDevices(state);
+        else if (mouseLooks || state.GamepadConnected) LookFromDevices(state, mouseLooks && World.Input.CursorCaptured);
     }
 
     private void LookFromTouches(IReadOnlyList<Touch> touches)
@@ -162,9 +165,9 @@ public sealed class MobleInputController : Component, IFrameUpdate
     }
 
     // A mouse or a stick has no touch that ends: its look is written every frame, 0 while it rests.
-    private void LookFromDevices(InputState state)
+    private void LookFromDevices(InputState state, bool mouseLooks)
     {
-        var d = World.Input.CursorCaptured ? state.MouseDelta : Vector2.Zero;
+        var d = mouseLooks ? state.MouseDelta : Vector2.Zero;
         var look = new Vector2(Math.Abs(d.X) > LookDeadZone ? d.X : 0f, Math.Abs(d.Y) > LookDeadZone ? d.Y : 0f) * LookPerPixel;
         var stick = new Vector2(state.GetAxis(GamepadAxis.RightX), state.GetAxis(GamepadAxis.RightY));
         if (stick.Length() > gamepadDeadZone) look += stick * gamepadLookRate * Time.DeltaTime * 60f;

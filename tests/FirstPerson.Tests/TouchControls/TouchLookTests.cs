@@ -128,4 +128,17 @@ public class TouchLookTests
         Assert.False(rig.Host.World.Input.CursorCaptured);
         Assert.True(rig.Host.World.Ui.RouteMouse);
     }
+
+    [Fact]
+    public void The_free_pointer_moving_in_the_frame_the_mouse_is_captured_again_does_not_look()
+    {
+        using var rig = new TouchRig();
+        rig.Host.World.Time.TimeScale = 0f;
+        rig.Frame();
+        rig.Host.World.Time.TimeScale = 1f;
+
+        rig.Frame(f => f.MouseMoveTo(new Vector2(900, 200)));
+        Assert.True(rig.Host.World.Input.CursorCaptured);
+        Assert.Equal((0f, 0f), (rig.Input.lookX, rig.Input.lookY));
+    }
 }
