@@ -29,14 +29,15 @@ public static class EffectEmitters
     /// <summary>A one-off explosion at <paramref name="position"/>: a flash of fire and a rising smoke cloud that remove themselves.</summary>
     public static void Explosion(World world, Vector3 position, float radius)
     {
-        var fire = Burst(world, "Explosion fire", position, new Color(1f, 0.6f, 0.15f), 40, new FloatRange(0.25f, 0.6f),
-            new FloatRange(radius * 0.8f, radius * 1.6f), new FloatRange(0.4f, 1f), 0.2f);
-        fire.ColorOverLife = new ColorGradient(new Color(1f, 0.85f, 0.4f), new Color(0.6f, 0.15f, 0.05f, 0f));
-        fire.SizeOverLife = new FloatCurve(1f, 2.2f);
-        var smoke = Burst(world, "Explosion smoke", position, new Color(0.3f, 0.3f, 0.3f, 0.8f), 30, new FloatRange(1.2f, 2.2f),
-            new FloatRange(0.8f, 2.2f), new FloatRange(0.8f, 1.6f), -0.08f);
-        smoke.ColorOverLife = new ColorGradient(new Color(0.35f, 0.33f, 0.3f, 0.8f), new Color(0.5f, 0.5f, 0.5f, 0f));
+        // Smoke first, so the fire (drawn after it) glows through.
+        var smoke = Burst(world, "Explosion smoke", position, new Color(0.45f, 0.43f, 0.4f, 0.6f), 40, new FloatRange(1.5f, 3f),
+            new FloatRange(radius * 0.3f, radius * 0.9f), new FloatRange(radius * 0.5f, radius), -0.08f);
+        smoke.ColorOverLife = new ColorGradient(new Color(0.45f, 0.43f, 0.4f, 0.6f), new Color(0.6f, 0.6f, 0.6f, 0f));
         smoke.SizeOverLife = new FloatCurve(1f, 3f);
+        var fire = Burst(world, "Explosion fire", position, new Color(1f, 0.6f, 0.15f), 60, new FloatRange(0.3f, 0.7f),
+            new FloatRange(radius * 0.8f, radius * 1.8f), new FloatRange(radius * 0.4f, radius * 0.9f), 0.2f);
+        fire.ColorOverLife = new ColorGradient(new Color(1f, 0.9f, 0.5f), new Color(0.9f, 0.3f, 0.05f, 0f));
+        fire.SizeOverLife = new FloatCurve(1f, 2.5f);
     }
 
     private static ParticleEmitter Burst(World world, string name, Vector3 position, Color color, int count, FloatRange life,

@@ -17,10 +17,10 @@ public sealed class GunMotion : Component, ILateFrameUpdate
     public FirstPersonRig? Rig;
 
     /// <summary>Where the gun sits from the hip, in the view's metres (right, up, forward).</summary>
-    public Vector3 HipPosition = new(0.2f, -0.2f, 0.42f);
+    public Vector3 HipPosition = new(0.16f, -0.17f, 0.56f);
 
     /// <summary>Where the gun sits while aiming down the sights.</summary>
-    public Vector3 AimPosition = new(0f, -0.115f, 0.3f);
+    public Vector3 AimPosition = new(0f, -0.1f, 0.42f);
 
     /// <summary>How far the gun drops out of view when put away.</summary>
     public Vector3 LoweredOffset = new(0.05f, -0.35f, -0.1f);
@@ -72,8 +72,9 @@ public sealed class GunMotion : Component, ILateFrameUpdate
 
         var position = Vector3.Lerp(HipPosition, AimPosition, _aim) + LoweredOffset * (1f - raise);
         position += new Vector3(MathF.Cos(_bobPhase * 0.5f), MathF.Abs(MathF.Sin(_bobPhase * 0.5f)), 0f) * BobAmount * moving * (1f - _aim * 0.8f);
-        position += new Vector3(0f, -0.08f * reload, -KickBack * _kick);
-        float pitch = -KickDegrees * _kick + 40f * (1f - raise) + 25f * reload;
+        position += new Vector3(-0.04f * reload, -0.1f * reload, -KickBack * _kick);
+        // Reloading tips the muzzle up and rolls the gun to show the magazine well.
+        float pitch = -KickDegrees * _kick + 40f * (1f - raise) - 18f * reload;
         ShownModel.LocalPosition = position;
         ShownModel.LocalRotation = Rotations.Euler(pitch, 0f, 30f * reload);
     }

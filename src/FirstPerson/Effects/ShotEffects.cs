@@ -19,6 +19,7 @@ public sealed class ShotEffects : Component
     /// <summary>Longest tracer drawn for a shot that hit nothing, in metres.</summary>
     public float MissTracerLength = 120f;
 
+    private static readonly Lazy<Texture> FlashPicture = new(MakeFlashPicture);
     private readonly List<LineRenderer> _tracers = new();
     private int _nextTracer;
     private ParticleEmitter? _dust;
@@ -47,8 +48,9 @@ public sealed class ShotEffects : Component
         _dust = EffectEmitters.Impact(World, pool, "Impact dust", new Color(0.6f, 0.55f, 0.45f), 3f, 0.6f);
         _blood = EffectEmitters.Impact(World, pool, "Impact blood", new Color(0.55f, 0.02f, 0.02f), 2f, 1f);
         _flash = new SceneObject(World, "Muzzle flash", Transform).AddComponent<Billboard>();
-        _flash.Size = new Vector2(0.16f, 0.16f);
-        _flash.Color = new Color(1f, 0.8f, 0.35f, 0.95f);
+        _flash.Size = new Vector2(0.2f, 0.2f);
+        _flash.Color = new Color(1f, 0.85f, 0.45f);
+        _flash.Texture = FlashPicture.Value;
         _flash.Visible = false;
     }
 
@@ -106,5 +108,21 @@ public sealed class ShotEffects : Component
         tracer.Visible = true;
         tracer.Restart();
         TracersShown++;
+    }
+
+    // A soft star: bright centre, four short spikes, fading to clear at the edge.
+    private static Texture MakeFlashPicture()
+    {
+        const int n = 64;
+        var texture = new Texture(n, n, "Muzzle flash");
+        texture.Paint((x, y) =>
+        {
+            float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
+            float r = MathF.Sqrt(u * u + v * v);
+            float spikes = MathF.Max(0f, 1f - MathF.Min(MathF.Abs(u), MathF.Abs(v)) * 8f) * (1f - r);
+            float a = Math.Clamp(MathF.Max(1f - r * 1.6f, spikes), 0f, 1f);
+            return new Color(1f, 1f, 1f, a);
+        });
+        return texture;
     }
 }

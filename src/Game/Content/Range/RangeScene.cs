@@ -40,7 +40,7 @@ public static class RangeScene
         };
         targets.AddRange(Soldier(world, look, new Vector3(-2.5f, 0f, 16f)));
         targets.Add(Terrorist(world, look, new Vector3(2.5f, 0f, 16f)));
-        var pipe = Pipe(world, look, new Vector3(7.5f, 1.6f, 16f));
+        var pipe = Pipe(world, look, new Vector3(6.5f, 2.6f, 18f));
         session.PipeTarget = pipe;
         targets.Add(pipe);
         Barrel(world, look, new Vector3(0f, 0f, 13f));
