@@ -48,6 +48,8 @@ public sealed class PlayerBody : Component, IFrameUpdate, ITriggerEnter, ITrigge
     private float _vertical;
     private float _strideLeft;
     private int _step;
+    private AmmoPickup? _pickupInReach;
+    private bool _lastPickUp;
 
     public bool IsDead => HitPoints <= 0f;
 
@@ -109,16 +111,34 @@ public sealed class PlayerBody : Component, IFrameUpdate, ITriggerEnter, ITrigge
         MoveFraction = MathUtil.Clamp01(planarVelocity.Length() / SprintSpeed);
         if (_planar.LengthSquared() > 1e-4f && (flags & CollisionFlags.Sides) != 0) _planar = planarVelocity;
         Footsteps(planarVelocity.Length() * dt);
+        PickUp(input);
     }
+
+    /// <summary>Tells the game the ammunition changed, a second after a pick-up press (delayed call).</summary>
+    public void ReportAmmoAfterPickUp() => Rig?.Reports?.updateAmmoInfo();
 
     void ITriggerEnter.OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.CompareTag(HitTags.BombPlant)) Rig?.Reports?.ShowNewBombButton(true, other.SceneObject);
+        if (other.GetComponent<AmmoPickup>() is { } pickup) _pickupInReach = pickup;
     }
 
     void ITriggerExit.OnTriggerExit(Collider other)
     {
         if (other.SceneObject.CompareTag(HitTags.BombPlant)) Rig?.Reports?.ShowNewBombButton(false, null);
+        if (other.GetComponent<AmmoPickup>() == _pickupInReach) _pickupInReach = null;
+    }
+
+    private void PickUp(PlayerInput? input)
+    {
+        bool pressed = input?.pickUpPress == true;
+        if (pressed && !_lastPickUp)
+        {
+            _pickupInReach?.GiveTo(Rig?.Weapons?.Current);
+            ScheduleCall(nameof(ReportAmmoAfterPickUp), 1f);
+        }
+
+        _lastPickUp = pressed;
     }
 
     private void Footsteps(float metres)

@@ -166,4 +166,27 @@ public class RangeShotTests
         range.Rig.SetAutomaticFire(false);
         Assert.True(fireButton.ActiveSelf);
     }
+
+    [Fact]
+    public void At_the_ammo_box_the_pick_up_key_fills_the_reserve_and_the_game_hears_of_it_a_second_later()
+    {
+        using var range = new RangeHost();
+        range.Run(1);
+        var ak = range.Rig.Weapons!.Current!;
+        int reserve = ak.AmmoReserve;
+        range.Hold(Key.E, 0.05);
+        Assert.Equal(reserve, ak.AmmoReserve); // nothing in reach
+
+        range.Rig.Look!.FaceToward(new Vector3(5f, 1.6f, 1f));
+        range.Hold(Key.W, 1.5); // up against the box
+        int reportsBefore = range.Session.Reports.Count(r => r.StartsWith("updateAmmoInfo"));
+        range.Hold(Key.E, 0.05);
+        Assert.Equal(reserve + 3 * ak.BulletsPerReload, ak.AmmoReserve);
+        Assert.Null(range.Host.World.FindFirst<AmmoPickup>()); // used up
+
+        range.Run(0.8);
+        Assert.Equal(reportsBefore, range.Session.Reports.Count(r => r.StartsWith("updateAmmoInfo")));
+        range.Run(0.3);
+        Assert.Equal(reportsBefore + 1, range.Session.Reports.Count(r => r.StartsWith("updateAmmoInfo")));
+    }
 }

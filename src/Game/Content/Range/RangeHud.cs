@@ -39,6 +39,7 @@ public static class RangeHud
         var grenade = RoundButton(world, root, "Grenade", new Vector2(-470f, 520f), 130f);
         var pause = RoundButton(world, root, "Pause", new Vector2(-90f, 990f), 110f);
         var flash = RoundButton(world, root, "Flash: off", new Vector2(-90f, 850f), 110f);
+        var pickUp = RoundButton(world, root, "Pick up", new Vector2(-230f, 700f), 110f);
 
         var controls = root.SceneObject.AddComponent<MobleInputController>();
         controls.input = rig.Input;
@@ -54,6 +55,7 @@ public static class RangeHud
         swap.OnRelease.AddListener(() => session.Switch(false));
         grenade.OnClick.AddListener(session.Grenade);
         pause.OnClick.AddListener(session.Pause);
+        pickUp.OnClick.AddListener(session.PickUp);
         flash.OnClick.AddListener(() =>
         {
             session.IsFlashSelected = !session.IsFlashSelected;
@@ -68,6 +70,7 @@ public static class RangeHud
         bindings.Bind(swap, [Key.Q], pad: GamepadButton.North);
         bindings.Bind(grenade, [Key.G], pad: GamepadButton.East);
         bindings.Bind(pause, [Key.Escape], pad: GamepadButton.Start);
+        bindings.Bind(pickUp, [Key.E], pad: GamepadButton.RightShoulder);
 
         var board = Label(world, root, "Board", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(900f, 330f), 26f, TextAlignment.UpperLeft);
         var scores = root.SceneObject.AddComponent<RangeBoard>();

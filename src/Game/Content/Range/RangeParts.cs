@@ -51,4 +51,15 @@ public static class RangeParts
         site.GetComponent<BoxCollider>()!.IsTrigger = true;
         return site;
     }
+
+    /// <summary>An ammunition box with a volume around it in which the pick-up press takes it.</summary>
+    public static SceneObject AmmoBox(World world, RangeMaterials look, Vector3 at)
+    {
+        var box = Solid(world, "Ammo box", PrimitiveKind.Box, at + new Vector3(0f, 0.2f, 0f), new Vector3(0.6f, 0.4f, 0.4f), look.Olive);
+        var reach = new SceneObject(world, "Ammo reach", box.Transform).AddComponent<BoxCollider>();
+        reach.Size = new Vector3(4f, 6f, 6f); // in the box's scale: about 2.4 × 2.4 × 2.4 m
+        reach.IsTrigger = true;
+        reach.AddComponent<AmmoPickup>();
+        return box;
+    }
 }

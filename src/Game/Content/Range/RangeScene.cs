@@ -47,6 +47,7 @@ public static class RangeScene
         Barrel(world, look, new Vector3(1.2f, 0f, 13.4f));
         for (int i = 0; i < 3; i++) RangeParts.Crate(world, look, new Vector3(-4.6f + i * 0.9f, 0.4f, 11f));
         var bombSite = RangeParts.BombSite(world, look, new Vector3(-9f, 0f, 5f));
+        RangeParts.AmmoBox(world, look, new Vector3(5f, 0f, 1f));
 
         RangeHud.Build(world, rig, session, targets, bombSite);
     }

@@ -117,6 +117,20 @@ public sealed class RangeSession : Component, IPlayerReportSink, IFlashMode
         Controls?.selectGrenade();
     }
 
+    /// <summary>Pick-up button: a 0.2 s press of pick-up.</summary>
+    public void PickUp()
+    {
+        if (Input is not { } input) return;
+        input.pickUpPress = true;
+        ScheduleCall(nameof(EndPickUpPress), 0.2f);
+    }
+
+    /// <summary>Ends the pick-up press (delayed call).</summary>
+    public void EndPickUpPress()
+    {
+        if (Input is { } input) input.pickUpPress = false;
+    }
+
     /// <summary>Pause button: freezes or resumes game time.</summary>
     public void Pause() => World.Time.TimeScale = World.Time.TimeScale > 0f ? 0f : 1f;
 
