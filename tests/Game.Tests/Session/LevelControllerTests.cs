@@ -79,13 +79,15 @@ public class LevelControllerTests : GameTest
         Assert.True(scene.Session.isGameComplete);
     }
 
-    [Fact]
-    public void Waves_switch_on_at_their_kill_counts_but_not_with_the_kill_that_finishes_the_task()
+    [Theory]
+    [InlineData(9, 8)]
+    [InlineData(8, null)]
+    public void Waves_switch_on_at_their_kill_counts_but_not_with_the_kill_that_finishes_the_task(int required, int? fourthWaveAt)
     {
         var waves = new List<SceneObject>();
         var scene = SessionScene.Load(Host, 1, (_, meta, tracker) =>
         {
-            Conditions(meta, "kills=8");
+            Conditions(meta, "kills=" + required);
             tracker.isShootEnemies = true;
             tracker.isWavesMeta = true;
             for (int k = 0; k < 4; k++) waves.Add(new SceneObject(tracker.World, "Wave " + k, tracker.Transform, active: false));
@@ -95,17 +97,16 @@ public class LevelControllerTests : GameTest
         var tracker = scene.Tracker(1);
         Assert.True(waves[1].ActiveSelf, "the first wave comes on with the level");
         Assert.Contains("current wave1", Host.Log.Lines);
-        var switchedOn = new List<int>();
+        var onAt = new int?[4];
         for (int kill = 1; kill <= 8; kill++)
         {
             tracker.EnemyKilled(tracker.Transform, "Body", 1, false);
-            for (int k = 2; k < 4; k++)
-                if (waves[k].ActiveSelf && !switchedOn.Contains(k)) switchedOn.Add(k);
-            if (switchedOn.Count > 0 && switchedOn[^1] == 2 && kill == 4) Assert.Equal(2, tracker.CurrentWave);
+            for (int k = 2; k < 4; k++) onAt[k] ??= waves[k].ActiveSelf ? kill : null;
         }
 
-        Assert.Equal([2], switchedOn);
-        Assert.True(scene.Session.isGameComplete);
+        Assert.Equal(4, onAt[2]);
+        Assert.Equal(fourthWaveAt, onAt[3]);
+        Assert.False(waves[0].ActiveSelf);
     }
 
     [Fact]
