@@ -64,6 +64,22 @@ public sealed partial class ShipEnemy : Component
     public List<SceneObject?> Waypoints = new();
     public List<Vector3> CurrentWaypoints = new();
 
+    /// <summary>Agent speed while patrolling and while alerted, metres per second.</summary>
+    public float walkSpeed = 2f;
+    public float runSpeed = 2f;
+
+    /// <summary>Route pause in seconds.</summary>
+    public float StayTime = 3f;
+
+    /// <summary>Range in metres within which the chasing soldier stops and fires.</summary>
+    public float FireDistance = 5f;
+
+    /// <summary>Seconds between shots.</summary>
+    public float fireRate = 0.2f;
+
+    /// <summary>Damage per shot that hits the player.</summary>
+    public float damageTopPlayer = 0.5f;
+
     /// <summary>Route index in sequential mode; the starting point.</summary>
     public int currentIndex;
     public bool randomizePoints;
