@@ -3,9 +3,6 @@ namespace KestrelOps.Game.UI;
 /// <summary>The screens that open and close a level, and the three ways out of it.</summary>
 public sealed partial class UIController
 {
-    /// <summary>Name of the menu scene the ways out lead to.</summary>
-    public const string MainMenuScene = "MainMenu";
-
     public SceneObject? levelStartParent;
     public SceneObject? startMissionBtn;
     public SceneObject? missionCompleteParent;
@@ -119,7 +116,7 @@ public sealed partial class UIController
     {
         BeginLeaving();
         Globals.fromGameplay = true;
-        StartSequence(SwitchScene(MainMenuScene));
+        StartSequence(SwitchScene(MainMenuScene.Name));
     }
 
     /// <summary>Restart button: reloads the gameplay scene.</summary>
@@ -134,11 +131,11 @@ public sealed partial class UIController
     public void loadMainMenu()
     {
         BeginLeaving();
-        StartSequence(SwitchScene(MainMenuScene));
+        StartSequence(SwitchScene(MainMenuScene.Name));
     }
 
     /// <summary>Loads the menu at once.</summary>
-    public void mainmenu() => World.Scenes.Load(MainMenuScene);
+    public void mainmenu() => World.Scenes.Load(MainMenuScene.Name);
 
     private void BeginLeaving()
     {

@@ -1,0 +1,41 @@
+namespace KestrelOps.Game.Content;
+
+/// <summary>
+/// The "Gameplay" scene: every level from the level files (switched off), the player rig, the in-level interface,
+/// the touch controls and the session controller wired to them. The session switches the chosen level on.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    /// <summary>Registers the scene, reading the level files from <paramref name="levelDirectory"/> (default: the shipped ones).</summary>
+    public static int Register(SceneManager scenes, string? levelDirectory = null) =>
+        scenes.Register(Name, world =>
+        {
+            var levels = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
+            Build(world, levels.Select(l => LevelBuilder.Build(world, l, GamePrefabs.All)).ToList());
+        });
+
+    /// <summary>Builds the session around ready-made level roots (level number k at index k − 1).</summary>
+    public static GameplayParts Build(World world, IReadOnlyList<SceneObject> levelRoots)
+    {
+        var rig = PlayerRigPrefab.Build(world);
+        var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
+        controls.input = rig.Input;
+        var ui = InterfaceBuilder.Build(world);
+
+        var session = new SceneObject(world, "Session").AddComponent<GameController>();
+        session.levels = levelRoots.Cast<SceneObject?>().ToList();
+        session.playerWeapons = rig.Weapons;
+        session.weapons = rig.Weapons!.WeaponOrder.ToList();
+        session.input = controls;
+        session.mainPlayer = rig.Transform;
+        session.fpsPlayer = rig.Body!.Transform;
+        session.ui = ui;
+        session.falseEffectObj = new SceneObject(world, "Flash Overlay", ui.Transform, active: false);
+        ui.gc = session;
+        rig.Reports = session;
+        rig.FlashMode = session;
+        return new GameplayParts { Session = session, Interface = ui, Controls = controls, Rig = rig, Levels = levelRoots };
+    }
+}
