@@ -33,6 +33,16 @@ public sealed class LevelFileParser
     public static LevelDefinition Load(string path, IReadOnlyDictionary<string, PrefabKind> prefabs) =>
         Parse(Path.GetFileName(path), File.ReadAllText(path), prefabs);
 
+    // Header lines that set one value of the definition: keyword → property.
+    private static readonly Dictionary<string, PropertyInfo> HeaderFields = new[]
+    {
+        ("title", nameof(LevelDefinition.Title)), ("mission", nameof(LevelDefinition.Mission)), ("hint", nameof(LevelDefinition.Hint)),
+        ("start", nameof(LevelDefinition.Start)), ("startRotation", nameof(LevelDefinition.StartRotation)),
+        ("initialGunSlot", nameof(LevelDefinition.InitialGunSlot)), ("initialGun", nameof(LevelDefinition.InitialGun)),
+        ("gunType", nameof(LevelDefinition.GunType)), ("levelType", nameof(LevelDefinition.LevelType)),
+        ("separatelyTriggered", nameof(LevelDefinition.SeparatelyTriggered)),
+    }.ToDictionary(p => p.Item1, p => typeof(LevelDefinition).GetProperty(p.Item2)!, StringComparer.Ordinal);
+
     private LevelDefinition Run(string text)
     {
         var lines = text.Replace("\r\n", "\n").Split('\n');
@@ -53,7 +63,7 @@ public sealed class LevelFileParser
 
             CloseBlock();
             if (_levelLine == 0 && words[0] != "level") throw Fail(lineNo, "a level file starts with 'level N'");
-            Statement(words, content, lineNo);
+            Statement(words, lineNo);
         }
 
         CloseBlock();
@@ -65,10 +75,17 @@ public sealed class LevelFileParser
         return _level;
     }
 
-    private void Statement(string[] words, string content, int line)
+    private void Statement(string[] words, int line)
     {
         string keyword = words[0];
-        string rest = content[keyword.Length..].Trim();
+        if (HeaderFields.TryGetValue(keyword, out var property))
+        {
+            Header(keyword, line);
+            if (words.Length < 2) throw Fail(line, $"'{keyword}' needs a value");
+            property.SetValue(_level, Value(property.PropertyType, words, keyword, line));
+            return;
+        }
+
         switch (keyword)
         {
             case "level":
@@ -76,46 +93,6 @@ public sealed class LevelFileParser
                 _levelLine = line;
                 _level.Number = Int(Single(words, line), keyword, line);
                 if (_level.Number < 1) throw Fail(line, "the level number must be 1 or more");
-                return;
-            case "title":
-                Header(keyword, line);
-                _level.Title = Text(rest, keyword, line);
-                return;
-            case "mission":
-                Header(keyword, line);
-                _level.Mission = Text(rest, keyword, line);
-                return;
-            case "hint":
-                Header(keyword, line);
-                _level.Hint = Text(rest, keyword, line);
-                return;
-            case "start":
-                Header(keyword, line);
-                _level.Start = Vector(words, keyword, line);
-                return;
-            case "startRotation":
-                Header(keyword, line);
-                _level.StartRotation = Vector(words, keyword, line);
-                return;
-            case "initialGunSlot":
-                Header(keyword, line);
-                _level.InitialGunSlot = Int(Single(words, line), keyword, line);
-                return;
-            case "initialGun":
-                Header(keyword, line);
-                _level.InitialGun = Enum<InitialGun>(Single(words, line), keyword, line);
-                return;
-            case "gunType":
-                Header(keyword, line);
-                _level.GunType = Enum<GunType>(Single(words, line), keyword, line);
-                return;
-            case "levelType":
-                Header(keyword, line);
-                _level.LevelType = Enum<TypeOfLevel>(Single(words, line), keyword, line);
-                return;
-            case "separatelyTriggered":
-                Header(keyword, line);
-                _level.SeparatelyTriggered = Bool(Single(words, line), keyword, line);
                 return;
             case "waves":
                 Header(keyword, line);
@@ -233,10 +210,10 @@ public sealed class LevelFileParser
         if (type == typeof(bool)) return Bool(word, key, line);
         if (type.IsEnum)
         {
-            if (System.Enum.TryParse(type, word, ignoreCase: false, out var value) && System.Enum.IsDefined(type, value!)
+            if (Enum.TryParse(type, word, ignoreCase: false, out var value) && Enum.IsDefined(type, value!)
                 && !int.TryParse(word, out _))
                 return value!;
-            throw Fail(line, $"'{word}' is not a {type.Name} for '{key}' (one of {string.Join(", ", System.Enum.GetNames(type))})");
+            throw Fail(line, $"'{word}' is not a {type.Name} for '{key}' (one of {string.Join(", ", Enum.GetNames(type))})");
         }
 
         throw Fail(line, $"'{key}' cannot be set from a level file");
@@ -264,9 +241,6 @@ public sealed class LevelFileParser
     private string Single(string[] words, int line) =>
         words.Length == 2 ? words[1] : throw Fail(line, $"'{words[0]}' takes one value");
 
-    private string Text(string rest, string key, int line) =>
-        rest.Length > 0 ? rest : throw Fail(line, $"'{key}' needs a text");
-
     private Vector3 Vector(string[] words, string key, int line)
     {
         if (words.Length != 4) throw Fail(line, $"'{key}' takes three numbers (x y z)");
@@ -289,9 +263,6 @@ public sealed class LevelFileParser
         "false" or "False" => false,
         _ => throw Fail(line, $"'{word}' is not true or false for '{key}'"),
     };
-
-    private T Enum<T>(string word, string key, int line) where T : struct, System.Enum =>
-        (T)Value(typeof(T), ["", word], key, line);
 
     private LevelFileException Fail(int line, string problem) => new(_file, line, problem);
 }
