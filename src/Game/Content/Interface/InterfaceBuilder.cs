@@ -44,7 +44,8 @@ public static class InterfaceBuilder
         ui.plantBombCompletedParent = Panel("Bomb Level Cleared");
         ui.loadingScreen = Panel("Loading");
 
-        var panel = Panel("Task Panel", ui.hudParent.Transform, true).AddComponent<LevelTaskUIHandler>();
+        // The task panel is filled one second into the introduction, so it lives outside the HUD, which opens later.
+        var panel = Panel("Task Panel", active: true).AddComponent<LevelTaskUIHandler>();
         panel.bombPlantUiObj = Panel("Bomb Task", panel.Transform);
         panel.totalEnemiesUiObj = Panel("Kill Task", panel.Transform);
         panel.headShotsUiObj = Panel("Head Shot Task", panel.Transform);
