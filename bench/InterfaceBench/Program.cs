@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkRunner.Run<KestrelOps.InterfaceBench.InterfaceFrameBenchmarks>(args: args);

@@ -1,0 +1,57 @@
+namespace KestrelOps.Engine.Input;
+
+/// <summary>
+/// Samples every input source once per frame, at the start of the input phase, into <see cref="State"/>.
+/// Sampling runs on real time, so the interface keeps working while the time scale is 0.
+/// </summary>
+public sealed class InputService : IWorldService, IFrameSystem
+{
+    /// <summary>Order inside the input phase; readers of the state (the interface) run after it.</summary>
+    public const int SampleOrder = -1000;
+
+    private readonly List<IInputSource> _sources = new();
+    private readonly InputFeed _feed;
+
+    public InputService()
+    {
+        State = new InputState();
+        _feed = new InputFeed(State);
+    }
+
+    /// <summary>This frame's input.</summary>
+    public InputState State { get; }
+
+    public IReadOnlyList<IInputSource> Sources => _sources;
+
+    void IWorldService.Attach(World world)
+    {
+        world.AddSystem(FramePhase.Input, this, SampleOrder);
+    }
+
+    /// <summary>Adds a source sampled after the ones already present (the window, then a script).</summary>
+    public void AddSource(IInputSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    void IFrameSystem.RunFrame(World world)
+    {
+        _feed.BeginSample(world.Time.RealTime);
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            try
+            {
+                _sources[i].Sample(_feed);
+            }
+            catch (Exception e)
+            {
+                // A broken device must not stop the frame; its input is simply missing.
+                world.Log.Error($"Input source {_sources[i].GetType().Name} failed: {e.Message}");
+            }
+        }
+
+        _feed.EndSample();
+    }
+}
