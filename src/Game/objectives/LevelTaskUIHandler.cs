@@ -1,3 +1,6 @@
+using System.Globalization;
+using KestrelOps.Engine.UI;
+
 namespace KestrelOps.Game.Objectives;
 
 /// <summary>
@@ -14,6 +17,33 @@ public sealed class LevelTaskUIHandler : Component
     public SceneObject? headShotsUiObj;
     public SceneObject? specialGunObj;
     public SceneObject? grenadeUiOBj;
+
+    public Text? bombPlantText;
+    public Text? totalEnemiesText;
+    public Text? headShotText;
+    public Text? specialGunNameText;
+    public Text? specialGunKillCountText;
+    public Text? grenadeText;
+
+    /// <summary>The panel's entrance; enabled at the HUD reveal.</summary>
+    public UIElementAnimationController? animController;
+
+    /// <summary>Each row's completion animation.</summary>
+    public UIElementAnimationController? bombTaskAnim;
+    public UIElementAnimationController? totalEnemiesTaskAnim;
+    public UIElementAnimationController? headShotTaskAnim;
+    public UIElementAnimationController? specialGunTaskAnim;
+    public UIElementAnimationController? grenadeTaskAnim;
+
+    /// <summary>Picture of the special gun and one picture per gun (mp4Sprite is the M4).</summary>
+    public Image? gunImage;
+    public Picture? knifeSprite;
+    public Picture? m1911Sprite;
+    public Picture? ak47Sprite;
+    public Picture? mp4Sprite;
+    public Picture? mp5Sprite;
+    public Picture? sniperSprite;
+    public Picture? shotGunSprite;
 
     private LevelController? levelController;
 
@@ -38,16 +68,30 @@ public sealed class LevelTaskUIHandler : Component
     /// <summary>Refreshes the counts of the rows whose task is on.</summary>
     public void UpdateTaskUI()
     {
-        if (!levelController.IsAlive())
+        var t = levelController;
+        if (!t.IsAlive())
         {
             levelController = LevelController.instance;
             return;
         }
+
+        if (t.isBombPlant) SetCount(bombPlantText, t.plantedBombCount, t.totalLevelBombs);
+        if (t.isShootEnemies) SetCount(totalEnemiesText, t.killedEnemies, t.totalEnemiesCount);
+        if (t.isHeadShotKill) SetCount(headShotText, t.KilledByHeadShots, t.headShotCount);
+        if (t.isSpecialGunKill)
+        {
+            if (specialGunNameText is not null) specialGunNameText.Value = t.specialGunName;
+            SetCount(specialGunKillCountText, t.specialGunKilled, t.specialGunCount);
+            if (gunImage is not null && GunPicture(t.SpecialGunId) is { } picture) gunImage.Picture = picture;
+        }
+
+        if (t.isKillWithGrenade) SetCount(grenadeText, t.killedWithGrenade, t.grenadeKillCount);
     }
 
     /// <summary>HUD reveal: the panel slides in.</summary>
     public void ShowTaskPanelAnim()
     {
+        if (animController is not null) animController.Enabled = true;
     }
 
     /// <summary>A task was finished: a sound now, the row's celebration 0.5 s later, the row gone 2 s after the report.</summary>
@@ -60,16 +104,17 @@ public sealed class LevelTaskUIHandler : Component
     private IEnumerator<Wait> CompletionSequence(string taskName)
     {
         yield return Wait.Seconds(0.5f);
-        var row = taskName switch
+        var (row, anim) = taskName switch
         {
-            "Bomb" => bombPlantUiObj,
-            "TotalEnemies" => totalEnemiesUiObj,
-            "Head" => headShotsUiObj,
-            "SpecialGun" => specialGunObj,
-            "Grenade" => grenadeUiOBj,
-            _ => null,
+            "Bomb" => (bombPlantUiObj, bombTaskAnim),
+            "TotalEnemies" => (totalEnemiesUiObj, totalEnemiesTaskAnim),
+            "Head" => (headShotsUiObj, headShotTaskAnim),
+            "SpecialGun" => (specialGunObj, specialGunTaskAnim),
+            "Grenade" => (grenadeUiOBj, grenadeTaskAnim),
+            _ => (null, null),
         };
         if (row is null) yield break;
+        if (anim is not null) anim.Enabled = true;
         PlayAchievementSound();
         yield return Wait.Seconds(1.5f);
         row.SetActive(false);
@@ -77,5 +122,22 @@ public sealed class LevelTaskUIHandler : Component
 
     private void PlayAchievementSound()
     {
+    }
+
+    private Picture? GunPicture(int slot) => slot switch
+    {
+        GunSlots.M1911 => m1911Sprite,
+        GunSlots.MP5 => mp5Sprite,
+        GunSlots.AK47 => ak47Sprite,
+        GunSlots.M4 => mp4Sprite,
+        GunSlots.Sniper => sniperSprite,
+        GunSlots.Knife => knifeSprite,
+        GunSlots.ShotGun => shotGunSprite,
+        _ => null,
+    };
+
+    private static void SetCount(Text? text, int done, int required)
+    {
+        if (text is not null) text.Value = done.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using KestrelOps.Engine.UI;
+
 namespace KestrelOps.Game.Objectives;
 
 /// <summary>The task list of the level introduction: one sentence per objective with its required count.</summary>
@@ -5,6 +8,12 @@ public sealed class ShowLevelTasksInUI : Component
 {
     /// <summary>The task list of the current scene.</summary>
     public static ShowLevelTasksInUI? instance;
+
+    public Text? plantBombText;
+    public Text? totalEnemiesText;
+    public Text? headShotText;
+    public Text? gunPropertiesText;
+    public Text? grenadePropertiesText;
 
     public SceneObject? plantbombObj;
     public SceneObject? totalEnemiesObj;
@@ -31,5 +40,17 @@ public sealed class ShowLevelTasksInUI : Component
         headShotObj?.SetActive(isHeadShot);
         gunPropertiesObj?.SetActive(isGunProperties);
         grenadePropertiesObj?.SetActive(isGrenade);
+        if (isBombPlant) Write(plantBombText, "plant " + N(bombCount) + " bombs.");
+        if (isTotalEnemies) Write(totalEnemiesText, "Eliminate " + N(enemiesCount) + " enemies.");
+        if (isHeadShot) Write(headShotText, "Eliminate " + N(headShotCount) + " with headShot.");
+        if (isGunProperties) Write(gunPropertiesText, "Eliminate " + N(gunKillCount) + " with " + gunName + " gun.");
+        if (isGrenade) Write(grenadePropertiesText, "Eliminate " + N(grenadeCount) + " with grenade.");
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Write(Text? text, string sentence)
+    {
+        if (text is not null) text.Value = sentence;
     }
 }

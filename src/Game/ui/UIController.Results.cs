@@ -1,3 +1,6 @@
+using KestrelOps.Engine.Tweens;
+using KestrelOps.Engine.UI;
+
 namespace KestrelOps.Game.UI;
 
 /// <summary>The screens that open and close a level, and the three ways out of it.</summary>
@@ -5,6 +8,7 @@ public sealed partial class UIController
 {
     public SceneObject? levelStartParent;
     public SceneObject? startMissionBtn;
+    public Text? missionDetailText;
     public SceneObject? missionCompleteParent;
     public SceneObject? levelClearHeading;
     public SceneObject? centerLine;
@@ -13,6 +17,18 @@ public sealed partial class UIController
     public SceneObject? enemiesKilledRow;
     public SceneObject? headShotsRow;
     public SceneObject? healtBonusRow;
+    public Text? enemiesKilledVal;
+    public Text? headShotsVal;
+    public Text? healthRemainingVal;
+    public Text? enemiesKilledBonus;
+    public Text? headShotsBonus;
+    public Text? healthRemainingBonus;
+
+    /// <summary>The running total of the reward box.</summary>
+    public Text? totalRewardText;
+
+    /// <summary>Double-reward button; usable only while a rewarded video is ready.</summary>
+    public Button? doubleRewardBtn;
     public SceneObject? gameOverParent;
     public SceneObject? hostageLevelCompleteParent;
     public SceneObject? plantBombCompletedParent;
@@ -32,12 +48,14 @@ public sealed partial class UIController
     /// <summary>The introduction: the mission text, then the start button pops in.</summary>
     public IEnumerator<Wait> showLevelStartDetails(string message)
     {
+        if (missionDetailText is not null) missionDetailText.Value = message;
         if (startMissionBtn is not null) startMissionBtn.Transform.LocalScale = Vector3.Zero;
         yield return Wait.Seconds(1.5f);
         levelStartParent?.SetActive(true);
         yield return Wait.Seconds(2.5f);
-        startMissionBtn?.SetActive(true);
-        if (startMissionBtn is not null) startMissionBtn.Transform.LocalScale = Vector3.One;
+        if (startMissionBtn is null) yield break;
+        startMissionBtn.SetActive(true);
+        World.Tweens.Scale(startMissionBtn, 1f, 0.3f).SetEase(Ease.OutBack);
     }
 
     /// <summary>The HUD reveal after the start button.</summary>
@@ -55,16 +73,34 @@ public sealed partial class UIController
         int healthRemaining, int healthBonusReward)
     {
         GameController.RaiseLevelsCleared(Settings);
-        shownTotal = 0;
+        ShowTotal(0);
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
         yield return Wait.Seconds(3f);
         yield return Wait.Seconds(2.5f);
         missionCompleteParent?.SetActive(true);
+        SetText(enemiesKilledVal, enemiesKilled);
+        SetText(enemiesKilledBonus, enemiesReward);
+        SetText(headShotsVal, headShots);
+        SetText(headShotsBonus, headshotsReward);
+        if (healthRemainingVal is not null) healthRemainingVal.Value = Number(healthRemaining) + "%";
+        SetText(healthRemainingBonus, healthBonusReward);
         yield return Wait.Seconds(1f);
+        if (levelClearHeading is not null)
+        {
+            levelClearHeading.Transform.LocalScale = new Vector3(2.5f);
+            World.Tweens.Scale(levelClearHeading, 1f, 0.05f);
+        }
+
         yield return Wait.Seconds(0.5f);
         PopIn(totalRewardParent);
         yield return Wait.Seconds(0.5f);
+        if (centerLine is not null)
+        {
+            centerLine.Transform.LocalScale = Vector3.Zero;
+            World.Tweens.Scale(centerLine, 1f, 0.2f).SetEase(Ease.OutBack);
+        }
+
         yield return Wait.Seconds(0.4f);
         PopIn(enemiesKilledRow);
         yield return Wait.Seconds(0.2f);
@@ -72,13 +108,14 @@ public sealed partial class UIController
         yield return Wait.Seconds(0.3f);
         PopIn(headShotsRow);
         yield return Wait.Seconds(0.2f);
-        shownTotal += headshotsReward;
+        ShowTotal(shownTotal + headshotsReward);
         yield return Wait.Seconds(0.3f);
         PopIn(healtBonusRow);
         yield return Wait.Seconds(0.2f);
         yield return Wait.For(CountUp(shownTotal, shownTotal + healthBonusReward, 100f));
         yield return Wait.Seconds(0.3f);
         PopIn(buttonParent);
+        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
         totalRewardEarned = shownTotal;
         Settings.SetInt("Dollars", Settings.GetInt("Dollars", 0) + shownTotal);
         yield return Wait.Frame;
@@ -88,8 +125,9 @@ public sealed partial class UIController
     public void doubleReward()
     {
         totalRewardEarned *= 2;
-        shownTotal = totalRewardEarned;
+        ShowTotal(totalRewardEarned);
         Settings.SetInt("Dollars", Settings.GetInt("Dollars", 0) + totalRewardEarned);
+        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
     }
 
     /// <summary>The game-over screen.</summary>
@@ -156,15 +194,15 @@ public sealed partial class UIController
         while (true)
         {
             running = MathUtil.StepToward(running, target, Time.DeltaTime * ratePerSecond);
-            shownTotal = (int)running;
+            ShowTotal((int)running);
             if (shownTotal == target) yield break;
             yield return Wait.Frame;
         }
     }
 
-    private static void PopIn(SceneObject? element)
+    private void ShowTotal(int total)
     {
-        if (element is null) return;
-        element.SetActive(true);
+        shownTotal = total;
+        SetText(totalRewardText, total);
     }
 }
