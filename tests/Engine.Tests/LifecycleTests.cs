@@ -222,4 +222,34 @@ public class LifecycleTests
         world.Steps(2);
         Assert.Equal(2, world.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("boom")));
     }
+
+    private sealed class CountingSystem : IFrameSystem
+    {
+        public int Runs;
+        public Action? During;
+
+        public void RunFrame(World world)
+        {
+            Runs++;
+            During?.Invoke();
+            During = null;
+        }
+    }
+
+    [Fact]
+    public void A_system_added_while_systems_run_starts_next_frame_and_none_runs_twice()
+    {
+        var world = TestWorld.Create();
+        var first = new CountingSystem();
+        var second = new CountingSystem();
+        var late = new CountingSystem();
+        world.AddSystem(FramePhase.Simulation, first, order: 10);
+        world.AddSystem(FramePhase.Simulation, second, order: 20);
+        first.During = () => world.AddSystem(FramePhase.Simulation, late, order: 0);
+
+        world.Step(TestWorld.Dt);
+        Assert.Equal((1, 1, 0), (first.Runs, second.Runs, late.Runs));
+        world.Step(TestWorld.Dt);
+        Assert.Equal((2, 2, 1), (first.Runs, second.Runs, late.Runs));
+    }
 }

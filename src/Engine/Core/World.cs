@@ -14,7 +14,8 @@ public sealed class World
     private readonly List<Component> _deferred = new();
     private readonly List<(EngineObject Target, double Due)> _removals = new();
     private readonly Dictionary<Type, IWorldService> _services = new();
-    private readonly List<(FramePhase Phase, int Order, IFrameSystem System)> _systems = new();
+    // Replaced, never changed in place: a service attached from inside a system's step must not disturb that pass.
+    private (FramePhase Phase, int Order, IFrameSystem System)[] _systems = [];
     private long _nextCreationOrder;
     private int _deferDepth;
     private int _removedObjects;
@@ -91,15 +92,11 @@ public sealed class World
     /// <summary>Registers machinery to run every frame in <paramref name="phase"/>, lower order first.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
     {
-        _systems.Add((phase, order, system));
-        // Stable: equal orders keep registration order.
-        var sorted = _systems.Select((s, i) => (s, i)).OrderBy(x => x.s.Phase).ThenBy(x => x.s.Order).ThenBy(x => x.i)
-            .Select(x => x.s).ToList();
-        _systems.Clear();
-        _systems.AddRange(sorted);
+        // OrderBy is stable: equal orders keep registration order.
+        _systems = _systems.Append((Phase: phase, Order: order, System: system)).OrderBy(s => s.Phase).ThenBy(s => s.Order).ToArray();
     }
 
-    public void RemoveSystem(IFrameSystem system) => _systems.RemoveAll(s => s.System == system);
+    public void RemoveSystem(IFrameSystem system) => _systems = _systems.Where(s => s.System != system).ToArray();
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time (clamped after a hitch).</summary>
     public void Step(float realDeltaSeconds)
@@ -309,9 +306,10 @@ public sealed class World
 
     private void RunSystems(FramePhase phase)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        var systems = _systems;
+        for (int i = 0; i < systems.Length; i++)
         {
-            var (p, _, system) = _systems[i];
+            var (p, _, system) = systems[i];
             if (p != phase) continue;
             try
             {

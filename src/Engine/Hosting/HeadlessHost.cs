@@ -1,3 +1,5 @@
+using KestrelOps.Engine.Audio;
+
 namespace KestrelOps.Engine;
 
 /// <summary>
@@ -25,9 +27,13 @@ public sealed class HeadlessHost : IDisposable
             SettingsFile = SettingsLocation.FileIn(DataDirectory),
             RethrowHookExceptions = rethrowHookExceptions,
         });
+        World.Audio.Output = Audio;
     }
 
     public World World { get; }
+
+    /// <summary>What the world's sounds would play: installed as the audio output of every host.</summary>
+    public RecordingAudioOutput Audio { get; } = new();
 
     public ulong Seed { get; }
 

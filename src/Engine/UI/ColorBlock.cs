@@ -1,11 +1,11 @@
 namespace KestrelOps.Engine.UI;
 
 /// <summary>The tints a button or slider puts on its target graphic in each state; multiplied with the graphic's colour.</summary>
-public readonly record struct ColorBlock(UiColor Normal, UiColor Highlighted, UiColor Pressed, UiColor Disabled)
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
 {
     public static ColorBlock Default => new(
-        UiColor.White,
-        new UiColor(0.96f, 0.96f, 0.96f),
-        new UiColor(0.78f, 0.78f, 0.78f),
-        new UiColor(0.78f, 0.78f, 0.78f, 0.5f));
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
 }

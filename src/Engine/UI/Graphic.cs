@@ -7,13 +7,13 @@ namespace KestrelOps.Engine.UI;
 public abstract class Graphic : Component
 {
     /// <summary>The designed colour and opacity.</summary>
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Touches over this element hit it (and so count as over the interface).</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The state tint a button or slider puts on its target graphic (white when none).</summary>
-    public UiColor Tint { get; internal set; } = UiColor.White;
+    public Color Tint { get; internal set; } = Color.White;
 
     /// <summary>The rectangle placing this graphic; null when it fills its parent's rectangle.</summary>
     public RectTransform? RectTransform => GetComponent<RectTransform>();
@@ -22,10 +22,10 @@ public abstract class Graphic : Component
     public ElementFrame Frame => UiLayout.FrameOf(SceneObject, World.Ui);
 
     /// <summary>The colour to draw with: designed colour × state tint × the opacity of the groups above.</summary>
-    public UiColor DrawColor => ColorUnder(CanvasGroup.EffectOn(SceneObject));
+    public Color DrawColor => ColorUnder(CanvasGroup.EffectOn(SceneObject));
 
     /// <summary>Designed colour × state tint, with the alpha of <paramref name="group"/> applied.</summary>
-    public UiColor ColorUnder(GroupEffect group)
+    public Color ColorUnder(GroupEffect group)
     {
         var c = Color * Tint;
         return c.WithAlpha(c.A * group.Alpha);

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using System.Numerics;
 
 namespace KestrelOps.Engine.UI;
@@ -11,7 +12,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     /// <summary>The picture drawn; null draws the colour alone.</summary>
-    public Picture? Picture { get; set; }
+    public Texture? Picture { get; set; }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 

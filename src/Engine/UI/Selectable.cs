@@ -27,7 +27,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         get => _targetGraphic.IsAlive() ? _targetGraphic : SceneObjectOrNull?.GetComponent<Graphic>();
         set
         {
-            if (_targetGraphic.IsAlive() && _targetGraphic != value) _targetGraphic.Tint = UiColor.White;
+            if (_targetGraphic.IsAlive() && _targetGraphic != value) _targetGraphic.Tint = Color.White;
             _targetGraphic = value;
             RefreshTint();
         }

@@ -18,7 +18,7 @@ public readonly record struct UiElement(Graphic Graphic, Canvas Canvas, ElementF
     public Matrix3x2 LocalToPixels => Frame.LocalToCanvas * Matrix3x2.CreateScale(ScaleFactor);
 
     /// <summary>Colour to draw with: designed colour × state tint, alpha × the groups' opacity.</summary>
-    public UiColor DrawColor => Graphic.ColorUnder(Group);
+    public Color DrawColor => Graphic.ColorUnder(Group);
 
     /// <summary>True when touches can hit it: a raycast target not under a group that lets touches through.</summary>
     public bool IsRaycastTarget => Graphic.RaycastTarget && Group.BlocksRaycasts;

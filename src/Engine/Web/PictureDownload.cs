@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Engine.Web;
@@ -11,12 +12,12 @@ public sealed class PictureDownload : WebOperation
     }
 
     /// <summary>The decoded picture; null until done or when it failed.</summary>
-    public Picture? Picture { get; private set; }
+    public Texture? Picture { get; private set; }
 
     private protected override bool Accept(WebResponseData data, out string error)
     {
         error = data.DecodeError ?? "";
-        if (data.Decoded is not Picture picture) return false;
+        if (data.Decoded is not Texture picture) return false;
         Picture = picture;
         return true;
     }

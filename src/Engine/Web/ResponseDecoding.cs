@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using System.Text;
 using KestrelOps.Engine.UI;
 using StbImageSharp;
@@ -35,7 +36,7 @@ internal static class ResponseDecoding
             if ((long)header.Width * header.Height > maxPixels)
                 return (null, $"the picture of {header.Width}×{header.Height} pixels is over the limit of {maxPixels} pixels");
             var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
-            return (new Picture(image.Width, image.Height, image.Data, url), null);
+            return (Texture.FromTopDownRows(image.Width, image.Height, image.Data, url), null);
         }
         catch (Exception e)
         {

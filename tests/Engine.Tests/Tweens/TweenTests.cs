@@ -71,10 +71,10 @@ public class TweenTests
                 break;
             case "image-alpha":
                 var image = element.AddComponent<Image>();
-                image.Color = new UiColor(1, 0, 0, 0);
+                image.Color = new Color(1, 0, 0, 0);
                 tween = tweens.Alpha(element, 0.9f, 0.5f);
                 read = () => image.Color;
-                expected = new UiColor(1, 0, 0, 0.9f);
+                expected = new Color(1, 0, 0, 0.9f);
                 break;
             default:
                 tween = tweens.Value(10f, 20f, 0.5f, v => seen = v);

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using System.Numerics;
 using KestrelOps.Engine.UI;
 
@@ -106,7 +107,7 @@ public class GraphicTests
     {
         var ui = new UiFixture();
         var image = ui.Image("icon", Vector2.Zero, new Vector2(100, 100));
-        image.Picture = Picture.Solid(64, 32, UiColor.White);
+        image.Picture = new Texture(64, 32);
         image.PreserveAspect = true;
         image.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         Assert.Equal(new UiRect(-50, -25, 100, 50), image.DrawRect);

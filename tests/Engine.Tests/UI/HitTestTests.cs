@@ -22,7 +22,7 @@ public class HitTestTests
         passThrough.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         ui.Image("ghost", Vector2.Zero, new Vector2(200, 200), passThrough.SceneObject);
         var faded = ui.Image("faded", new Vector2(1500, 0), new Vector2(100, 100));
-        faded.Color = UiColor.White.WithAlpha(0f);
+        faded.Color = Color.White.WithAlpha(0f);
         return ui;
     }
 

@@ -90,7 +90,7 @@ public class SliderAndGroupTests
         group.IgnoreParentGroups = ignoreParents;
         group.Interactable = innerInteractable;
         var image = ui.Image("image", Vector2.Zero, new Vector2(100, 100), inner.SceneObject);
-        image.Color = new UiColor(1, 0, 0, 0.8f);
+        image.Color = new Color(1, 0, 0, 0.8f);
         var button = image.AddComponent<Button>();
 
         var drawn = new List<UiElement>();

@@ -30,7 +30,7 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_is_decoded_into_rgba_rows_from_the_top()
+    public void A_picture_is_decoded_into_a_texture()
     {
         _server.Respond("/icon.bmp", "image/bmp", TwoByOneBmp());
         var op = _world.Web.DownloadPicture(_server.Url("/icon.bmp"));
@@ -38,8 +38,8 @@ public sealed class WebServiceTests : IDisposable
         Assert.True(op.Success, op.Error);
         var picture = op.Picture!;
         Assert.Equal((2, 1), (picture.Width, picture.Height));
-        Assert.Equal(new UiColor(1, 0, 0), picture.GetPixel(0, 0));
-        Assert.Equal(new UiColor(0, 0, 1), picture.GetPixel(1, 0));
+        Assert.Equal(new Color(1, 0, 0), picture.GetPixel(0, 0));
+        Assert.Equal(new Color(0, 0, 1), picture.GetPixel(1, 0));
     }
 
     [Theory]

@@ -1,0 +1,109 @@
+namespace KestrelOps.Engine.Rendering;
+
+/// <summary>
+/// The render model the window draws: the active renderers, cameras, lights, particle emitters, lines and billboards,
+/// the scene environment and the screen size. Steps particles and line lifetimes on game time in the simulation
+/// phase, after animation, so effects on animated parts start from this frame's pose.
+/// </summary>
+public sealed class RenderWorld : IWorldService, IFrameSystem
+{
+    /// <summary>Order in the simulation phase: after animation.</summary>
+    public const int SystemOrder = 200;
+
+    private readonly ComponentRegistry<MeshRenderer> _renderers = new(keepOrder: false);
+    private readonly ComponentRegistry<Camera> _cameras = new(keepOrder: true);
+    private readonly ComponentRegistry<DirectionalLight> _lights = new(keepOrder: true);
+    private readonly ComponentRegistry<ParticleEmitter> _emitters = new(keepOrder: false);
+    private readonly ComponentRegistry<LineRenderer> _lines = new(keepOrder: false);
+    private readonly ComponentRegistry<Billboard> _billboards = new(keepOrder: false);
+
+    /// <summary>Window width in pixels (the window sets it; headless it stays 1280).</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+
+    /// <summary>Window height in pixels (the window sets it; headless it stays 720).</summary>
+    public int ScreenHeight { get; private set; } = 720;
+
+    public SceneEnvironment Environment { get; } = new();
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers.Items;
+
+    /// <summary>Active cameras in activation order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras.Items;
+
+    public IReadOnlyList<DirectionalLight> Lights => _lights.Items;
+
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters.Items;
+
+    public IReadOnlyList<LineRenderer> Lines => _lines.Items;
+
+    public IReadOnlyList<Billboard> Billboards => _billboards.Items;
+
+    /// <summary>The active camera tagged "MainCamera" with the lowest depth (the first activated among equals); null if none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras.Items)
+            {
+                if (c.CompareTag(Camera.MainCameraTag) && (best is null || c.Depth < best.Depth)) best = c;
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The first active directional light, or null.</summary>
+    public DirectionalLight? Sun => _lights.Items.Count > 0 ? _lights.Items[0] : null;
+
+    /// <summary>Called by the window when its size changes; also sets the camera aspect.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    void IWorldService.Attach(World world) => world.AddSystem(FramePhase.Simulation, this, SystemOrder);
+
+    void IFrameSystem.RunFrame(World world)
+    {
+        float dt = world.Time.DeltaTime;
+        if (dt <= 0f) return;
+        // Backwards: a finishing effect may switch itself off, which takes it out of the list being walked.
+        var emitters = _emitters.Items;
+        for (int i = emitters.Count - 1; i >= 0; i--)
+        {
+            if (i < emitters.Count) emitters[i].Simulate(dt);
+        }
+
+        var lines = _lines.Items;
+        for (int i = lines.Count - 1; i >= 0; i--)
+        {
+            if (i < lines.Count) lines[i].Simulate(dt);
+        }
+    }
+
+    internal void Register(MeshRenderer c) => _renderers.Add(c);
+
+    internal void Unregister(MeshRenderer c) => _renderers.Remove(c);
+
+    internal void Register(Camera c) => _cameras.Add(c);
+
+    internal void Unregister(Camera c) => _cameras.Remove(c);
+
+    internal void Register(DirectionalLight c) => _lights.Add(c);
+
+    internal void Unregister(DirectionalLight c) => _lights.Remove(c);
+
+    internal void Register(ParticleEmitter c) => _emitters.Add(c);
+
+    internal void Unregister(ParticleEmitter c) => _emitters.Remove(c);
+
+    internal void Register(LineRenderer c) => _lines.Add(c);
+
+    internal void Unregister(LineRenderer c) => _lines.Remove(c);
+
+    internal void Register(Billboard c) => _billboards.Add(c);
+
+    internal void Unregister(Billboard c) => _billboards.Remove(c);
+}
