@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using System.Globalization;
 using KestrelOps.Engine.UI;
 
@@ -37,13 +38,13 @@ public sealed class LevelTaskUIHandler : Component
 
     /// <summary>Picture of the special gun and one picture per gun (mp4Sprite is the M4).</summary>
     public Image? gunImage;
-    public Picture? knifeSprite;
-    public Picture? m1911Sprite;
-    public Picture? ak47Sprite;
-    public Picture? mp4Sprite;
-    public Picture? mp5Sprite;
-    public Picture? sniperSprite;
-    public Picture? shotGunSprite;
+    public Texture? knifeSprite;
+    public Texture? m1911Sprite;
+    public Texture? ak47Sprite;
+    public Texture? mp4Sprite;
+    public Texture? mp5Sprite;
+    public Texture? sniperSprite;
+    public Texture? shotGunSprite;
 
     private LevelController? levelController;
 
@@ -124,7 +125,7 @@ public sealed class LevelTaskUIHandler : Component
     {
     }
 
-    private Picture? GunPicture(int slot) => slot switch
+    private Texture? GunPicture(int slot) => slot switch
     {
         GunSlots.M1911 => m1911Sprite,
         GunSlots.MP5 => mp5Sprite,

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using System.Globalization;
 using KestrelOps.Engine.Tweens;
 using KestrelOps.Engine.UI;
@@ -63,8 +64,8 @@ public sealed partial class UIController : Component
 
     /// <summary>Sound toggle button image and its on and off pictures.</summary>
     public Image? soundsImg;
-    public Picture? soundsOn;
-    public Picture? soundsOff;
+    public Texture? soundsOn;
+    public Texture? soundsOff;
 
     /// <summary>Automatic-fire toggle.</summary>
     public Button? autoAimBtn;

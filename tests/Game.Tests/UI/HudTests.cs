@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
 
@@ -84,7 +85,7 @@ public class HudTests : GameTest
             meta.levelConditions.specificGunName = "Kalashnikov";
             meta.gunType = gun;
         });
-        LevelTaskUIHandler.instance!.gunImage!.Picture = Picture.Solid(4, 4, UiColor.White, "default");
+        LevelTaskUIHandler.instance!.gunImage!.Picture = Textures.Solid(4, 4, Color.White, "default");
         Host.StepSeconds(1.1f);
         var panel = LevelTaskUIHandler.instance!;
         Assert.Equal(("Kalashnikov", picture), (panel.specialGunNameText!.Value, panel.gunImage.Picture!.Name));
@@ -111,7 +112,7 @@ public class HudTests : GameTest
         Assert.False(ui.bombBtn.GetComponent<Button>()!.Interactable);
         ui.enableBombBtn();
         Assert.True(ui.bombBtn.GetComponent<Button>()!.Interactable);
-        ui.bombTimer = UiKit.Paint(new SceneObject(World, "Ring"), UiColor.White);
+        ui.bombTimer = UiKit.Paint(new SceneObject(World, "Ring"), Color.White);
         ui.bombTimeText = UiKit.Write(new SceneObject(World, "Time"), "", 10f);
         ui.FillBombTimer(5f, 2.5f, 3.4f);
         Assert.Equal((0.5f, "00:03"), (ui.bombTimer.FillAmount, ui.bombTimeText.Value));

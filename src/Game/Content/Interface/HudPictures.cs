@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.Content;
@@ -5,18 +6,18 @@ namespace KestrelOps.Game.Content;
 /// <summary>Pictures drawn by code for the HUD: the sound toggle and a side view of each gun.</summary>
 public static class HudPictures
 {
-    private static readonly UiColor Ink = new(0.92f, 0.93f, 0.9f);
-    private static readonly UiColor Muted = new(0.85f, 0.25f, 0.2f);
+    private static readonly Color Ink = new(0.92f, 0.93f, 0.9f);
+    private static readonly Color Muted = new(0.85f, 0.25f, 0.2f);
 
     /// <summary>A speaker with sound waves.</summary>
-    public static Picture SoundOn() => Draw(72, 72, "Sound On", (x, y) => Speaker(x, y) || Waves(x, y) ? Ink : UiColor.Clear);
+    public static Texture SoundOn() => Draw(72, 72, "Sound On", (x, y) => Speaker(x, y) || Waves(x, y) ? Ink : Color.Clear);
 
     /// <summary>A speaker with a cross.</summary>
-    public static Picture SoundOff() => Draw(72, 72, "Sound Off", (x, y) =>
-        Speaker(x, y) ? Ink : Cross(x, y) ? Muted : UiColor.Clear);
+    public static Texture SoundOff() => Draw(72, 72, "Sound Off", (x, y) =>
+        Speaker(x, y) ? Ink : Cross(x, y) ? Muted : Color.Clear);
 
     /// <summary>A gun seen from the side: barrel length, body length and magazine by slot.</summary>
-    public static Picture Gun(int slot, string name)
+    public static Texture Gun(int slot, string name)
     {
         var (barrel, body, magazine, stock) = slot switch
         {
@@ -36,7 +37,7 @@ public static class HudPictures
             bool inGrip = x >= bodyStart + 4 && x < bodyStart + 16 && y >= 10 && y < 26;
             bool inMagazine = magazine > 0 && x >= bodyStart + body / 2 && x < bodyStart + body / 2 + 12 && y >= 26 - magazine && y < 26;
             bool inStock = stock && x >= 4 && x < bodyStart && y >= 24 && y < 40;
-            return inBody || inBarrel || inGrip || inMagazine || inStock ? Ink : UiColor.Clear;
+            return inBody || inBarrel || inGrip || inMagazine || inStock ? Ink : Color.Clear;
         });
     }
 
@@ -50,21 +51,10 @@ public static class HudPictures
 
     private static bool Cross(int x, int y) => x > 42 && x < 66 && y > 24 && y < 48 && (Math.Abs(x - 42 - (y - 24)) < 3 || Math.Abs(x - 42 - (48 - y)) < 3);
 
-    private static Picture Draw(int width, int height, string name, Func<int, int, UiColor> colorAt)
+    private static Texture Draw(int width, int height, string name, Func<int, int, Color> colorAt)
     {
-        var pixels = new byte[width * height * 4];
-        for (int row = 0; row < height; row++)
-        for (int x = 0; x < width; x++)
-        {
-            // Rows run from the top; the shapes above are drawn y up.
-            var c = colorAt(x, height - 1 - row);
-            int i = (row * width + x) * 4;
-            pixels[i] = (byte)(c.R * 255);
-            pixels[i + 1] = (byte)(c.G * 255);
-            pixels[i + 2] = (byte)(c.B * 255);
-            pixels[i + 3] = (byte)(c.A * 255);
-        }
-
-        return new Picture(width, height, pixels, name);
+        var texture = new Texture(width, height, name);
+        texture.Paint(colorAt);
+        return texture;
     }
 }

@@ -120,7 +120,7 @@ public static partial class InterfaceBuilder
         var sound = UiKit.Button(world, "Sound Button", t, new Vector2(0.5f, 1f), new Vector2(-160, -330), new Vector2(110, 110), "", ui.soundsBtnOnClick);
         ui.soundsOn = HudPictures.SoundOn();
         ui.soundsOff = HudPictures.SoundOff();
-        ui.soundsImg = UiKit.Paint(UiKit.Element(world, "Icon", sound.Transform, Centre, Vector2.Zero, new Vector2(72, 72)), UiColor.White);
+        ui.soundsImg = UiKit.Paint(UiKit.Element(world, "Icon", sound.Transform, Centre, Vector2.Zero, new Vector2(72, 72)), Color.White);
         ui.soundsImg.Picture = ui.soundsOn;
         UiKit.Label(world, "Sensitivity Caption", t, new Vector2(0.5f, 1f), new Vector2(120, -300), new Vector2(360, 50), "LOOK SPEED", 30f);
         ui.sensitivityslider = UiKit.Slider(world, "Sensitivity Slider", t, new Vector2(0.5f, 1f), new Vector2(120, -360), new Vector2(360, 36),

@@ -30,7 +30,7 @@ public static partial class InterfaceBuilder
         BuildOtherScreens(world, ui, root.Transform);
         BuildPauseMenu(world, ui, root.Transform);
         ui.loadingScreen = UiKit.Fill(world, "Loading", root.Transform, active: false);
-        UiKit.Paint(ui.loadingScreen, new UiColor(0.02f, 0.02f, 0.03f), catchesTouches: true);
+        UiKit.Paint(ui.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", ui.loadingScreen.Transform), "LOADING...", 64f);
         return ui;
     }
@@ -81,9 +81,9 @@ public static partial class InterfaceBuilder
             36f, color: UiKit.AccentColor);
 
         ui.joystickParent = UiKit.Element(world, "Joystick", root, BottomLeft, new Vector2(270, 270), new Vector2(360, 360), active: false);
-        UiKit.Paint(ui.joystickParent, new UiColor(1f, 1f, 1f, 0.15f), catchesTouches: true);
+        UiKit.Paint(ui.joystickParent, new Color(1f, 1f, 1f, 0.15f), catchesTouches: true);
         UiKit.Paint(UiKit.Element(world, "Knob", ui.joystickParent.Transform, Centre, Vector2.Zero, new Vector2(150, 150)),
-            new UiColor(1f, 1f, 1f, 0.45f));
+            new Color(1f, 1f, 1f, 0.45f));
     }
 
     private static void BuildTaskPanel(World world, Transform root)
@@ -125,7 +125,7 @@ public static partial class InterfaceBuilder
         (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("Special Gun Task", "", 3);
         panel.specialGunNameText = panel.specialGunObj.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
         panel.gunImage = UiKit.Paint(UiKit.Element(world, "Gun", panel.specialGunObj.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0),
-            new Vector2(120, 40)), UiColor.White);
+            new Vector2(120, 40)), Color.White);
         panel.gunImage.PreserveAspect = true;
         (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("Grenade Task", "Grenade kills", 4);
 
@@ -141,7 +141,7 @@ public static partial class InterfaceBuilder
     private static void BuildBanner(World world, UIController ui, Transform root)
     {
         var banner = UiKit.Element(world, "Head Shot Banner", root, Centre, new Vector2(0, 50), new Vector2(700, 110), active: false);
-        UiKit.Write(banner, "HEAD SHOT!", 84f, color: new UiColor(1f, 0.25f, 0.15f));
+        UiKit.Write(banner, "HEAD SHOT!", 84f, color: new Color(1f, 0.25f, 0.15f));
         banner.AddComponent<HUDTextEffectController>();
         ui.headShotEffect = banner;
     }

@@ -5,10 +5,10 @@ namespace KestrelOps.Game.Content;
 /// <summary>Small builders for interface elements laid out in canvas units (reference 1920 × 1080, y up).</summary>
 public static class UiKit
 {
-    public static readonly UiColor PanelColor = new(0.05f, 0.07f, 0.09f, 0.82f);
-    public static readonly UiColor ButtonColor = new(0.16f, 0.22f, 0.26f, 0.85f);
-    public static readonly UiColor AccentColor = new(0.95f, 0.62f, 0.12f);
-    public static readonly UiColor TextColor = new(0.94f, 0.95f, 0.92f);
+    public static readonly Color PanelColor = new(0.05f, 0.07f, 0.09f, 0.82f);
+    public static readonly Color ButtonColor = new(0.16f, 0.22f, 0.26f, 0.85f);
+    public static readonly Color AccentColor = new(0.95f, 0.62f, 0.12f);
+    public static readonly Color TextColor = new(0.94f, 0.95f, 0.92f);
 
     /// <summary>An element anchored at <paramref name="anchor"/> of its parent, its centre <paramref name="position"/> away.</summary>
     public static SceneObject Element(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
@@ -32,7 +32,7 @@ public static class UiKit
     }
 
     /// <summary>A coloured rectangle.</summary>
-    public static Image Paint(SceneObject obj, UiColor color, bool catchesTouches = false)
+    public static Image Paint(SceneObject obj, Color color, bool catchesTouches = false)
     {
         var image = obj.AddComponent<Image>();
         image.Color = color;
@@ -41,7 +41,7 @@ public static class UiKit
     }
 
     /// <summary>A text filling its element.</summary>
-    public static Text Write(SceneObject obj, string value, float size, TextAlignment alignment = TextAlignment.MiddleCenter, UiColor? color = null)
+    public static Text Write(SceneObject obj, string value, float size, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
     {
         var text = obj.AddComponent<Text>();
         text.Value = value;
@@ -54,7 +54,7 @@ public static class UiKit
 
     /// <summary>A text element.</summary>
     public static Text Label(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value,
-        float fontSize, TextAlignment alignment = TextAlignment.MiddleCenter, UiColor? color = null) =>
+        float fontSize, TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null) =>
         Write(Element(world, name, parent, anchor, position, size), value, fontSize, alignment, color);
 
     /// <summary>A button with a caption; <paramref name="onClick"/> runs on a completed tap or click.</summary>
