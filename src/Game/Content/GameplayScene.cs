@@ -1,3 +1,5 @@
+using KestrelOps.Engine.Audio;
+
 namespace KestrelOps.Game.Content;
 
 /// <summary>
@@ -24,6 +26,10 @@ public static class GameplayScene
         controls.input = rig.Input;
         var ui = InterfaceBuilder.Build(world);
 
+        // The music object comes first: the session starts the music inside its own creation step.
+        var music = new SceneObject(world, "Music").AddComponent<AudioSource>();
+        music.Clip = GameSounds.MusicLoop;
+        music.Loop = true;
         var session = new SceneObject(world, "Session").AddComponent<GameController>();
         session.levels = levelRoots.Cast<SceneObject?>().ToList();
         session.playerWeapons = rig.Weapons;
@@ -32,6 +38,9 @@ public static class GameplayScene
         session.mainPlayer = rig.Transform;
         session.fpsPlayer = rig.Body!.Transform;
         session.ui = ui;
+        session.music = music;
+        session.deathClips = [GameSounds.Death];
+        session.flashSound = [GameSounds.Flashbang];
         session.falseEffectObj = new SceneObject(world, "Flash Overlay", ui.Transform, active: false);
         ui.gc = session;
         rig.Reports = session;

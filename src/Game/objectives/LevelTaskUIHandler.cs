@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Rendering;
 using System.Globalization;
+using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.Objectives;
@@ -46,7 +47,12 @@ public sealed class LevelTaskUIHandler : Component
     public Texture? sniperSprite;
     public Texture? shotGunSprite;
 
+    /// <summary>Completion sounds and the source that plays them.</summary>
+    public List<AudioClip> achievementSound = new();
+    public AudioSource? audioSource;
+
     private LevelController? levelController;
+    private int val;
 
     protected override void OnActivated()
     {
@@ -123,6 +129,9 @@ public sealed class LevelTaskUIHandler : Component
 
     private void PlayAchievementSound()
     {
+        if (achievementSound.Count == 0) return;
+        val = Random.Range(0, achievementSound.Count);
+        audioSource?.PlayOneShot(achievementSound[val]);
     }
 
     private Texture? GunPicture(int slot) => slot switch

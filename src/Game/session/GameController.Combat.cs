@@ -114,8 +114,12 @@ public sealed partial class GameController
         Log.Info("Graned Selected " + grenadeCount);
     }
 
-    /// <summary>Flashbang button: the white-out (terrorists are flashed by their own controller's rules).</summary>
-    public void CustomFlashBang() => showFlashEffect();
+    /// <summary>Flashbang button: the white-out and a bang; it works every time it is pressed.</summary>
+    public void CustomFlashBang()
+    {
+        showFlashEffect();
+        if (music is not null && flashSound.Count > 0) music.PlayOneShot(flashSound[Random.Range(0, flashSound.Count)]);
+    }
 
     /// <summary>Shows the full-screen flash overlay.</summary>
     public void showFlashEffect() => falseEffectObj?.SetActive(true);

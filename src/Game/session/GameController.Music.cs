@@ -1,3 +1,5 @@
+using KestrelOps.Engine.Audio;
+
 namespace KestrelOps.Game.Session;
 
 /// <summary>The background music of the session: fade-in at the start, fade-out on mission complete, silence at game over.</summary>
@@ -5,43 +7,50 @@ public sealed partial class GameController
 {
     private const float MusicTargetVolume = 0.4f;
     private const float MusicFadeRate = 0.5f;
-    private float musicVolume;
 
-    /// <summary>Volume of the background music, 0..1.</summary>
-    public float MusicVolume
-    {
-        get => musicVolume;
-        private set => musicVolume = value;
-    }
+    /// <summary>Background music; also plays the flashbang sounds.</summary>
+    public AudioSource? music;
 
-    private void ApplyStoredSound()
-    {
-    }
+    /// <summary>Enemy death sounds, played by the objective tracker.</summary>
+    public List<AudioClip> deathClips = new();
+
+    /// <summary>Flashbang sounds.</summary>
+    public List<AudioClip> flashSound = new();
+
+    private void ApplyStoredSound() => World.Audio.MasterVolume = Settings.GetInt("Sound", 1) == 1 ? 1f : 0f;
 
     private void StartMusicFadeIn()
     {
-        MusicVolume = 0f;
-        StartSequence(MusicFadeIn());
+        if (music is null) return;
+        music.Volume = 0f;
+        music.Play();
+        StartSequence(MusicFadeIn(music));
     }
 
-    private void StartMusicFadeOut() => StartSequence(MusicFadeOut());
-
-    private void SilenceMusic() => MusicVolume = 0f;
-
-    private IEnumerator<Wait> MusicFadeIn()
+    private void StartMusicFadeOut()
     {
-        while (MusicVolume != MusicTargetVolume)
+        if (music is not null) StartSequence(MusicFadeOut(music));
+    }
+
+    private void SilenceMusic()
+    {
+        if (music is not null) music.Volume = 0f;
+    }
+
+    private IEnumerator<Wait> MusicFadeIn(AudioSource source)
+    {
+        while (source.Volume != MusicTargetVolume)
         {
-            MusicVolume = MathUtil.StepToward(MusicVolume, MusicTargetVolume, Time.DeltaTime * MusicFadeRate);
+            source.Volume = MathUtil.StepToward(source.Volume, MusicTargetVolume, Time.DeltaTime * MusicFadeRate);
             yield return Wait.Frame;
         }
     }
 
-    private IEnumerator<Wait> MusicFadeOut()
+    private IEnumerator<Wait> MusicFadeOut(AudioSource source)
     {
-        while (MusicVolume > 0f)
+        while (source.Volume > 0f)
         {
-            MusicVolume = MathUtil.StepToward(MusicVolume, 0f, Time.DeltaTime * MusicFadeRate);
+            source.Volume = MathUtil.StepToward(source.Volume, 0f, Time.DeltaTime * MusicFadeRate);
             yield return Wait.Frame;
         }
     }

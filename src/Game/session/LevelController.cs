@@ -1,3 +1,5 @@
+using KestrelOps.Engine.Audio;
+
 namespace KestrelOps.Game.Session;
 
 /// <summary>
@@ -314,5 +316,8 @@ public sealed class LevelController : Component
 
     private void PlayDeathSound(Transform enemy)
     {
+        if (gc?.fpsPlayer is not { } player || gc.deathClips.Count == 0) return;
+        float d = Vector3.Distance(player.Position, enemy.Position);
+        World.Audio.PlayAt(gc.deathClips[Random.Range(0, gc.deathClips.Count)], player.Position + new Vector3(0, 0, d / 10f), 1f);
     }
 }

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.UI;
@@ -10,15 +11,18 @@ public sealed class HUDTextEffectController : Component
     private const float HideY = 140f;
     private Text? text;
     private RectTransform? rect;
+    private AudioSource? sound;
 
     protected override void OnCreated()
     {
         text = GetComponent<Text>();
         rect = GetComponent<RectTransform>();
+        sound = GetComponent<AudioSource>();
     }
 
     protected override void OnActivated()
     {
+        sound?.Play();
         if (text is null || rect is null) return;
         text.Color = text.Color.WithAlpha(1f);
         rect.LocalPosition = new Vector2(0f, StartY);

@@ -191,11 +191,17 @@ public sealed partial class UIController
     private IEnumerator<Wait> CountUp(int from, int target, float ratePerSecond)
     {
         float running = from;
+        counterSound?.Play();
         while (true)
         {
             running = MathUtil.StepToward(running, target, Time.DeltaTime * ratePerSecond);
             ShowTotal((int)running);
-            if (shownTotal == target) yield break;
+            if (shownTotal == target)
+            {
+                counterSound?.Stop();
+                yield break;
+            }
+
             yield return Wait.Frame;
         }
     }

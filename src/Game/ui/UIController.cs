@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Rendering;
 using System.Globalization;
+using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Tweens;
 using KestrelOps.Engine.UI;
 
@@ -72,6 +73,10 @@ public sealed partial class UIController : Component
 
     /// <summary>The session controller.</summary>
     public GameController? gc;
+
+    /// <summary>Click sound and reward counter sound: the first and second audio sources on this object.</summary>
+    public AudioSource? btnClick;
+    public AudioSource? counterSound;
 
     private SceneObject? bombTrigger;
     private bool isAutoAim;
@@ -220,12 +225,13 @@ public sealed partial class UIController : Component
     }
 
     /// <summary>Plays the click sound of a button.</summary>
-    public void PlayClick()
-    {
-    }
+    public void PlayClick() => btnClick?.Play();
 
     protected override void OnActivated()
     {
+        var sources = GetComponents<AudioSource>();
+        btnClick = sources.Length > 0 ? sources[0] : null;
+        counterSound = sources.Length > 1 ? sources[1] : null;
         sensitivityslider?.SetValueWithoutNotify(Settings.GetFloat("MySliderValue", 0.5f));
         if (autoAimBtn is not null)
         {
@@ -234,9 +240,7 @@ public sealed partial class UIController : Component
         }
     }
 
-    private void ApplyMasterVolume(float volume)
-    {
-    }
+    private void ApplyMasterVolume(float volume) => World.Audio.MasterVolume = volume;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

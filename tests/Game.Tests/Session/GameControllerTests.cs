@@ -151,14 +151,39 @@ public class GameControllerTests : GameTest
     [Fact]
     public void The_music_fades_in_to_a_fixed_level_in_under_a_second_and_out_on_completion()
     {
-        var scene = SessionScene.Load(Host, 1, KillTask);
+        var music = SessionScene.Load(Host, 1, KillTask).Session.music!;
+        Assert.True(music.IsPlaying);
         Host.StepSeconds(0.5f);
-        Assert.InRange(scene.Session.MusicVolume, 0.2f, 0.3f);
+        Assert.InRange(music.Volume, 0.2f, 0.3f);
         Host.StepSeconds(0.35f);
-        Assert.Equal(0.4f, scene.Session.MusicVolume);
-        scene.Session.setMissionCompleted();
+        Assert.Equal(0.4f, music.Volume);
+        GameController.instance!.setMissionCompleted();
         Host.StepSeconds(0.85f);
-        Assert.Equal(0f, scene.Session.MusicVolume);
+        Assert.Equal(0f, music.Volume);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(0, 0f)]
+    [InlineData(2, 0f)]
+    public void The_stored_sound_switch_sets_the_master_volume_while_the_music_still_fades_in(int sound, float master)
+    {
+        Host.Settings.SetInt("Sound", sound);
+        var music = SessionScene.Load(Host, 1, KillTask).Session.music!;
+        Host.StepSeconds(0.9f);
+        Assert.Equal((master, 0.4f), (World.Audio.MasterVolume, music.Volume));
+    }
+
+    [Fact]
+    public void A_kill_plays_a_death_sound_nearer_the_player_the_nearer_the_enemy()
+    {
+        var scene = SessionScene.Load(Host, 1, KillTask);
+        var enemy = new SceneObject(World, "Enemy").Transform;
+        enemy.Position = scene.Session.fpsPlayer!.Position + new Vector3(30, 0, 0);
+        scene.Tracker(1).EnemyKilled(enemy, "Body", 1, false);
+        Host.Step();
+        var voice = Host.Audio.VoicesOf("death").Single();
+        Assert.Equal(scene.Session.fpsPlayer.Position + new Vector3(0, 0, 3), voice.Position);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.Content;
@@ -21,6 +22,11 @@ public static partial class InterfaceBuilder
     {
         var root = new SceneObject(world, "Interface");
         root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1920f, 1080f);
+        var click = root.AddComponent<AudioSource>();
+        click.Clip = GameSounds.Click;
+        var counter = root.AddComponent<AudioSource>();
+        counter.Clip = GameSounds.Counter;
+        counter.Loop = true;
         var ui = root.AddComponent<UIController>();
         BuildHud(world, ui, root.Transform);
         BuildTaskPanel(world, root.Transform);
@@ -100,6 +106,8 @@ public static partial class InterfaceBuilder
         slide.speed = 0.4f;
         slide.Enabled = false;
         panel.animController = slide;
+        panel.audioSource = panelObj.AddComponent<AudioSource>();
+        panel.achievementSound = GameSounds.Achievements.ToList();
 
         (SceneObject Row, Text Count, UIElementAnimationController Done) Row(string name, string caption, int index)
         {
@@ -142,6 +150,7 @@ public static partial class InterfaceBuilder
     {
         var banner = UiKit.Element(world, "Head Shot Banner", root, Centre, new Vector2(0, 50), new Vector2(700, 110), active: false);
         UiKit.Write(banner, "HEAD SHOT!", 84f, color: new Color(1f, 0.25f, 0.15f));
+        banner.AddComponent<AudioSource>().Clip = GameSounds.Achievements[0];
         banner.AddComponent<HUDTextEffectController>();
         ui.headShotEffect = banner;
     }
