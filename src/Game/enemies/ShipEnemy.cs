@@ -1,3 +1,7 @@
+using KestrelOps.Engine.Animation;
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Rendering;
+
 namespace KestrelOps.Game.Enemies;
 
 /// <summary>
@@ -99,8 +103,29 @@ public sealed partial class ShipEnemy : Component
     /// <summary>Seconds after death until the soldier and its gun are removed.</summary>
     public float destroyTime = 5f;
 
+    /// <summary>Meshes that take the randomly chosen texture, and the textures to choose from.</summary>
+    public List<MeshRenderer> bodyMeshes = new();
+    public List<Texture> Textures = new();
+    public bool RandomTextures = true;
+    public int selectedTexture;
+
+    /// <summary>Shouts on alert and at each new route point while alerted; shot, death and hit sounds.</summary>
+    public List<AudioClip> AlertAnnouncings = new();
+    public AudioClip? FireSound;
+    public AudioClip? DeadSound;
+    public List<AudioClip> hitSounds = new();
+
+    /// <summary>Rate at which "State_ID" moves toward its goal, per second.</summary>
+    public float speedOfChangeState = 0.5f;
+
+    /// <summary>"State_ID" goal while idle.</summary>
+    public int idleID;
+
     private Transform? bodyHitted;
     private int hitTrg = 1;
+    private AnimationController? Anim;
+    private AudioSource? AudioManager;
+    private bool OnHit;
 
     /// <summary>The body part of the killing hit.</summary>
     public Transform? BodyHitted => bodyHitted;
@@ -114,6 +139,11 @@ public sealed partial class ShipEnemy : Component
         CurrentWaypoints = Waypoints.Select(w => w?.Transform.Position ?? Transform.Position).ToList();
         DetectorPoint?.doDetect(DetectorRange, canDetectPlayer, canAlertOther);
         Muzzle?.SetActive(false);
+        if (RandomTextures && Textures.Count > 0)
+        {
+            selectedTexture = Random.Range(0, Textures.Count);
+            foreach (var mesh in bodyMeshes) mesh.InstanceMaterial().Texture = Textures[selectedTexture];
+        }
     }
 
     /// <summary>Alerts (true) or calms (false) the soldier and shouts.</summary>
@@ -121,7 +151,6 @@ public sealed partial class ShipEnemy : Component
     {
         Alerted = value;
         SetAlertedAnimation(value);
-        DetectorPoint?.alertOthers(canAlertOther);
         PlayAlertShout();
     }
 
@@ -150,6 +179,7 @@ public sealed partial class ShipEnemy : Component
             TotalHelath = 0f;
             Dead = true;
             Muzzle?.SetActive(false);
+            PlayDeadSoundOnce();
             StopForDeath();
             bodyHitted = bodyPart;
             Die(isGrenadeDie);
@@ -193,22 +223,33 @@ public sealed partial class ShipEnemy : Component
 
     private void PlayHitReaction()
     {
+        if (OnHit) return;
+        Anim?.ResetTrigger("Hit_" + hitTrg);
         hitTrg = Random.Range(1, 4);
+        Anim?.SetTrigger("Hit_" + hitTrg);
+        if (AudioManager is not null && hitSounds.Count > 0) AudioManager.PlayOneShot(hitSounds[Random.Range(0, hitSounds.Count)]);
     }
 
     private void SetAlertedAnimation(bool value)
     {
+        if (Anim is null) return;
+        Anim.SetBool("Alerted", value);
+        DetectorPoint?.alertOthers(canAlertOther);
     }
 
     private void PlayAlertShout()
     {
+        if (AudioManager is not null && AlertAnnouncings.Count > 0) AudioManager.PlayOneShot(AlertAnnouncings[Random.Range(0, AlertAnnouncings.Count)]);
     }
 
-    private void StopForDeath()
+    private void PlayDeadSoundOnce()
     {
+        if (AudioManager is not null && DeadSound is not null) AudioManager.PlayOneShot(DeadSound);
     }
 
     private void PlayDeath()
     {
+        Anim?.SetTrigger("Death");
+        if (DeadSound is not null) World.Audio.PlayAt(DeadSound, Transform.Position);
     }
 }

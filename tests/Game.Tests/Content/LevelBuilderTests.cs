@@ -28,7 +28,7 @@ public class LevelBuilderTests : GameTest
     {
         var soldier = BuildLevel(1).GetComponentsInChildren<ShipEnemy>(includeInactive: true)[0];
         Assert.True(soldier.damageTopPlayer >= 1f && soldier.damageTopPlayer == MathF.Floor(soldier.damageTopPlayer));
-        var head = soldier.Transform.Find("Head")!.SceneObject.GetComponent<HitPoint>()!;
+        var head = soldier.Transform.FindDeep("Head")!.SceneObject.GetComponent<HitPoint>()!;
         Assert.False(head.isBombDie);
         Assert.True(head.Damage > soldier.TotalHelath);
     }

@@ -19,7 +19,7 @@ public class MissionFlowTests : GameTest
         parts.Levels[level - 1].GetComponentsInChildren<ShipEnemy>();
 
     private static void Hit(ShipEnemy soldier, string zone, float damage) =>
-        soldier.Transform.Find(zone)!.SceneObject.GetComponent<DamageManager>()!
+        soldier.Transform.FindDeep(zone)!.SceneObject.GetComponent<DamageManager>()!
             .ApplyDamage(damage, Vector3.Zero, Vector3.Zero, null, true, false, zone == "Head");
 
     [Fact]
