@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Content;
 
@@ -21,6 +22,7 @@ public static class GameplayScene
     /// <summary>Builds the session around ready-made level roots (level number k at index k − 1).</summary>
     public static GameplayParts Build(World world, IReadOnlyList<SceneObject> levelRoots)
     {
+        LightTheScene(world);
         var rig = PlayerRigPrefab.Build(world);
         var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
         controls.input = rig.Input;
@@ -46,5 +48,18 @@ public static class GameplayScene
         rig.Reports = session;
         rig.FlashMode = session;
         return new GameplayParts { Session = session, Interface = ui, Controls = controls, Rig = rig, Levels = levelRoots };
+    }
+
+    private static void LightTheScene(World world)
+    {
+        var environment = world.Rendering.Environment;
+        environment.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
+        environment.FogEnabled = true;
+        environment.FogColor = new Color(0.68f, 0.74f, 0.8f);
+        environment.FogStart = 35f;
+        environment.FogEnd = 120f;
+        var sun = new SceneObject(world, "Sun");
+        sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
     }
 }

@@ -1,3 +1,6 @@
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Rendering;
+
 namespace KestrelOps.Game.Content;
 
 /// <summary>The player rig: root, body tagged "Player", the weapon order by slot and two grenade types.</summary>
@@ -15,6 +18,9 @@ public static class PlayerRigPrefab
         (GunSlots.ShotGun, "ShotGun", 60, 8),
     ];
 
+    /// <summary>Height of the view above the feet, metres.</summary>
+    public const float EyeHeight = 1.6f;
+
     /// <summary>Builds the rig at the origin; the session moves it to the level's start point.</summary>
     public static FirstPersonRig Build(World world)
     {
@@ -22,6 +28,10 @@ public static class PlayerRigPrefab
         var rig = root.AddComponent<FirstPersonRig>();
         var body = new SceneObject(world, "Player Body", root.Transform) { Tag = "Player" };
         body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        var eyes = new SceneObject(world, "Eyes", body.Transform) { Tag = Camera.MainCameraTag };
+        eyes.Transform.LocalPosition = new Vector3(0, EyeHeight - 0.9f, 0);
+        eyes.AddComponent<Camera>().FieldOfView = 60f;
+        eyes.AddComponent<AudioListener>();
         rig.Body = body.AddComponent<PlayerBody>();
         rig.Body.Rig = rig;
         rig.Weapons = root.AddComponent<WeaponList>();
