@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.Content;
@@ -35,6 +36,7 @@ public static partial class InterfaceBuilder
         BuildMissionComplete(world, ui, root.Transform);
         BuildOtherScreens(world, ui, root.Transform);
         BuildPauseMenu(world, ui, root.Transform);
+        BindKeys(root);
         ui.loadingScreen = UiKit.Fill(world, "Loading", root.Transform, active: false);
         UiKit.Paint(ui.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", ui.loadingScreen.Transform), "LOADING...", 64f);
@@ -90,6 +92,26 @@ public static partial class InterfaceBuilder
         UiKit.Paint(ui.joystickParent, new Color(1f, 1f, 1f, 0.15f), catchesTouches: true);
         UiKit.Paint(UiKit.Element(world, "Knob", ui.joystickParent.Transform, Centre, Vector2.Zero, new Vector2(150, 150)),
             new Color(1f, 1f, 1f, 0.45f));
+    }
+
+    /// <summary>Keys and mouse buttons that press the on-screen buttons (the F key fires through the session itself).</summary>
+    private static void BindKeys(SceneObject root)
+    {
+        Button At(string path) => root.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
+        var bindings = root.AddComponent<HudKeyBindings>().bindings;
+        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.Space));
+        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Mouse: MouseButton.Left, OnlyOffInterface: true));
+        bindings.Add(new(At("HUD/Reload Button"), Hold: false, Key.R));
+        bindings.Add(new(At("HUD/Zoom Button"), Hold: false, Key.Z));
+        bindings.Add(new(At("HUD/Zoom Button"), Hold: false, Mouse: MouseButton.Right));
+        bindings.Add(new(At("HUD/Switch Button"), Hold: true, Key.Q));
+        bindings.Add(new(At("HUD/Main Gun Button"), Hold: false, Key.D1));
+        bindings.Add(new(At("HUD/Grenade Buttons/Grenade Button"), Hold: false, Key.G));
+        bindings.Add(new(At("HUD/Pause Button"), Hold: false, Key.Escape));
+        bindings.Add(new(At("Pause Menu/Resume Button"), Hold: false, Key.Escape));
+        bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Key.Enter));
+        bindings.Add(new(At("Mission Complete/Result Buttons/Next Button"), Hold: false, Key.Enter));
+        bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Key.Enter));
     }
 
     private static void BuildTaskPanel(World world, Transform root)
