@@ -59,6 +59,12 @@ public sealed class World
 
     internal CallScheduler Calls { get; }
 
+    /// <summary>Bumped on every change of any transform, so services can tell cheaply that nothing moved.</summary>
+    internal long TransformChangeCount { get; set; }
+
+    /// <summary>Bumped whenever an object changes parent, so services can re-read the tree only when it changed.</summary>
+    internal long HierarchyChangeCount { get; set; }
+
     /// <summary>Number of running timed sequences.</summary>
     public int RunningSequenceCount => Sequences.Count;
 
@@ -235,10 +241,11 @@ public sealed class World
         Log.Error($"{source?.GetType().Name ?? "engine"} on '{source?.SceneObjectOrNull?.Name}': {e}");
     }
 
-    /// <summary>Ends the world: runs removal hooks of every object and flushes the settings.</summary>
+    /// <summary>Ends the world: runs removal hooks of every object, disposes services that hold resources and flushes the settings.</summary>
     public void Shutdown()
     {
         foreach (var root in Roots().ToList()) RemoveObject(root);
+        foreach (var service in _services.Values) (service as IDisposable)?.Dispose();
         Settings.Flush();
     }
 

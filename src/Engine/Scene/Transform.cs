@@ -211,6 +211,7 @@ public sealed class Transform : EngineObject
             _localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
         }
 
+        SceneObject.World.HierarchyChangeCount++;
         MarkDirty();
         SceneObject.OnParentChanged();
     }
@@ -288,9 +289,15 @@ public sealed class Transform : EngineObject
 
     private void MarkDirty()
     {
+        SceneObject.World.TransformChangeCount++;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         if (_dirty) return; // a dirty node's descendants are dirty already
         _dirty = true;
-        foreach (var child in _children) child.MarkDirty();
+        foreach (var child in _children) child.MarkSubtreeDirty();
     }
 
     private void Refresh()

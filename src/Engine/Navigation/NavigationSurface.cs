@@ -1,0 +1,341 @@
+using System.Numerics;
+using KestrelOps.Engine.Navigation.Internal;
+using KestrelOps.Engine.Physics;
+
+namespace KestrelOps.Engine.Navigation;
+
+/// <summary>
+/// The walkable surface of the active level and the agents that walk it. Reach it as <c>world.Navigation</c>.
+/// The surface is built from the static solid colliders in the physics world when first needed (an agent or a query
+/// asks), over <see cref="Area"/> or, by default, the box around those colliders. When such a collider leaves or
+/// joins the physics world afterwards (an obstacle deactivated by a blast, a door shut), the cells around it are
+/// sampled again at the start of the next simulation phase, and agents whose path crosses them, or whose path fell
+/// short of its destination, plan again. Each frame in the simulation phase (before physics) the surface applies
+/// such changes, plans up to <see cref="MaxPathsPerFrame"/> queued paths and moves the agents.
+/// </summary>
+public sealed class NavigationSurface : IWorldService, IFrameSystem
+{
+    /// <summary>Frame-system order: before physics, so triggers see where the agents went.</summary>
+    public const int SystemOrder = 0;
+
+    private readonly NavGrid _grid = new();
+    private readonly GridPathfinder _pathfinder = new();
+    private readonly List<NavAgent> _agents = new();
+    private readonly List<NavAgent> _requests = new();
+    private readonly List<(int X0, int Z0, int X1, int Z1)> _dirty = new();
+    private readonly List<Vector3> _scratch = new();
+    private World _world = null!;
+    private PhysicsWorld _physics = null!;
+    private bool _built;
+    private bool _rebuild;
+    private float _cellSize = 0.3f;
+    private Bounds? _area;
+
+    /// <summary>Side of a grid cell in metres.</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            _cellSize = Math.Clamp(value, 0.05f, 5f);
+            _rebuild = true;
+        }
+    }
+
+    /// <summary>Radius of the agents the surface is built for: how far paths stay from walls (metres).</summary>
+    public float AgentRadius { get; set; } = 0.4f;
+
+    /// <summary>Clearance the agents need overhead, in metres.</summary>
+    public float AgentHeight { get; set; } = 1.8f;
+
+    /// <summary>Highest ledge an agent steps up or down, in metres.</summary>
+    public float StepHeight { get; set; } = 0.4f;
+
+    /// <summary>Steepest walkable slope in degrees.</summary>
+    public float MaxSlope { get; set; } = 45f;
+
+    /// <summary>Layers whose colliders make up the surface and its obstacles.</summary>
+    public LayerMask Layers { get; set; } = LayerMask.Everything;
+
+    /// <summary>The region covered; null covers the box around all static colliders (recomputed on rebuild).</summary>
+    public Bounds? Area
+    {
+        get => _area;
+        set
+        {
+            _area = value;
+            _rebuild = true;
+        }
+    }
+
+    /// <summary>How far from a destination (or an agent) the nearest surface point is looked for, in metres.</summary>
+    public float SearchRadius { get; set; } = 4f;
+
+    /// <summary>Paths planned per frame at most; the rest stay pending until a later frame.</summary>
+    public int MaxPathsPerFrame { get; set; } = 16;
+
+    /// <summary>How far (metres) a destination may move from the end of a complete path and only move that end.</summary>
+    public float RetargetDistance { get; set; } = 1f;
+
+    /// <summary>Largest number of grid columns a surface may have.</summary>
+    public int MaxColumns { get; set; } = 4_000_000;
+
+    /// <summary>True once the surface has been built.</summary>
+    public bool IsBuilt => _built;
+
+    /// <summary>The region the built surface covers.</summary>
+    public Bounds Bounds => _grid.Bounds;
+
+    /// <summary>Grows each time the surface is built or patched.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Agents walking this surface, in the order they were activated.</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    void IWorldService.Attach(World world)
+    {
+        _world = world;
+        _physics = world.GetService<PhysicsWorld>();
+        _physics.ColliderAdded += OnColliderAdded;
+        _physics.ColliderRemoving += OnColliderRemoving;
+        world.AddSystem(FramePhase.Simulation, this, SystemOrder);
+    }
+
+    void IFrameSystem.RunFrame(World world)
+    {
+        if (_agents.Count == 0 && _requests.Count == 0 && !_built) return;
+        BringUpToDate();
+        PlanQueuedPaths();
+        float dt = world.Time.DeltaTime;
+        if (dt > 0f) AgentMover.MoveAll(this, _grid, _agents, dt);
+    }
+
+    /// <summary>Builds the whole surface now from what is in the physics world.</summary>
+    public void Rebuild()
+    {
+        var settings = Settings;
+        var area = _area ?? StaticBounds();
+        _grid.Reset(area, _cellSize, MaxColumns);
+        _grid.SampleColumns(_physics, settings, 0, 0, _grid.Width - 1, _grid.Depth - 1);
+        _built = true;
+        _rebuild = false;
+        _dirty.Clear();
+        Version++;
+        foreach (var agent in _agents)
+        {
+            agent.Span = -1;
+            agent.ReplanIfFollowing();
+        }
+    }
+
+    /// <summary>Samples the part of the surface inside <paramref name="area"/> again now (after moving an obstacle).</summary>
+    public void UpdateArea(Bounds area)
+    {
+        if (!_built)
+        {
+            Rebuild();
+            return;
+        }
+
+        MarkDirty(area);
+        BringUpToDate();
+    }
+
+    /// <summary>
+    /// The surface point nearest <paramref name="point"/> within <paramref name="maxDistance"/> metres; false when
+    /// there is none.
+    /// </summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavHit hit)
+    {
+        BringUpToDate();
+        if (!_grid.Nearest(point, maxDistance, out var nearest, out int span))
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new NavHit(nearest, Vector3.Distance(point, nearest), _grid.Normal(span));
+        return true;
+    }
+
+    /// <summary>Plans a path at once between the surface points nearest the two ends; its corners go into <paramref name="corners"/>.</summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        BringUpToDate();
+        corners.Clear();
+        if (!_grid.Nearest(from, SearchRadius, out var start, out int startSpan) || !_grid.Nearest(to, SearchRadius, out var goal, out int goalSpan))
+            return NavPathStatus.Invalid;
+        return _pathfinder.FindPath(_grid, start, startSpan, goal, goalSpan, corners);
+    }
+
+    internal NavSurfaceSettings Settings => new(AgentRadius, AgentHeight, StepHeight, MaxSlope, Layers);
+
+    internal void Register(NavAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        _agents.Remove(agent);
+        CancelRequest(agent);
+    }
+
+    internal void QueueRequest(NavAgent agent)
+    {
+        if (agent.RequestQueued) return;
+        agent.RequestQueued = true;
+        _requests.Add(agent);
+    }
+
+    internal void CancelRequest(NavAgent agent)
+    {
+        if (!agent.RequestQueued) return;
+        agent.RequestQueued = false;
+        _requests.Remove(agent);
+    }
+
+    /// <summary>Moves the end of an agent's complete path to the surface point of <paramref name="target"/> when that is near and in sight.</summary>
+    internal bool TryMovePathEnd(NavAgent agent, Vector3 target)
+    {
+        BringUpToDate();
+        var corners = agent.Corners;
+        if (!_grid.Nearest(target, SearchRadius, out var end, out int endSpan)) return false;
+        if (Vector3.Distance(end, corners[^1]) > RetargetDistance) return false;
+        var from = corners.Count > 2 ? corners[^2] : agent.SurfacePosition;
+        int fromSpan = corners.Count > 2 ? SpanAt(from) : agent.Span;
+        if (fromSpan < 0 || !_grid.StraightWalkable(from, fromSpan, end, endSpan)) return false;
+        if (corners.Count == 2) corners[0] = from;
+        corners[^1] = end;
+        if (agent.CornerIndex > corners.Count - 1) agent.CornerIndex = corners.Count - 1;
+        return true;
+    }
+
+    /// <summary>The surface point under or nearest an agent standing at <paramref name="position"/>.</summary>
+    internal bool SnapAgent(Vector3 position, out Vector3 onSurface, out int span)
+    {
+        BringUpToDate();
+        return _grid.Nearest(position, SearchRadius, out onSurface, out span);
+    }
+
+    private void BringUpToDate()
+    {
+        if (!_built || _rebuild)
+        {
+            Rebuild();
+            return;
+        }
+
+        if (_dirty.Count == 0) return;
+        long columns = 0;
+        foreach (var (x0, z0, x1, z1) in _dirty) columns += (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (columns > _grid.ColumnCount / 3)
+        {
+            Rebuild();
+            return;
+        }
+
+        var settings = Settings;
+        foreach (var (x0, z0, x1, z1) in _dirty) _grid.SampleColumns(_physics, settings, x0, z0, x1, z1);
+        Version++;
+        foreach (var agent in _agents)
+        {
+            if (agent.Span >= 0 && InDirty(_grid.ColumnOf(agent.Span))) agent.Span = -1;
+            if (agent.PathStatus == NavPathStatus.Partial || PathCrossesDirty(agent.Corners)) agent.ReplanIfFollowing();
+        }
+
+        _dirty.Clear();
+    }
+
+    private void PlanQueuedPaths()
+    {
+        int planned = 0;
+        while (_requests.Count > 0 && planned < MaxPathsPerFrame)
+        {
+            var agent = _requests[0];
+            _requests.RemoveAt(0);
+            agent.RequestQueued = false;
+            if (!agent.IsActiveAndEnabled) continue;
+            planned++;
+            var status = CalculatePath(agent.SurfacePosition, agent.PlanTarget, _scratch);
+            agent.Corners.Clear();
+            agent.Corners.AddRange(_scratch);
+            agent.ReceivePath(status);
+        }
+    }
+
+    private int SpanAt(Vector3 point) => _grid.Nearest(point, _grid.Cell, out _, out int span) ? span : -1;
+
+    private void OnColliderAdded(Collider c)
+    {
+        if (!_built || !NavColliderFilter.Shapes(c, Layers)) return;
+        var b = c.Bounds;
+        if (_area is null && !_grid.Bounds.Encloses(b)) _rebuild = true;
+        else MarkDirty(b);
+    }
+
+    private void OnColliderRemoving(Collider c, Bounds lastBounds)
+    {
+        if (_built && NavColliderFilter.Shapes(c, Layers)) MarkDirty(lastBounds);
+    }
+
+    private void MarkDirty(Bounds b)
+    {
+        // Cells within an agent's radius of the collider may change too.
+        float margin = AgentRadius + _grid.Cell;
+        int x0 = (int)MathF.Floor((b.Min.X - margin - _grid.Origin.X) / _grid.Cell);
+        int z0 = (int)MathF.Floor((b.Min.Z - margin - _grid.Origin.Z) / _grid.Cell);
+        int x1 = (int)MathF.Floor((b.Max.X + margin - _grid.Origin.X) / _grid.Cell);
+        int z1 = (int)MathF.Floor((b.Max.Z + margin - _grid.Origin.Z) / _grid.Cell);
+        x0 = Math.Max(0, x0);
+        z0 = Math.Max(0, z0);
+        x1 = Math.Min(_grid.Width - 1, x1);
+        z1 = Math.Min(_grid.Depth - 1, z1);
+        if (x0 <= x1 && z0 <= z1) _dirty.Add((x0, z0, x1, z1));
+    }
+
+    private bool InDirty(int column)
+    {
+        int x = column % _grid.Width, z = column / _grid.Width;
+        foreach (var (x0, z0, x1, z1) in _dirty)
+        {
+            if (x >= x0 && x <= x1 && z >= z0 && z <= z1) return true;
+        }
+
+        return false;
+    }
+
+    private bool PathCrossesDirty(List<Vector3> corners)
+    {
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var a = corners[i - 1];
+            var b = corners[i];
+            float length = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+            int steps = Math.Max(1, (int)MathF.Ceiling(length / _grid.Cell));
+            for (int s = 0; s <= steps; s++)
+            {
+                var p = Vector3.Lerp(a, b, (float)s / steps);
+                if (_grid.TryColumn(p.X, p.Z, out int x, out int z) && InDirty(x + z * _grid.Width)) return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Bounds StaticBounds()
+    {
+        Bounds? all = null;
+        var registry = _physics.Registry;
+        registry.Sync();
+        for (int slot = 0; slot < registry.Count; slot++)
+        {
+            var c = registry[slot];
+            if (!NavColliderFilter.Shapes(c, Layers)) continue;
+            var b = registry.Shape(slot).ComputeBounds();
+            all = all is { } a ? a.Union(b) : b;
+        }
+
+        return all ?? new Bounds(Vector3.Zero, new Vector3(_cellSize, 0f, _cellSize));
+    }
+}

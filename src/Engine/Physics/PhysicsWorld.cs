@@ -1,0 +1,261 @@
+using System.Numerics;
+using KestrelOps.Engine.Physics.Internal;
+
+namespace KestrelOps.Engine.Physics;
+
+/// <summary>
+/// The physics of a world: colliders, rigid bodies, queries, trigger and collision reports and the character
+/// capsule. Reach it as <c>world.Physics</c>. Each frame, in the simulation phase, it runs as many fixed steps of
+/// <see cref="FixedTimeStep"/> as the game time calls for (none at time scale 0), writes the bodies' poses to their
+/// transforms, and then reports, in this order: exits of colliders switched off since the last frame, collisions that
+/// began, trigger exits and trigger enters. Reports go to the components of the collider's object and, when it moves
+/// with a body on another object, to the components of the body's object as well.
+/// Queries always see the current transforms and only active, enabled colliders.
+/// </summary>
+public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposable
+{
+    /// <summary>Frame-system order: after the navigation agents have moved, so triggers see where they went.</summary>
+    public const int SystemOrder = 100;
+
+    private readonly uint[] _ignoredLayers = new uint[32];
+    private readonly List<PhysicsReport> _pending = new();
+    private readonly List<PhysicsReport> _reports = new();
+    private readonly TriggerTracker _triggers = new();
+    private World _world = null!;
+    private ColliderRegistry _registry = null!;
+    // Made when the first rigid body arrives: without bodies there is nothing to simulate.
+    private BodySimulation? _simulation;
+    private double _accumulator;
+    private long _nextColliderId = 1;
+    private long _resolvedHierarchy = -1;
+
+    /// <summary>Gravity in m/s² (default 9.81 downward).</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Length of one simulation step in seconds.</summary>
+    public float FixedTimeStep { get; set; } = 1f / 60f;
+
+    /// <summary>Most steps run in one frame; game time beyond that after a hitch is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Number of colliders in the physics world (active and enabled).</summary>
+    public int ColliderCount => _registry.Count;
+
+    /// <summary>Number of rigid bodies in the simulation.</summary>
+    public int BodyCount => _simulation?.BodyCount ?? 0;
+
+    /// <summary>Fixed steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>The colliders in the world, for the navigation surface.</summary>
+    internal ColliderRegistry Registry => _registry;
+
+    /// <summary>Raised when a collider joins the physics world (after it is known to queries).</summary>
+    internal event Action<Collider>? ColliderAdded;
+
+    /// <summary>Raised when a collider leaves, with the box it last had (before it is forgotten).</summary>
+    internal event Action<Collider, Bounds>? ColliderRemoving;
+
+    void IWorldService.Attach(World world)
+    {
+        _world = world;
+        _registry = new ColliderRegistry(world);
+        world.AddSystem(FramePhase.Simulation, this, SystemOrder);
+    }
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and never pair as triggers.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            _ignoredLayers[a] |= 1u << b;
+            _ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            _ignoredLayers[a] &= ~(1u << b);
+            _ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    /// <summary>True when the two layers have been set to ignore each other.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>Frees the simulation's native buffers (when the world shuts down).</summary>
+    public void Dispose()
+    {
+        _simulation?.Dispose();
+        _simulation = null;
+    }
+
+    void IFrameSystem.RunFrame(World world)
+    {
+        DeliverPendingReports();
+        float dt = world.Time.DeltaTime;
+        if (dt <= 0f || FixedTimeStep <= 0f) return;
+        _accumulator += dt;
+        int steps = (int)Math.Floor(_accumulator / FixedTimeStep + 1e-4);
+        if (steps == 0) return;
+        if (steps > MaxStepsPerFrame)
+        {
+            steps = MaxStepsPerFrame;
+            _accumulator = steps * (double)FixedTimeStep;
+        }
+
+        _accumulator = Math.Max(0.0, _accumulator - steps * (double)FixedTimeStep);
+        Simulate(steps);
+    }
+
+    /// <summary>Runs <paramref name="steps"/> fixed steps and delivers their reports.</summary>
+    private void Simulate(int steps)
+    {
+        _registry.Sync();
+        ResolveBodiesIfHierarchyChanged();
+        StepCount += steps;
+        _reports.Clear();
+        if (_simulation is not null)
+        {
+            _simulation.Reconcile(_registry, FixedTimeStep);
+            _simulation.Step(FixedTimeStep, steps, Gravity);
+            _simulation.WriteBack();
+            _registry.Sync();
+            ReportContacts(_simulation);
+        }
+
+        _triggers.Detect(_registry, this, _reports);
+        foreach (var report in _reports) report.Deliver(_world);
+        _reports.Clear();
+    }
+
+    private void ReportContacts(BodySimulation simulation)
+    {
+        foreach (var begin in simulation.Begins)
+        {
+            if (begin.A.Owner is null || begin.B.Owner is null) continue;
+            _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.A, begin.B,
+                new Collision(begin.B, begin.Point, -begin.Normal, begin.VelocityB - begin.VelocityA)));
+            _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.B, begin.A,
+                new Collision(begin.A, begin.Point, begin.Normal, begin.VelocityA - begin.VelocityB)));
+        }
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Owner is not null) return;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        c.Owner = this;
+        _registry.Add(c);
+        SetAttachedBody(c, FindBody(c));
+        ColliderAdded?.Invoke(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Owner != this) return;
+        _registry.Sync();
+        ColliderRemoving?.Invoke(c, _registry.Shape(c.Slot).ComputeBounds());
+        _triggers.Forget(c, _pending);
+        _simulation?.RemoveStatic(c);
+        SetAttachedBody(c, null);
+        _registry.Remove(c);
+        c.Owner = null;
+    }
+
+    internal void Register(RigidBody body)
+    {
+        if (body.Owner is not null) return;
+        body.Owner = this;
+        _simulation ??= new BodySimulation(this);
+        _simulation.Add(body);
+        foreach (var c in body.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.Owner == this) SetAttachedBody(c, FindBody(c));
+        }
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        if (body.Owner != this) return;
+        body.Owner = null;
+        _simulation?.Remove(body);
+        foreach (var c in body.Colliders.ToArray()) SetAttachedBody(c, FindBody(c));
+        body.PendingVelocity = Vector3.Zero;
+        body.PendingAngularVelocity = Vector3.Zero;
+    }
+
+    internal void OnShapeChanged(Collider c) => _registry.MarkDirty(c);
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        // A collider that turns into a trigger (or back) leaves and rejoins, so its pairs and contacts start afresh.
+        Unregister(c);
+        Register(c);
+    }
+
+    internal WorldShape ShapeOf(Collider c)
+    {
+        _registry.Sync();
+        return _registry.Shape(c.Slot);
+    }
+
+    private void DeliverPendingReports()
+    {
+        if (_pending.Count == 0) return;
+        // Handlers may switch off more colliders; their exits wait for the next frame.
+        var batch = _pending.ToArray();
+        _pending.Clear();
+        foreach (var report in batch) report.Deliver(_world);
+    }
+
+    private void ResolveBodiesIfHierarchyChanged()
+    {
+        if (_world.HierarchyChangeCount == _resolvedHierarchy) return;
+        _resolvedHierarchy = _world.HierarchyChangeCount;
+        for (int slot = 0; slot < _registry.Count; slot++)
+        {
+            var c = _registry[slot];
+            var body = FindBody(c);
+            if (body != c.AttachedBody) SetAttachedBody(c, body);
+        }
+    }
+
+    /// <summary>The nearest body in the physics world on the collider's object or above it.</summary>
+    private static RigidBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { Owner: not null } body) return body;
+            }
+        }
+
+        return null;
+    }
+
+    private static void SetAttachedBody(Collider c, RigidBody? body)
+    {
+        var old = c.AttachedBody;
+        if (old == body) return;
+        if (old is not null)
+        {
+            old.Colliders.Remove(c);
+            if (old.Simulated is { } oldSim) oldSim.ShapesDirty = true;
+        }
+
+        c.AttachedBody = body;
+        if (body is not null)
+        {
+            body.Colliders.Add(c);
+            if (body.Simulated is { } sim) sim.ShapesDirty = true;
+        }
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
+    }
+}
