@@ -1,16 +1,21 @@
+using KestrelOps.Engine.Physics;
+
 namespace KestrelOps.Game.Enemies;
 
 /// <summary>
 /// A body part of a patrol soldier ("Head", "Body", "Legs") that turns hits into damage for its soldier, with the
 /// head-shot rule; or, on the soldier's detector object, the sphere that notices the player and alerts comrades.
 /// </summary>
-public sealed class HitPoint : Component
+public sealed class HitPoint : Component, ITriggerEnter
 {
     /// <summary>The soldier this zone belongs to.</summary>
     public ShipEnemy? _Parent;
 
     /// <summary>Damage a head zone deals in place of the weapon's damage while <see cref="isBombDie"/> is clear.</summary>
     public float Damage = 25f;
+
+    /// <summary>The zone's collider (switched off after a head shot); on a detector, its sphere trigger.</summary>
+    public Collider? coll;
 
     /// <summary>While set, a "Head" zone takes the weapon's damage like any other zone and counts no head shot.</summary>
     public bool isBombDie = true;
@@ -77,11 +82,21 @@ public sealed class HitPoint : Component
             comrade.CanAlert(true);
     }
 
+    void ITriggerEnter.OnTriggerEnter(Collider other)
+    {
+        // Solid zones hear the detectors they touch too; only a detector's own sphere detects.
+        if (coll is { IsTrigger: true }) DetectorEntered(other.SceneObject);
+    }
+
     private void SetColliderEnabled(bool enabled)
     {
+        if (coll is not null) coll.Enabled = enabled;
     }
 
     private void SetDetectorSphere(float radius, bool enabled)
     {
+        if (coll is not SphereCollider sphere) return;
+        sphere.Radius = radius;
+        sphere.Enabled = enabled;
     }
 }

@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Enemies;
@@ -218,6 +219,8 @@ public sealed partial class ShipEnemy : Component
     {
         if (GunObject is null) return;
         GunObject.Transform.SetParent(null, keepWorldPlacement: true);
+        GunObject.AddComponent<BoxCollider>().Size = new Vector3(0.08f, 0.14f, 0.6f);
+        GunObject.AddComponent<RigidBody>().AddImpulse(new Vector3(0, 0, 1) * hitForce);
         Remove(GunObject, destroyTime);
     }
 

@@ -1,7 +1,9 @@
+using KestrelOps.Engine.Physics;
+
 namespace KestrelOps.Game.Enemies;
 
 /// <summary>An enemy projectile: flies straight along its own forward axis, hurts the player on contact, vanishes on any contact or after its lifetime.</summary>
-public sealed class bulletNormal : Component, IFrameUpdate
+public sealed class bulletNormal : Component, IFrameUpdate, ITriggerEnter, ICollisionEnter
 {
     /// <summary>Seconds until the projectile is removed.</summary>
     public float LifeTime = 2f;
@@ -19,6 +21,10 @@ public sealed class bulletNormal : Component, IFrameUpdate
     }
 
     void IFrameUpdate.OnFrame() => Move();
+
+    void ITriggerEnter.OnTriggerEnter(Collider other) => Touched(other.SceneObject);
+
+    void ICollisionEnter.OnCollisionEnter(Collision collision) => Touched(collision.Collider.SceneObject);
 
     /// <summary>The projectile touched <paramref name="other"/>: the player takes the damage; the projectile is gone either way.</summary>
     public void Touched(SceneObject other)

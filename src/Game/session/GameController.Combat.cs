@@ -1,3 +1,5 @@
+using KestrelOps.Engine.Physics;
+
 namespace KestrelOps.Game.Session;
 
 /// <summary>The weapon side of the session: start guns, fire, reload, zoom, weapon switch, grenades, flashbang, hits.</summary>
@@ -19,6 +21,7 @@ public sealed partial class GameController
     public float bombRadiusForEnemy = 30f;
 
     private int gunIndex = 1;
+    private readonly Collider[] blastHits = new Collider[256];
 
     /// <summary>Weapon slot selected when the mission starts (stored "GunIndex", read at the first frame).</summary>
     public int GunIndex => gunIndex;
@@ -151,6 +154,21 @@ public sealed partial class GameController
     {
         headShots++;
         ui?.headShotEffect?.SetActive(true);
+    }
+
+    /// <summary>A bomb level's blast at <paramref name="bombPosition"/>: every soldier zone within <see cref="bombRadiusForEnemy"/> takes 5000.</summary>
+    public void CheckForEnemy(Transform bombPosition)
+    {
+        Log.Info("Called ");
+        int count = World.Physics.OverlapSphere(bombPosition.Position, bombRadiusForEnemy, blastHits);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = blastHits[i].SceneObject;
+            if (!(obj.CompareTag("Head") || obj.CompareTag("Body") || obj.CompareTag("Legs"))) continue;
+            if (obj.GetComponent<HitPoint>() is not { } zone) continue;
+            zone.ApplyDamage(5000f, false);
+            zone.isBombDie = true;
+        }
     }
 
     /// <summary>A shot hit the water pipe of a hostage level.</summary>

@@ -66,6 +66,18 @@ public class MissionFlowTests : GameTest
     }
 
     [Fact]
+    public void A_player_who_stands_still_is_found_shot_down_and_sees_game_over_once()
+    {
+        var parts = Start(1);
+        Assert.True(Host.StepUntil(() => parts.Session.isGameover, 60 * 90), "the soldiers never killed the player");
+        Assert.Equal(0, parts.Session.playerHP);
+        Host.StepSeconds(4f);
+        Assert.True(parts.Interface.gameOverParent!.ActiveSelf);
+        Assert.Equal((0f, 1, false), (World.Time.TimeScale, Globals.levelsFailedOnTrot, parts.Session.isGameComplete));
+        Assert.Contains(Soldiers(parts, 1), s => s.IsFiring);
+    }
+
+    [Fact]
     public void Level_three_brings_its_second_wave_with_the_third_kill()
     {
         var parts = Start(3);

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Content;
@@ -37,6 +38,7 @@ public static class CoverPrefab
             var box = new SceneObject(world, name, parent);
             box.Transform.SetPositionAndRotation(placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation));
             box.Transform.LocalScale = size;
+            box.AddComponent<BoxCollider>().Size = Vector3.One;
             var look = box.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, material.Value).InstanceMaterial();
             // One texture tile per few metres whatever the box's size, so bricks and planks keep their scale.
             look.TextureTiling = new Vector2(MathF.Max(size.X, size.Z) / metresPerTile, size.Y > 0.5f ? size.Y / metresPerTile : MathF.Min(size.X, size.Z) / metresPerTile);

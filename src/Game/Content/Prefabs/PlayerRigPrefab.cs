@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Content;
@@ -32,6 +33,11 @@ public static class PlayerRigPrefab
         eyes.Transform.LocalPosition = new Vector3(0, EyeHeight - 0.9f, 0);
         eyes.AddComponent<Camera>().FieldOfView = 60f;
         eyes.AddComponent<AudioListener>();
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        // A kinematic body: enemy rays and detectors see the player, the navigation surface does not count it as a wall.
+        body.AddComponent<RigidBody>().IsKinematic = true;
         rig.Body = body.AddComponent<PlayerBody>();
         rig.Body.Rig = rig;
         rig.Weapons = root.AddComponent<WeaponList>();

@@ -1,5 +1,7 @@
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Navigation;
+using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Content;
@@ -61,10 +63,15 @@ public static class SoldierPrefab
         var voice = root.AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
         root.AddComponent<AnimationController>().Definition = SoldierAnimations.Definition;
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = 0.35f;
+        agent.Speed = enemy.walkSpeed;
+        agent.AngularSpeed = 360f;
 
         var pelvis = new SceneObject(world, "Pelvis", root.Transform).Transform;
         pelvis.LocalPosition = new Vector3(0, SoldierAnimations.PelvisHeight, 0);
         var legs = Zone(world, pelvis, "Legs", Vector3.Zero, damageMultiplier: 0.75f);
+        Box(legs, new Vector3(0, -0.45f, 0), new Vector3(0.42f, 0.9f, 0.24f));
         foreach (var (side, x) in new[] { ("LegL", -0.12f), ("LegR", 0.12f) })
         {
             var leg = new SceneObject(world, side, legs.Transform).Transform;
@@ -74,10 +81,14 @@ public static class SoldierPrefab
         }
 
         var body = Zone(world, pelvis, "Body", new Vector3(0, 0.05f, 0), damageMultiplier: 1f);
+        Box(body, new Vector3(0, 0.3f, 0), new Vector3(0.5f, 0.62f, 0.3f));
         enemy.bodyMeshes.Add(SoldierLook.Mesh(world, body.Transform, "Torso", PrimitiveKind.Box, SoldierLook.Uniform, new Vector3(0, 0.3f, 0), new Vector3(0.46f, 0.62f, 0.28f)));
         var head = Zone(world, body.Transform, "Head", new Vector3(0, 0.76f, 0), damageMultiplier: 1f);
         head.isBombDie = false;
         head.Damage = HeadShotDamage;
+        var skull = head.AddComponent<SphereCollider>();
+        skull.Radius = 0.16f;
+        head.coll = skull;
         SoldierLook.Mesh(world, head.Transform, "Face", PrimitiveKind.Sphere, SoldierLook.Skin, Vector3.Zero, new Vector3(0.26f, 0.3f, 0.27f));
         SoldierLook.Mesh(world, head.Transform, "Helmet", PrimitiveKind.Sphere, SoldierLook.Helmet, new Vector3(0, 0.07f, -0.01f), new Vector3(0.31f, 0.2f, 0.33f));
 
@@ -107,9 +118,22 @@ public static class SoldierPrefab
 
         var detector = new SceneObject(world, "Detector", root.Transform) { Tag = "NPC" };
         detector.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        detector.AddComponent<HitPoint>()._Parent = enemy;
+        var sense = detector.AddComponent<HitPoint>();
+        sense._Parent = enemy;
+        var sphere = detector.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = DetectorRange;
+        sense.coll = sphere;
         enemy.Detector = detector;
         return root;
+    }
+
+    private static void Box(HitPoint zone, Vector3 centre, Vector3 size)
+    {
+        var box = zone.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
+        zone.coll = box;
     }
 
     private static HitPoint Zone(World world, Transform parent, string tag, Vector3 localPosition, float damageMultiplier)
