@@ -23,6 +23,12 @@ public sealed class InputService : IWorldService, IFrameSystem
 
     public IReadOnlyList<IInputSource> Sources => _sources;
 
+    /// <summary>
+    /// Set by the game while the player plays: the window then hides and holds the cursor and the mouse reports only
+    /// motion (it looks). Off in menus and pause, where the window lets the pointer act as a touch.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     void IWorldService.Attach(World world)
     {
         world.AddSystem(FramePhase.Input, this, SampleOrder);

@@ -1,0 +1,83 @@
+using System.Numerics;
+using KestrelOps.Desktop.Rendering;
+using KestrelOps.Engine;
+using KestrelOps.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = KestrelOps.Engine.Color;
+using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
+
+namespace KestrelOps.Bench.Render;
+
+/// <summary>
+/// The yardstick: the same uploaded meshes and textures and the same shader, drawn straight through the window
+/// library from arrays worked out once up front. No scene walk, no conversions, no engine per frame.
+/// </summary>
+public sealed unsafe class BareRaylibLoop : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly RaylibMesh[] _meshes;
+    private readonly Matrix4x4[] _transforms;
+    private readonly Texture2D[] _textures;
+    private readonly Raylib_cs.Color[] _colors;
+    private readonly Matrix4x4 _view;
+    private readonly Matrix4x4 _projection;
+    private readonly Vector3 _eye;
+    private RaylibMaterial _material;
+
+    /// <summary>Reads the scene once; uploads go through the given caches (shared with the renderer under test).</summary>
+    public BareRaylibLoop(World world, GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        var renderers = world.Rendering.MeshRenderers;
+        _meshes = new RaylibMesh[renderers.Count];
+        _transforms = new Matrix4x4[renderers.Count];
+        _textures = new Texture2D[renderers.Count];
+        _colors = new Raylib_cs.Color[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            _meshes[i] = meshes.Get(r.Mesh!);
+            _transforms[i] = GlFrame.ForRaylib(GlFrame.Transform(r.Transform.LocalToWorld));
+            _textures[i] = textures.Get(r.Material!.Texture!);
+            var c = r.Material.Color;
+            _colors[i] = new Raylib_cs.Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), (byte)255);
+        }
+
+        var camera = world.Rendering.MainCamera!;
+        var placement = Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
+        GlFrame.TryView(placement, out var view);
+        _view = GlFrame.ForRaylib(view);
+        _projection = GlFrame.ForRaylib(GlFrame.Perspective(camera.FieldOfView, 1280f / 720f, camera.Near, camera.Far));
+        _eye = GlFrame.Point(camera.Position);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Draws one frame between the caller's begin and end of drawing.</summary>
+    public void Draw()
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(150, 165, 180, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(_view);
+        Rlgl.EnableDepthTest();
+        _shader.SetFrame(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.35f, 0.37f, 0.42f), _eye);
+        _shader.SetFog(new Vector3(0.6f, 0.65f, 0.7f), 30f, 80f);
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+            albedo.Texture = _textures[i];
+            albedo.Color = _colors[i];
+            Raylib.DrawMesh(_meshes[i], _material, _transforms[i]);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        Raylib.MemFree(_material.Maps);
+    }
+}

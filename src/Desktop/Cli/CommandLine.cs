@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace KestrelOps.Desktop.Cli;
+
+/// <summary>Reads the executable's options (<c>--name value</c> or <c>--name=value</c>) and knows its usage text.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a malformed command line (and other start-up mistakes of the caller).</summary>
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        usage: KestrelOps [options]
+
+          --scene NAME          start in the scene NAME instead of the first one
+          --level N             play level N (1-based)
+          --frames N            quit after N frames
+          --screenshot PATH     save the last frame as a PNG; a PATH holding {frame} saves every
+                                frame, PATH@K every K-th frame (shots/f{frame}.png@30)
+          --input-script FILE   play the timed key, mouse, touch and gamepad events in FILE
+          --seed N              seed of the random numbers (a run without one logs the seed it picked)
+          --data-dir DIR        keep the stored settings in DIR
+          --windowed WxH        start in a window of W by H pixels, not in the remembered full screen
+          --help                print this text and quit
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; false with a one-line reason when they are malformed.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = string.Empty;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            {
+                error = $"unexpected argument '{arg}'";
+                return false;
+            }
+
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!seen.Add(name))
+            {
+                error = $"{name} is given twice";
+                return false;
+            }
+
+            if (name == "--help")
+            {
+                if (inlineValue is not null)
+                {
+                    error = "--help takes no value";
+                    return false;
+                }
+
+                options = options with { ShowHelp = true };
+                continue;
+            }
+
+            if (!IsValueOption(name))
+            {
+                error = $"unknown option '{name}'";
+                return false;
+            }
+
+            string? value = inlineValue;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{name} needs a value";
+                    return false;
+                }
+
+                value = args[++i];
+            }
+
+            if (!TryApply(name, value, ref options, out error)) return false;
+        }
+
+        return true;
+    }
+
+    private static bool IsValueOption(string name) => name is "--scene" or "--level" or "--frames" or "--screenshot"
+        or "--input-script" or "--seed" or "--data-dir" or "--windowed";
+
+    private static bool TryApply(string name, string value, ref DesktopOptions options, out string error)
+    {
+        error = string.Empty;
+        switch (name)
+        {
+            case "--scene" when value.Length > 0:
+                options = options with { Scene = value };
+                return true;
+            case "--level" when TryPositive(value, out int level):
+                options = options with { Level = level };
+                return true;
+            case "--frames" when TryPositive(value, out int frames):
+                options = options with { Frames = frames };
+                return true;
+            case "--screenshot":
+                var plan = ScreenshotPlan.Parse(value, out var planError);
+                if (plan is null)
+                {
+                    error = planError!;
+                    return false;
+                }
+
+                options = options with { Screenshot = plan };
+                return true;
+            case "--input-script" when value.Length > 0:
+                options = options with { InputScript = value };
+                return true;
+            case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed):
+                options = options with { Seed = seed };
+                return true;
+            case "--data-dir" when value.Length > 0:
+                options = options with { DataDirectory = value };
+                return true;
+            case "--windowed" when WindowSize.TryParse(value, out var size):
+                options = options with { Windowed = size };
+                return true;
+            default:
+                error = $"{name} does not take '{value}' ({Expected(name)})";
+                return false;
+        }
+    }
+
+    private static string Expected(string name) => name switch
+    {
+        "--level" or "--frames" => "a whole number of at least 1",
+        "--seed" => "a whole number of at least 0",
+        "--windowed" => $"WIDTHxHEIGHT in pixels, each at least {WindowSize.MinimumSide}",
+        _ => "a non-empty value",
+    };
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+}

@@ -1,0 +1,32 @@
+namespace KestrelOps.Desktop.Cli;
+
+/// <summary>What the command line asked for; null members take the game's defaults.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The scene to start in instead of the first registered one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>1-based level to play, handed to the game before its first scene loads.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Quit after this many frames (automation).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Frames to save as pictures.</summary>
+    public ScreenshotPlan? Screenshot { get; init; }
+
+    /// <summary>A file of timed input events played through the input source.</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Seed of the world's random source; a run without one picks a seed from the clock and logs it.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>Folder for the stored settings instead of the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Window size to start with, in a window even when full screen was remembered.</summary>
+    public WindowSize? Windowed { get; init; }
+
+    /// <summary>Print the usage and quit.</summary>
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using KestrelOps.Engine;
+using KestrelOps.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = KestrelOps.Engine.Color;
+using EngineMaterial = KestrelOps.Engine.Rendering.Material;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace KestrelOps.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's render model from its main camera: the sky (or the camera's clear colour), every visible mesh
+/// renderer lit by the sun with ambient light and fog (opaque first, then see-through ones far to near), then the
+/// effects. Meshes and textures go to the graphics card once and again only when a texture changes; a frame
+/// allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly EngineMaterial DefaultMaterial = new("Default");
+
+    private readonly LitShader _lit = new();
+    private readonly SkyShader _sky = new();
+    private readonly EffectRenderer _effects = new();
+    private RaylibMaterial _material;
+    private MeshRenderer[] _transparent = new MeshRenderer[64];
+    private float[] _transparentOrder = new float[64];
+
+    /// <summary>Builds the shaders and the draw state; needs an open window.</summary>
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>The meshes this renderer has uploaded.</summary>
+    public GpuMeshCache Meshes { get; } = new();
+
+    /// <summary>The textures this renderer has uploaded.</summary>
+    public GpuTextureCache Textures { get; } = new(forScene: true);
+
+    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>Called once per frame between the window's begin and end of drawing, before the interface.</summary>
+    public void Draw(World world)
+    {
+        var rendering = world.Rendering;
+        var camera = rendering.MainCamera;
+        DrawnMeshes = 0;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+
+        float aspect = rendering.ScreenWidth / (float)rendering.ScreenHeight;
+        var eye = GlFrame.Point(camera.Position);
+        var placement = Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
+        if (!GlFrame.TryView(placement, out var view)) return;
+        var projection = GlFrame.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        var env = rendering.Environment;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Raylib.ClearBackground(camera.ClearColor.A > 0f ? ToRaylib(camera.ClearColor) : Raylib_cs.Color.Black);
+        if (camera.ClearColor.A <= 0f) _sky.Draw(view * projection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor));
+
+        Rlgl.SetMatrixProjection(GlFrame.ForRaylib(projection));
+        Rlgl.SetMatrixModelView(GlFrame.ForRaylib(view));
+        Rlgl.EnableDepthTest();
+        SetFrameLighting(rendering, eye);
+        int transparentCount = DrawOpaque(rendering.MeshRenderers, eye);
+        DrawTransparent(transparentCount);
+        _effects.Draw(rendering, camera, Textures);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    public void Dispose()
+    {
+        _effects.Dispose();
+        Meshes.Dispose();
+        Textures.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+        Raylib.MemFree(_material.Maps);
+    }
+
+    private void SetFrameLighting(RenderWorld rendering, Vector3 eye)
+    {
+        var sun = rendering.Sun;
+        var env = rendering.Environment;
+        var direction = sun is null ? -Vector3.UnitY : GlFrame.Point(Vector3.Normalize(sun.Direction));
+        var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        _lit.SetFrame(direction, light, Rgb(env.AmbientColor), eye);
+        if (env.FogEnabled) _lit.SetFog(Rgb(env.FogColor), env.FogStart, env.FogEnd);
+        else _lit.SetFog(Vector3.Zero, 0f, 0f);
+    }
+
+    // Draws the opaque renderers and gathers the see-through ones, keyed by distance; returns how many were gathered.
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        int transparent = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh is null) continue;
+            if ((r.Material ?? DefaultMaterial).IsTransparent)
+            {
+                if (transparent == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, transparent * 2);
+                    Array.Resize(ref _transparentOrder, transparent * 2);
+                }
+
+                // Negative distance sorts far first.
+                _transparentOrder[transparent] = -Vector3.DistanceSquared(GlFrame.Point(r.Transform.Position), eye);
+                _transparent[transparent++] = r;
+                continue;
+            }
+
+            DrawRenderer(r);
+        }
+
+        return transparent;
+    }
+
+    private void DrawTransparent(int count)
+    {
+        if (count == 0) return;
+        Array.Sort(_transparentOrder, _transparent, 0, count);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < count; i++) DrawRenderer(_transparent[i]);
+        Rlgl.EnableDepthMask();
+        Array.Clear(_transparent, 0, count);
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var material = renderer.Material ?? DefaultMaterial;
+        _lit.SetSurface(Rgb(material.Emission), material.Unlit, material.TextureTiling, material.TextureOffset);
+
+        ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Texture = material.Texture is { } texture ? Textures.Get(texture) : GpuTextureCache.White;
+        albedo.Color = ToRaylib(material.Color);
+        var model = GlFrame.ForRaylib(GlFrame.Transform(renderer.Transform.LocalToWorld));
+        Raylib.DrawMesh(Meshes.Get(renderer.Mesh!), _material, model);
+        DrawnMeshes++;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+}

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using Raylib_cs;
+using KestrelOps.Desktop.Audio;
+using KestrelOps.Desktop.Cli;
+using KestrelOps.Desktop.Input;
+using KestrelOps.Desktop.Interface;
+using KestrelOps.Desktop.Rendering;
+using KestrelOps.Engine;
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.Platform;
+using KestrelOps.Engine.Rendering;
+using KestrelOps.Engine.UI;
+using KestrelOps.Game.Scenes;
+
+namespace KestrelOps.Desktop.Window;
+
+/// <summary>
+/// Runs the game in the window. One frame: sample the devices (and the input script) → tell the engine the window's
+/// size, focus and cursor → step the world with the real frame time → draw the scene, then the interface → save a
+/// screenshot when one is due. Closing the window, reaching the frame limit or the game quitting ends the run; the
+/// world is then shut down, which flushes the stored settings.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Stored setting that remembers full screen between runs (1 full screen, 0 windowed).</summary>
+    public const string FullScreenSetting = "desktop.fullScreen";
+
+    private readonly DesktopOptions _options;
+    private readonly World _world;
+    private readonly ScriptPlayer? _script;
+    private readonly string _firstScene;
+    private readonly DeviceState _devices = new();
+    private readonly RaylibDevices _realDevices = new();
+    private readonly WindowHotkeys _hotkeys = new();
+    private readonly WindowInputSource _input;
+    private bool _cursorCaptured;
+
+    private DesktopHost(DesktopOptions options, World world, ScriptPlayer? script, string firstScene)
+    {
+        _options = options;
+        _world = world;
+        _script = script;
+        _firstScene = firstScene;
+        _input = new WindowInputSource(_devices);
+    }
+
+    /// <summary>Prepares a run: loads the script, makes the world, checks the scene. Null and a reason when the request cannot run.</summary>
+    public static DesktopHost? Create(DesktopOptions options, out string error)
+    {
+        error = string.Empty;
+        ScriptPlayer? script = null;
+        if (options.InputScript is { } scriptPath)
+        {
+            try
+            {
+                script = new ScriptPlayer(InputScript.Load(scriptPath));
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                error = $"input script: {e.Message}";
+                return null;
+            }
+        }
+
+        string dataDirectory = options.DataDirectory is { } dir ? Path.GetFullPath(dir) : SettingsLocation.DefaultDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"data folder '{dataDirectory}' cannot be created: {e.Message}";
+            return null;
+        }
+
+        ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        var world = new World(new WorldOptions { Seed = seed, SettingsFile = SettingsLocation.FileIn(dataDirectory) });
+        world.Log.Sink = ConsoleLog.Write;
+        GameScenes.RegisterAll(world.Scenes);
+        string scene = options.Scene ?? world.Scenes.NameOf(0);
+        if (!world.Scenes.Contains(scene))
+        {
+            var names = Enumerable.Range(0, world.Scenes.Count).Select(world.Scenes.NameOf);
+            error = $"unknown scene '{scene}' (scenes: {string.Join(", ", names)})";
+            return null;
+        }
+
+        world.Launch.Level = options.Level;
+        world.Log.Info($"Seed {seed}, settings in {dataDirectory}.");
+        return new DesktopHost(options, world, script, scene);
+    }
+
+    /// <summary>Opens the window and runs frames until the run ends; returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool fullScreen = _options.Windowed is null && _world.Settings.GetInt(FullScreenSetting) == 1;
+        using var window = new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen);
+        using var audioDevice = new AudioDevice(_world.Log);
+        using var audio = audioDevice.IsOpen ? new RaylibAudioOutput() : null;
+        using var scene = new SceneRenderer();
+        using var ui = new InterfaceRenderer();
+        try
+        {
+            _world.Ui.FontMetrics = ui.Font;
+            // The pointer reaches the interface as a finger (see WindowInputSource), not a second time as the mouse.
+            _world.Ui.RouteMouse = false;
+            _world.Input.AddSource(_input);
+            if (audio is not null) _world.Audio.Output = audio;
+            TellWindowSize(window);
+            _world.Scenes.Load(_firstScene);
+            RunFrames(window, scene, ui);
+        }
+        finally
+        {
+            _world.Settings.SetInt(FullScreenSetting, window.IsFullScreen ? 1 : 0);
+            _world.Shutdown();
+            _world.Audio.Output = null;
+        }
+
+        return 0;
+    }
+
+    private void RunFrames(GameWindow window, SceneRenderer scene, InterfaceRenderer ui)
+    {
+        var clock = Stopwatch.StartNew();
+        var shots = _options.Screenshot;
+        bool savedLast = false;
+        while (!window.CloseRequested)
+        {
+            long frame = _world.Time.FrameCount + 1;
+            _realDevices.Sample(_devices);
+            _script?.Apply(_devices, frame, clock.Elapsed.TotalSeconds);
+            if (_hotkeys.FullScreenPressed(_devices)) window.ToggleFullScreen();
+            TellWindowState(window);
+            _world.Step(Raylib.GetFrameTime());
+
+            bool last = frame >= _options.Frames || _world.Platform.IsQuitRequested;
+            Raylib.BeginDrawing();
+            Draw(scene, ui);
+            if (shots is not null && shots.IsDue(frame, last))
+            {
+                ScreenshotWriter.Save(shots.PathFor(frame), _world.Log);
+                savedLast |= last;
+            }
+
+            Raylib.EndDrawing();
+            if (last) return;
+        }
+
+        // Closed by the user: the last frame's picture is gone with the swap, so draw it once more for a plain screenshot.
+        if (shots is { IsPattern: false } && !savedLast)
+        {
+            Raylib.BeginDrawing();
+            Draw(scene, ui);
+            ScreenshotWriter.Save(shots.PathFor(_world.Time.FrameCount), _world.Log);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void TellWindowState(GameWindow window)
+    {
+        TellWindowSize(window);
+        bool focused = Raylib.IsWindowFocused();
+        _world.Platform.SetFocus(focused);
+        _input.HasFocus = focused;
+        bool capture = _world.Input.CursorCaptured && focused;
+        if (capture != _cursorCaptured)
+        {
+            if (capture) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _cursorCaptured = capture;
+        }
+
+        _input.CursorCaptured = capture;
+    }
+
+    private void TellWindowSize(GameWindow window)
+    {
+        var size = window.Size;
+        _world.Ui.ScreenSize = new System.Numerics.Vector2(size.Width, size.Height);
+        _world.Rendering.SetScreenSize(size.Width, size.Height);
+    }
+
+    private void Draw(SceneRenderer scene, InterfaceRenderer ui)
+    {
+        scene.Draw(_world);
+        ui.Draw(_world);
+    }
+}

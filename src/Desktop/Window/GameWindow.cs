@@ -1,0 +1,58 @@
+using Raylib_cs;
+using KestrelOps.Desktop.Cli;
+
+namespace KestrelOps.Desktop.Window;
+
+/// <summary>The native window: resizable, vsync and a frame cap, switchable between a window and full screen.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Kestrel Ops";
+
+    /// <summary>Frame cap when the monitor does not report its refresh rate.</summary>
+    public const int FallbackFrameCap = 60;
+
+    private WindowSize _windowedSize;
+    private bool _open;
+
+    /// <summary>Opens the window at <paramref name="size"/>; <paramref name="fullScreen"/> goes full-screen at once.</summary>
+    public GameWindow(WindowSize size, bool fullScreen)
+    {
+        _windowedSize = size;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        _open = true;
+        Raylib.SetWindowMinSize(320, 200);
+        // Escape belongs to the game (pause, back); only the window's close button ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        FrameCap = refresh > 0 ? refresh : FallbackFrameCap;
+        Raylib.SetTargetFPS(FrameCap);
+        if (fullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>Most frames per second the loop runs (on top of vsync, which a virtual display lacks).</summary>
+    public int FrameCap { get; }
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>True once the user asked to close the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Current drawable size in pixels.</summary>
+    public WindowSize Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Switches between the window (back at its last size) and borderless full screen on its monitor.</summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsFullScreen) _windowedSize = Size;
+        Raylib.ToggleBorderlessWindowed();
+        if (!IsFullScreen) Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,17 @@
+using KestrelOps.Engine;
+using KestrelOps.Game.Scenes.DesktopTest;
+
+namespace KestrelOps.Game.Scenes;
+
+/// <summary>The game's scenes in build order; the first one is where a plain start begins.</summary>
+public static class GameScenes
+{
+    /// <summary>A test bench for the window: lit textured shapes, particles and interface widgets.</summary>
+    public const string DesktopTest = "DesktopTest";
+
+    /// <summary>Called once by a host before the first load: registers every scene builder.</summary>
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(DesktopTest, DesktopTestScene.Build);
+    }
+}

@@ -1,0 +1,14 @@
+using KestrelOps.Engine;
+
+namespace KestrelOps.Game.Scenes;
+
+/// <summary>What the person starting the game asked for (the desktop's command line); read by scenes as they build.</summary>
+public sealed class LaunchRequest : IWorldService
+{
+    /// <summary>1-based level to play, or null to let the menus choose.</summary>
+    public int? Level { get; set; }
+
+    void IWorldService.Attach(World world)
+    {
+    }
+}

@@ -1,0 +1,79 @@
+using KestrelOps.Desktop.Cli;
+
+namespace KestrelOps.Desktop.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        string[] spaced =
+        [
+            "--scene", "DesktopTest", "--level", "3", "--frames", "120", "--screenshot", "out/last.png",
+            "--input-script", "play.txt", "--seed", "18446744073709551615", "--data-dir", "data", "--windowed", "800x600",
+        ];
+        string[] joined = spaced.Chunk(2).Select(pair => $"{pair[0]}={pair[1]}").ToArray();
+
+        foreach (var args in new[] { spaced, joined })
+        {
+            Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+            Assert.Equal("DesktopTest", o.Scene);
+            Assert.Equal(3, o.Level);
+            Assert.Equal(120, o.Frames);
+            Assert.Equal("out/last.png", o.Screenshot!.Path);
+            Assert.False(o.Screenshot.IsPattern);
+            Assert.Equal("play.txt", o.InputScript);
+            Assert.Equal(ulong.MaxValue, o.Seed);
+            Assert.Equal("data", o.DataDirectory);
+            Assert.Equal(new WindowSize(800, 600), o.Windowed);
+            Assert.False(o.ShowHelp);
+        }
+    }
+
+    [Fact]
+    public void No_arguments_leave_every_choice_to_the_game()
+    {
+        Assert.True(CommandLine.TryParse([], out var o, out _));
+        Assert.Equal(new DesktopOptions(), o);
+    }
+
+    [Fact]
+    public void Help_is_accepted_beside_other_options()
+    {
+        Assert.True(CommandLine.TryParse(["--frames", "5", "--help"], out var o, out _));
+        Assert.True(o.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'DesktopTest'", "DesktopTest")]
+    [InlineData("unexpected argument '-h'", "-h")]
+    [InlineData("unexpected argument '--'", "--")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames does not take '0'", "--frames", "0")]
+    [InlineData("--frames does not take '-5'", "--frames", "-5")]
+    [InlineData("--frames does not take '1e3'", "--frames", "1e3")]
+    [InlineData("--level does not take 'two'", "--level", "two")]
+    [InlineData("--seed does not take '-1'", "--seed", "-1")]
+    [InlineData("--windowed does not take '800'", "--windowed", "800")]
+    [InlineData("--windowed does not take '800x'", "--windowed", "800x")]
+    [InlineData("--windowed does not take '10x10'", "--windowed", "10x10")]
+    [InlineData("--scene does not take ''", "--scene=")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed=2")]
+    [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("has no {frame}", "--screenshot", "shot.png@30")]
+    public void Malformed_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_value_that_looks_like_an_option_is_taken_as_the_value()
+    {
+        // "--data-dir --frames" names a folder called "--frames"; the next word is an option again.
+        Assert.True(CommandLine.TryParse(["--data-dir", "--frames", "--frames", "2"], out var o, out var error), error);
+        Assert.Equal("--frames", o.DataDirectory);
+        Assert.Equal(2, o.Frames);
+    }
+}

@@ -1,0 +1,44 @@
+using KestrelOps.Desktop.Tests.Support;
+
+namespace KestrelOps.Desktop.Tests.Smoke;
+
+/// <summary>The executable refuses bad requests before it opens a window, so these run anywhere.</summary>
+public class StartupErrorTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_with_2()
+    {
+        var run = GameProcess.Run(["--frames", "3", "--fulscreen"], display: null, Limit);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("unknown option '--fulscreen'", run.Errors);
+        Assert.Contains("usage: KestrelOps", run.Errors);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_0()
+    {
+        var run = GameProcess.Run(["--help"], display: null, Limit);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("--input-script FILE", run.Output);
+    }
+
+    [Fact]
+    public void A_malformed_input_script_is_refused_with_its_line()
+    {
+        string script = Path.Combine(Directory.CreateTempSubdirectory("kestrel-script-").FullName, "broken.txt");
+        File.WriteAllText(script, "10 key down W\n20 key smash W\n");
+        var run = GameProcess.Run(["--input-script", script], display: null, Limit);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("broken.txt:2: unknown action 'smash'", run.Errors);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes()
+    {
+        var run = GameProcess.Run(["--scene", "Nowhere", "--data-dir", Directory.CreateTempSubdirectory("kestrel-data-").FullName], display: null, Limit);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("unknown scene 'Nowhere' (scenes: DesktopTest", run.Errors);
+    }
+}
