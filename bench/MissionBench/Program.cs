@@ -1,3 +1,4 @@
+using KestrelOps.Game.Scenes;
 using System.Diagnostics;
 using KestrelOps.Engine;
 using KestrelOps.Game.Content;

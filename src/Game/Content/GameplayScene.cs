@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Rendering;
+using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Game.Content;
 
@@ -15,6 +16,13 @@ public static class GameplayScene
     public static int Register(SceneManager scenes, string? levelDirectory = null) =>
         scenes.Register(Name, world =>
         {
+            // A level asked for on the command line is played once; later loads follow the menu's choice.
+            if (world.Launch.Level is { } requested)
+            {
+                Globals.currentLevelNumber = requested;
+                world.Launch.Level = null;
+            }
+
             var levels = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
             Build(world, levels.Select(l => LevelBuilder.Build(world, l, GamePrefabs.All)).ToList());
         });

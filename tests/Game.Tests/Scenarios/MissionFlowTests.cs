@@ -1,3 +1,4 @@
+using KestrelOps.Game.Scenes;
 namespace KestrelOps.Game.Tests.Scenarios;
 
 /// <summary>Whole missions on the shipped level files, with hits dealt the way the player package deals them.</summary>
