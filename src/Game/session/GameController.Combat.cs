@@ -42,7 +42,7 @@ public sealed partial class GameController
     /// <summary>Start button: selects the start gun, then reveals the HUD.</summary>
     public void SetGunAtStart()
     {
-        if (playerWeapons is not null) StartSequence(playerWeapons.SelectWeapon(gunIndex, false, false));
+        if (playerWeapons is not null) StartSequence(SelectThenShowAmmo(playerWeapons.SelectWeapon(gunIndex, false, false)));
         if (ui is not null) StartSequence(ui.showHud());
     }
 
@@ -58,6 +58,13 @@ public sealed partial class GameController
         }
 
         if (input is not null) input.input.fireHold = true;
+        updateAmmoInfo();
+    }
+
+    // The read-out follows the gun in hand as soon as it is out.
+    private IEnumerator<Wait> SelectThenShowAmmo(IEnumerator<Wait> select)
+    {
+        yield return Wait.For(select);
         updateAmmoInfo();
     }
 
