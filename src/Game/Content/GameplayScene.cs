@@ -1,0 +1,73 @@
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Rendering;
+using KestrelOps.Game.Scenes;
+
+namespace KestrelOps.Game.Content;
+
+/// <summary>
+/// The "Gameplay" scene: every level from the level files (switched off), the player rig, the in-level interface,
+/// the touch controls and the session controller wired to them. The session switches the chosen level on.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    /// <summary>Registers the scene, reading the level files from <paramref name="levelDirectory"/> (default: the shipped ones).</summary>
+    public static int Register(SceneManager scenes, string? levelDirectory = null) =>
+        scenes.Register(Name, world =>
+        {
+            // A level asked for on the command line is played once; later loads follow the menu's choice.
+            if (world.Launch.Level is { } requested)
+            {
+                Globals.currentLevelNumber = requested;
+                world.Launch.Level = null;
+            }
+
+            var levels = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
+            Build(world, levels.Select(l => LevelBuilder.Build(world, l, GamePrefabs.All)).ToList());
+        });
+
+    /// <summary>Builds the session around ready-made level roots (level number k at index k − 1).</summary>
+    public static GameplayParts Build(World world, IReadOnlyList<SceneObject> levelRoots)
+    {
+        LightTheScene(world);
+        var rig = PlayerRigPrefab.Build(world);
+        var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
+        controls.input = rig.Input;
+        var ui = InterfaceBuilder.Build(world);
+
+        // The music object comes first: the session starts the music inside its own creation step.
+        var music = new SceneObject(world, "Music").AddComponent<AudioSource>();
+        music.Clip = GameSounds.MusicLoop;
+        music.Loop = true;
+        var session = new SceneObject(world, "Session").AddComponent<GameController>();
+        session.levels = levelRoots.Cast<SceneObject?>().ToList();
+        session.playerWeapons = rig.Weapons;
+        session.weapons = rig.Weapons!.WeaponOrder.ToList();
+        session.input = controls;
+        session.mainPlayer = rig.Transform;
+        session.fpsPlayer = rig.Body!.Transform;
+        session.ui = ui;
+        session.music = music;
+        session.deathClips = [GameSounds.Death];
+        session.flashSound = [GameSounds.Flashbang];
+        session.falseEffectObj = new SceneObject(world, "Flash Overlay", ui.Transform, active: false);
+        ui.gc = session;
+        rig.Reports = session;
+        rig.FlashMode = session;
+        return new GameplayParts { Session = session, Interface = ui, Controls = controls, Rig = rig, Levels = levelRoots };
+    }
+
+    private static void LightTheScene(World world)
+    {
+        var environment = world.Rendering.Environment;
+        environment.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
+        environment.FogEnabled = true;
+        environment.FogColor = new Color(0.68f, 0.74f, 0.8f);
+        environment.FogStart = 35f;
+        environment.FogEnd = 120f;
+        var sun = new SceneObject(world, "Sun");
+        sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
+    }
+}

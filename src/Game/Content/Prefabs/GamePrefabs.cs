@@ -1,0 +1,8 @@
+namespace KestrelOps.Game.Content;
+
+/// <summary>Every prefab a level file may place, by the name the files use.</summary>
+public static class GamePrefabs
+{
+    public static IReadOnlyDictionary<string, PrefabKind> All { get; } =
+        new[] { SoldierPrefab.Kind, CoverPrefab.Crate, CoverPrefab.Wall, CoverPrefab.Floor }.ToDictionary(k => k.Name);
+}

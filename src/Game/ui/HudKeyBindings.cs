@@ -1,0 +1,63 @@
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.UI;
+
+/// <summary>
+/// Keys and mouse buttons press the HUD's own on-screen buttons, so every rule behind a button holds for every
+/// device. A key acts only on a button that is showing and usable when the key goes down; a held button is let go
+/// when its key is released or the button goes away.
+/// </summary>
+public sealed class HudKeyBindings : Component, IFrameUpdate
+{
+    /// <summary>One key (or mouse button) bound to one button; hold bindings press and release, the others click.</summary>
+    public sealed record Binding(Button Button, bool Hold, Key Key = Key.None, MouseButton? Mouse = null, bool OnlyOffInterface = false);
+
+    /// <summary>The bindings, in the order they are checked.</summary>
+    public List<Binding> bindings = new();
+
+    private readonly List<Binding> pressedNow = new();
+    private readonly HashSet<Binding> held = new();
+
+    void IFrameUpdate.OnFrame()
+    {
+        var input = World.Input.State;
+        // Decide from this frame's state before acting: a key that opens a screen must not also press that screen's button.
+        pressedNow.Clear();
+        foreach (var b in bindings)
+        {
+            if (WentDown(input, b) && IsUsable(b.Button) && !(b.OnlyOffInterface && World.Ui.IsPointerOverUi(input.MousePosition)))
+                pressedNow.Add(b);
+        }
+
+        foreach (var b in bindings)
+        {
+            if (held.Contains(b) && (WentUp(input, b) || !IsUsable(b.Button))) Release(b);
+        }
+
+        foreach (var b in pressedNow)
+        {
+            if (!b.Hold) b.Button.Click();
+            else if (held.Add(b)) b.Button.OnPress.Invoke();
+        }
+    }
+
+    protected override void OnDeactivated()
+    {
+        foreach (var b in held.ToList()) Release(b);
+    }
+
+    private void Release(Binding b)
+    {
+        held.Remove(b);
+        b.Button.OnRelease.Invoke();
+    }
+
+    private static bool IsUsable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
+
+    private static bool WentDown(InputState input, Binding b) =>
+        (b.Key != Key.None && input.WasKeyPressed(b.Key)) || (b.Mouse is { } m && input.WasMouseButtonPressed(m));
+
+    private static bool WentUp(InputState input, Binding b) =>
+        (b.Key != Key.None && input.WasKeyReleased(b.Key)) || (b.Mouse is { } m && input.WasMouseButtonReleased(m));
+}

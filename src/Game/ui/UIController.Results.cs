@@ -1,0 +1,214 @@
+using KestrelOps.Engine.Tweens;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.UI;
+
+/// <summary>The screens that open and close a level, and the three ways out of it.</summary>
+public sealed partial class UIController
+{
+    public SceneObject? levelStartParent;
+    public SceneObject? startMissionBtn;
+    public Text? missionDetailText;
+    public SceneObject? missionCompleteParent;
+    public SceneObject? levelClearHeading;
+    public SceneObject? centerLine;
+    public SceneObject? totalRewardParent;
+    public SceneObject? buttonParent;
+    public SceneObject? enemiesKilledRow;
+    public SceneObject? headShotsRow;
+    public SceneObject? healtBonusRow;
+    public Text? enemiesKilledVal;
+    public Text? headShotsVal;
+    public Text? healthRemainingVal;
+    public Text? enemiesKilledBonus;
+    public Text? headShotsBonus;
+    public Text? healthRemainingBonus;
+
+    /// <summary>The running total of the reward box.</summary>
+    public Text? totalRewardText;
+
+    /// <summary>Double-reward button; usable only while a rewarded video is ready.</summary>
+    public Button? doubleRewardBtn;
+    public SceneObject? gameOverParent;
+    public SceneObject? hostageLevelCompleteParent;
+    public SceneObject? plantBombCompletedParent;
+
+    /// <summary>Static loading image shown while leaving.</summary>
+    public SceneObject? loadingScreen;
+
+    private int totalRewardEarned;
+    private int shownTotal;
+
+    /// <summary>The total paid by the last mission-complete screen.</summary>
+    public int TotalRewardEarned => totalRewardEarned;
+
+    /// <summary>The total the reward box shows now.</summary>
+    public int ShownTotal => shownTotal;
+
+    /// <summary>The introduction: the mission text, then the start button pops in.</summary>
+    public IEnumerator<Wait> showLevelStartDetails(string message)
+    {
+        if (missionDetailText is not null) missionDetailText.Value = message;
+        if (startMissionBtn is not null) startMissionBtn.Transform.LocalScale = Vector3.Zero;
+        yield return Wait.Seconds(1.5f);
+        levelStartParent?.SetActive(true);
+        yield return Wait.Seconds(2.5f);
+        if (startMissionBtn is null) yield break;
+        startMissionBtn.SetActive(true);
+        World.Tweens.Scale(startMissionBtn, 1f, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The HUD reveal after the start button.</summary>
+    public IEnumerator<Wait> showHud()
+    {
+        levelStartParent?.SetActive(false);
+        hudParent?.SetActive(true);
+        joystickParent?.SetActive(true);
+        if (LevelTaskUIHandler.instance.IsAlive()) LevelTaskUIHandler.instance.ShowTaskPanelAnim();
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The mission-complete screen: counts the reward up and pays it into stored "Dollars".</summary>
+    public IEnumerator<Wait> showMissionCompleteUI(int enemiesKilled, int enemiesReward, int headShots, int headshotsReward,
+        int healthRemaining, int healthBonusReward)
+    {
+        GameController.RaiseLevelsCleared(Settings);
+        ShowTotal(0);
+        hudParent?.SetActive(false);
+        joystickParent?.SetActive(false);
+        yield return Wait.Seconds(3f);
+        yield return Wait.Seconds(2.5f);
+        missionCompleteParent?.SetActive(true);
+        SetText(enemiesKilledVal, enemiesKilled);
+        SetText(enemiesKilledBonus, enemiesReward);
+        SetText(headShotsVal, headShots);
+        SetText(headShotsBonus, headshotsReward);
+        if (healthRemainingVal is not null) healthRemainingVal.Value = Number(healthRemaining) + "%";
+        SetText(healthRemainingBonus, healthBonusReward);
+        yield return Wait.Seconds(1f);
+        if (levelClearHeading is not null)
+        {
+            levelClearHeading.Transform.LocalScale = new Vector3(2.5f);
+            World.Tweens.Scale(levelClearHeading, 1f, 0.05f);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        PopIn(totalRewardParent);
+        yield return Wait.Seconds(0.5f);
+        if (centerLine is not null)
+        {
+            centerLine.Transform.LocalScale = Vector3.Zero;
+            World.Tweens.Scale(centerLine, 1f, 0.2f).SetEase(Ease.OutBack);
+        }
+
+        yield return Wait.Seconds(0.4f);
+        PopIn(enemiesKilledRow);
+        yield return Wait.Seconds(0.2f);
+        yield return Wait.For(CountUp(0, enemiesReward, 500f));
+        yield return Wait.Seconds(0.3f);
+        PopIn(headShotsRow);
+        yield return Wait.Seconds(0.2f);
+        ShowTotal(shownTotal + headshotsReward);
+        yield return Wait.Seconds(0.3f);
+        PopIn(healtBonusRow);
+        yield return Wait.Seconds(0.2f);
+        yield return Wait.For(CountUp(shownTotal, shownTotal + healthBonusReward, 100f));
+        yield return Wait.Seconds(0.3f);
+        PopIn(buttonParent);
+        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
+        totalRewardEarned = shownTotal;
+        Settings.SetInt("Dollars", Settings.GetInt("Dollars", 0) + shownTotal);
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The rewarded video was watched: the shown reward doubles and the doubled amount is paid again.</summary>
+    public void doubleReward()
+    {
+        totalRewardEarned *= 2;
+        ShowTotal(totalRewardEarned);
+        Settings.SetInt("Dollars", Settings.GetInt("Dollars", 0) + totalRewardEarned);
+        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
+    }
+
+    /// <summary>The game-over screen.</summary>
+    public void showGameOver()
+    {
+        hudParent?.SetActive(false);
+        joystickParent?.SetActive(false);
+        gameOverParent?.SetActive(true);
+        Globals.levelsFailedOnTrot++;
+        if (Globals.levelsFailedOnTrot == 4) Globals.levelsFailedOnTrot = 0;
+    }
+
+    /// <summary>The hostage-level screen; pays no Dollars.</summary>
+    public void showHostageLevelComplete()
+    {
+        hudParent?.SetActive(false);
+        joystickParent?.SetActive(false);
+        GameController.RaiseLevelsCleared(Settings);
+        hostageLevelCompleteParent?.SetActive(true);
+    }
+
+    /// <summary>Next-level button: back to the menu, which continues with the next level.</summary>
+    public void LoadNextLevel()
+    {
+        BeginLeaving();
+        Globals.fromGameplay = true;
+        StartSequence(SwitchScene(MainMenuScene.Name));
+    }
+
+    /// <summary>Restart button: reloads the gameplay scene.</summary>
+    public void restartLevel()
+    {
+        BeginLeaving();
+        Log.Info("its working");
+        StartSequence(SwitchScene(null));
+    }
+
+    /// <summary>Main-menu button.</summary>
+    public void loadMainMenu()
+    {
+        BeginLeaving();
+        StartSequence(SwitchScene(MainMenuScene.Name));
+    }
+
+    /// <summary>Loads the menu at once.</summary>
+    public void mainmenu() => World.Scenes.Load(MainMenuScene.Name);
+
+    private void BeginLeaving()
+    {
+        PlayClick();
+        loadingScreen?.SetActive(true);
+    }
+
+    private IEnumerator<Wait> SwitchScene(string? sceneName)
+    {
+        yield return Wait.RealSeconds(2f);
+        if (sceneName is null) World.Scenes.Load(World.Scenes.Current.BuildIndex);
+        else World.Scenes.Load(sceneName);
+    }
+
+    private IEnumerator<Wait> CountUp(int from, int target, float ratePerSecond)
+    {
+        float running = from;
+        counterSound?.Play();
+        while (true)
+        {
+            running = MathUtil.StepToward(running, target, Time.DeltaTime * ratePerSecond);
+            ShowTotal((int)running);
+            if (shownTotal == target)
+            {
+                counterSound?.Stop();
+                yield break;
+            }
+
+            yield return Wait.Frame;
+        }
+    }
+
+    private void ShowTotal(int total)
+    {
+        shownTotal = total;
+        SetText(totalRewardText, total);
+    }
+}

@@ -1,0 +1,260 @@
+using KestrelOps.Engine.Rendering;
+using System.Globalization;
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Tweens;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.UI;
+
+/// <summary>
+/// The in-level interface: HUD read-outs, hint screen, bomb buttons, pause menu (this file) and the introduction,
+/// HUD reveal and result screens (UIController.Results.cs). Driven by the session controller and the HUD buttons.
+/// </summary>
+public sealed partial class UIController : Component
+{
+    /// <summary>Root of the HUD buttons and read-outs.</summary>
+    public SceneObject? hudParent;
+
+    /// <summary>Root of the movement joystick.</summary>
+    public SceneObject? joystickParent;
+
+    /// <summary>Health read-out group (hidden while the bomb countdown shows).</summary>
+    public SceneObject? hpParent;
+
+    public Text? HPText;
+
+    /// <summary>Ammunition read-out: bullets left, a slash, magazine size; and its fill bar.</summary>
+    public Text? ammoText;
+    public Image? ammoFillImage;
+
+    public SceneObject? grenadeBtn;
+    public Text? grenadeCountText;
+    public SceneObject? flashbangBtn;
+    public Text? flashbangCountText;
+
+    /// <summary>Head-shot banner; shown per head shot, it hides itself.</summary>
+    public SceneObject? headShotEffect;
+
+    public SceneObject? hintMenuParent;
+    public SceneObject? hintBtnObj;
+    public SceneObject? hintDeatilObj;
+    public Text? hintDetailText;
+
+    /// <summary>Countdown widget.</summary>
+    public SceneObject? timerObj;
+
+    /// <summary>Plant-bomb button of the bomb-carrying levels.</summary>
+    public SceneObject? bombBtn;
+
+    /// <summary>Hand-held plant button.</summary>
+    public SceneObject? newBombButton;
+
+    public SceneObject? bombHUD;
+
+    /// <summary>Fill ring and time text of the hand-held planting HUD.</summary>
+    public Image? bombTimer;
+    public Text? bombTimeText;
+
+    public SceneObject? fadeIn;
+    public SceneObject? fadeOut;
+    public SceneObject? selectWeaponPanel;
+    public SceneObject? pauseMenuParent;
+
+    /// <summary>Look sensitivity, 0..1.</summary>
+    public Slider? sensitivityslider;
+
+    /// <summary>Sound toggle button image and its on and off pictures.</summary>
+    public Image? soundsImg;
+    public Texture? soundsOn;
+    public Texture? soundsOff;
+
+    /// <summary>Automatic-fire toggle.</summary>
+    public Button? autoAimBtn;
+
+    /// <summary>The session controller.</summary>
+    public GameController? gc;
+
+    /// <summary>Click sound and reward counter sound: the first and second audio sources on this object.</summary>
+    public AudioSource? btnClick;
+    public AudioSource? counterSound;
+
+    private SceneObject? bombTrigger;
+    private bool isAutoAim;
+
+    /// <summary>The bomb-plant trigger the player stands in, or null.</summary>
+    public SceneObject? BombTrigger => bombTrigger;
+
+    /// <summary>Automatic fire is on.</summary>
+    public bool IsAutoAim => isAutoAim;
+
+    /// <summary>Health read-out, in whole points.</summary>
+    public void updateHealth(int health) => SetText(HPText, health);
+
+    /// <summary>Ammunition read-out: bullets left of the magazine size.</summary>
+    public void updateAmmoInfo(int bulletsLeft, int totalBullets)
+    {
+        if (ammoText is not null) ammoText.Value = Number(bulletsLeft) + "/" + Number(totalBullets);
+        if (ammoFillImage is not null) ammoFillImage.FillAmount = totalBullets == 0 ? 0f : (float)bulletsLeft / totalBullets;
+    }
+
+    /// <summary>Grenade counter.</summary>
+    public void updateGrenadeCounter(int val) => SetText(grenadeCountText, val);
+
+    /// <summary>Flashbang counter.</summary>
+    public void updateFlashCounter(int val) => SetText(flashbangCountText, val);
+
+    public void showGrenadeBtns() => grenadeBtn?.SetActive(true);
+
+    public void hideGrenadeBtns() => grenadeBtn?.SetActive(false);
+
+    /// <summary>The flashbang instructions open over the HUD.</summary>
+    public void showFlashBangInstructions()
+    {
+        hudParent?.SetActive(false);
+        joystickParent?.SetActive(false);
+    }
+
+    /// <summary>Confirm button of the flashbang instructions.</summary>
+    public void gotFlashBangInstructions()
+    {
+        hudParent?.SetActive(true);
+        joystickParent?.SetActive(true);
+        flashbangBtn?.SetActive(true);
+    }
+
+    public void DisplayWeaponPanel() => selectWeaponPanel?.SetActive(true);
+
+    public void ShowWeaponSelectionScreen() => selectWeaponPanel?.SetActive(true);
+
+    /// <summary>Automatic-fire button: toggles automatic fire.</summary>
+    public void AutoAimPress() => isAutoAim = !isAutoAim;
+
+    /// <summary>Sensitivity slider moved: stores the value for the view turning and for the slider itself.</summary>
+    public void sensitivitySliderOnClick()
+    {
+        if (sensitivityslider is null) return;
+        Settings.SetFloat("Sensitivity", sensitivityslider.Value);
+        Settings.SetFloat("MySliderValue", sensitivityslider.Value);
+    }
+
+    /// <summary>Hint screen with its timer, over a hidden HUD.</summary>
+    public void showHintAndTimer()
+    {
+        hintMenuParent?.SetActive(true);
+        hudParent?.SetActive(false);
+        joystickParent?.SetActive(false);
+        timerObj?.SetActive(true);
+    }
+
+    /// <summary>Opens the hint details with <paramref name="hintText"/>.</summary>
+    public void showHintDetails(string hintText)
+    {
+        if (hintDetailText is not null) hintDetailText.Value = hintText;
+        hintBtnObj?.SetActive(false);
+        hintDeatilObj?.SetActive(true);
+    }
+
+    /// <summary>Shows the bomb button, not yet usable.</summary>
+    public void showBombBtn()
+    {
+        bombBtn?.SetActive(true);
+        if (bombBtn?.GetComponent<Button>() is { } button) button.Interactable = false;
+    }
+
+    /// <summary>Makes the bomb button usable.</summary>
+    public void enableBombBtn()
+    {
+        if (bombBtn?.GetComponent<Button>() is { } button) button.Interactable = true;
+    }
+
+    public void hideBombBtn() => bombBtn?.SetActive(false);
+
+    /// <summary>Sets up and shows the bomb countdown.</summary>
+    public void showBombTimer() => timerObj?.SetActive(true);
+
+    /// <summary>The player entered (true) or left (false) a bomb-plant trigger.</summary>
+    public void ShowNewBombButton(bool isShow, SceneObject? bombTriggerObject)
+    {
+        newBombButton?.SetActive(isShow);
+        bombTrigger = bombTriggerObject;
+    }
+
+    /// <summary>Shows or hides the planting progress ring.</summary>
+    public void EnableBombFiller(bool isEnable) => bombTimer?.SceneObject.SetActive(isEnable);
+
+    /// <summary>Every frame of planting: the ring fills with <paramref name="currentTime"/> of <paramref name="totalTime"/>; the text shows whole seconds.</summary>
+    public void FillBombTimer(float totalTime, float currentTime, float timeToShow)
+    {
+        if (bombTimer is not null) bombTimer.FillAmount = currentTime / totalTime;
+        if (bombTimeText is not null) bombTimeText.Value = "00:0" + Number((int)timeToShow);
+    }
+
+    /// <summary>Pause menu over a hidden HUD.</summary>
+    public void showPauseMenu()
+    {
+        hudParent?.SetActive(false);
+        joystickParent?.SetActive(false);
+        sensitivityslider?.SetValueWithoutNotify(Settings.GetFloat("Sensitivity", 0.5f));
+        setUpSound();
+        pauseMenuParent?.SetActive(true);
+    }
+
+    /// <summary>Back to the HUD.</summary>
+    public void hidePauseMenu()
+    {
+        hudParent?.SetActive(true);
+        joystickParent?.SetActive(true);
+        pauseMenuParent?.SetActive(false);
+    }
+
+    /// <summary>Applies stored "Sound" to the sound button and the master volume.</summary>
+    public void setUpSound()
+    {
+        bool on = Settings.GetInt("Sound", 1) == 1;
+        ApplyMasterVolume(on ? 1f : 0f);
+        if (soundsImg is null) return;
+        soundsImg.Picture = on ? soundsOn : soundsOff;
+        soundsImg.SetNativeSize();
+    }
+
+    /// <summary>Sound button: toggles stored "Sound".</summary>
+    public void soundsBtnOnClick()
+    {
+        Settings.SetInt("Sound", Settings.GetInt("Sound", 1) == 1 ? 0 : 1);
+        setUpSound();
+    }
+
+    /// <summary>Plays the click sound of a button.</summary>
+    public void PlayClick() => btnClick?.Play();
+
+    protected override void OnActivated()
+    {
+        var sources = GetComponents<AudioSource>();
+        btnClick = sources.Length > 0 ? sources[0] : null;
+        counterSound = sources.Length > 1 ? sources[1] : null;
+        sensitivityslider?.SetValueWithoutNotify(Settings.GetFloat("MySliderValue", 0.5f));
+        if (autoAimBtn is not null)
+        {
+            autoAimBtn.OnClick.RemoveListener(AutoAimPress);
+            autoAimBtn.OnClick.AddListener(AutoAimPress);
+        }
+    }
+
+    private void ApplyMasterVolume(float volume) => World.Audio.MasterVolume = volume;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Text? text, int value)
+    {
+        if (text is not null) text.Value = Number(value);
+    }
+
+    /// <summary>Scales the element to 0, shows it and tweens it back to full size with a slight overshoot.</summary>
+    private void PopIn(SceneObject? element, float duration = 0.2f)
+    {
+        if (element is null) return;
+        element.Transform.LocalScale = Vector3.Zero;
+        element.SetActive(true);
+        World.Tweens.Scale(element, 1f, duration).SetEase(Ease.OutBack);
+    }
+}

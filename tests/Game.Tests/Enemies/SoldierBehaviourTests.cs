@@ -1,0 +1,117 @@
+using KestrelOps.Engine.Physics;
+
+namespace KestrelOps.Game.Tests.Enemies;
+
+/// <summary>One soldier and a player body on a floor, with real colliders, rays and navigation.</summary>
+public class SoldierBehaviourTests : GameTest
+{
+    private (ShipEnemy Soldier, PlayerBody Player, GameController Session) Arena(ShipEnemy.Movement movement, ShipEnemy.AlertBehaviour alert,
+        Vector3 playerAt, bool wallBetween = false)
+    {
+        using var _ = World.DeferHooks();
+        var floor = new SceneObject(World, "Floor");
+        floor.Transform.Position = new Vector3(0, -0.1f, 0);
+        floor.Transform.LocalScale = new Vector3(40, 0.2f, 40);
+        floor.AddComponent<BoxCollider>().Size = Vector3.One;
+        if (wallBetween)
+        {
+            var wall = new SceneObject(World, "Wall");
+            wall.Transform.Position = new Vector3(0, 1.5f, 3);
+            wall.Transform.LocalScale = new Vector3(4, 3, 0.4f);
+            wall.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+
+        var rig = PlayerRigPrefab.Build(World);
+        rig.Transform.Position = playerAt;
+        var session = new SceneObject(World, "Session").AddComponent<GameController>();
+        rig.Reports = session;
+        var soldier = SoldierPrefab.Build(World, null, Vector3.Zero, Quaternion.Identity).GetComponent<ShipEnemy>()!;
+        soldier.BasicBehavior = movement;
+        soldier.AlertMotions = alert;
+        return (soldier, rig.Body!, session);
+    }
+
+    [Theory]
+    [InlineData(ShipEnemy.AlertBehaviour.CROUCHER)]
+    [InlineData(ShipEnemy.AlertBehaviour.CHANGE_POSITIONS)]
+    public void A_blocked_line_of_fire_turns_a_fighter_into_a_chaser(ShipEnemy.AlertBehaviour alert)
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, alert, new Vector3(0, 0, 6), wallBetween: true);
+        Host.Step(2);
+        soldier.CanAlert(true);
+        soldier.doFire();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(ShipEnemy.AlertBehaviour.FOLLOWER, soldier.AlertMotions);
+        Assert.Equal(100, session.playerHP);
+    }
+
+    [Fact]
+    public void A_standing_soldier_that_does_not_chase_neither_moves_nor_shoots_when_alerted()
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.CROUCHER, new Vector3(0, 0, 6));
+        Host.Step(2);
+        soldier.CanAlert(true);
+        Host.StepSeconds(3f);
+        Assert.Equal(Vector3.Zero, soldier.Transform.Position);
+        Assert.False(soldier.IsFiring);
+        Assert.Equal(100, session.playerHP);
+    }
+
+    [Fact]
+    public void A_chaser_closes_in_and_fires_no_faster_than_its_fire_rate()
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 15));
+        soldier.fireRate = 0.3f;
+        Host.Step(2);
+        soldier.CanAlert(true);
+        Assert.True(Host.StepUntil(() => soldier.IsFiring, 60 * 10));
+        Assert.InRange(Vector3.Distance(soldier.Transform.Position, new Vector3(0, 0, 15)), 0f, soldier.FireDistance + 0.5f);
+        int before = session.playerHP;
+        Host.StepSeconds(3f);
+        int shots = (before - session.playerHP) / (int)soldier.damageTopPlayer;
+        // 3 s at one shot per 0.3 s, with the frame time beyond the rate dropped at every shot (0.3 s is 18 frames, 19 with the reset).
+        Assert.InRange(shots, 9, 10);
+    }
+
+    [Fact]
+    public void A_player_walking_into_the_detector_alerts_the_soldier()
+    {
+        var (soldier, player, _) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 20));
+        Host.Step(5);
+        Assert.False(soldier.Alerted);
+        player.Rig!.Transform.Position = new Vector3(0, 0, 10);
+        Host.Step(2);
+        Assert.True(soldier.Alerted);
+    }
+
+    [Fact]
+    public void An_armed_head_zone_takes_one_head_shot_and_then_no_ray_finds_it()
+    {
+        var (soldier, _, _) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 20));
+        soldier.TotalHelath = 1000f;
+        Host.Step(2);
+        var head = soldier.Transform.FindDeep("Head")!;
+        var from = head.Position + new Vector3(0, 0, 5);
+        Assert.True(World.Physics.Raycast(from, -Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("Head", hit.SceneObject.Tag);
+        hit.SceneObject.GetComponent<DamageManager>()!.ApplyDamage(100, from, from, null, true, false, true);
+        Assert.Equal(1000f - SoldierPrefab.HeadShotDamage, soldier.TotalHelath);
+        Assert.False(World.Physics.Raycast(from, -Vector3.UnitZ, out hit, 10f) && hit.SceneObject.CompareTag("Head"));
+    }
+
+    [Fact]
+    public void A_bomb_blast_hits_every_zone_and_marks_the_head_as_a_bomb_death()
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 20));
+        var ui = new SceneObject(World, "Interface").AddComponent<UIController>();
+        session.ui = ui;
+        Host.Step(2);
+        var bomb = new SceneObject(World, "Bomb").Transform;
+        bomb.Position = new Vector3(3, 0, 0);
+        var head = soldier.Transform.FindDeep("Head")!.SceneObject.GetComponent<HitPoint>()!;
+        session.CheckForEnemy(bomb);
+        Assert.True(soldier.Dead);
+        Assert.True(head.isBombDie);
+        Assert.Contains("Called ", Host.Log.Lines);
+    }
+}

@@ -1,0 +1,73 @@
+namespace KestrelOps.Game.Tests.Objectives;
+
+public class TaskPanelTests : GameTest
+{
+    private SessionScene Load(Action<LevelWithConditions> conditions) =>
+        SessionScene.Load(Host, 1, (_, meta, _) => conditions(meta.levelConditions));
+
+    private static LevelTaskUIHandler Panel => LevelTaskUIHandler.instance!;
+
+    private static bool[] Rows(LevelTaskUIHandler p) =>
+        [p.bombPlantUiObj!.ActiveSelf, p.totalEnemiesUiObj!.ActiveSelf, p.headShotsUiObj!.ActiveSelf, p.specialGunObj!.ActiveSelf, p.grenadeUiOBj!.ActiveSelf];
+
+    [Fact]
+    public void One_second_after_the_start_the_panel_shows_the_rows_of_the_tasks_that_are_on()
+    {
+        Load(c =>
+        {
+            c.isKillEnemies = true;
+            c.isKillWithHeadShot = true;
+            c.headShotCount = 2;
+        });
+        Host.Step();
+        Assert.Equal([false, false, false, false, false], Rows(Panel));
+        Host.StepSeconds(1f);
+        Assert.Equal([false, true, true, false, false], Rows(Panel));
+    }
+
+    [Fact]
+    public void A_finished_task_loses_its_row_two_seconds_after_the_report_and_other_rows_stay()
+    {
+        var scene = Load(c =>
+        {
+            c.isKillEnemies = true;
+            c.totalEnemies = 2;
+            c.isKillWithHeadShot = true;
+            c.headShotCount = 1;
+        });
+        Host.StepSeconds(1.1f);
+        var tracker = scene.Tracker(1);
+        tracker.EnemyKilled(tracker.Transform, "Head", 1, false);
+        Host.StepSeconds(1.9f);
+        Assert.True(Panel.headShotsUiObj!.ActiveSelf);
+        Host.StepSeconds(0.15f);
+        Assert.False(Panel.headShotsUiObj.ActiveSelf);
+        Assert.True(Panel.totalEnemiesUiObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_unknown_task_name_changes_no_row()
+    {
+        Load(c => c.isKillEnemies = true);
+        Host.StepSeconds(1.1f);
+        var before = Rows(Panel);
+        Panel.ShowTaskCompletedAnim("Hostages");
+        Host.StepSeconds(2.5f);
+        Assert.Equal(before, Rows(Panel));
+    }
+
+    [Fact]
+    public void The_introduction_list_fills_itself_from_the_level_and_shows_one_row_per_objective_that_is_on()
+    {
+        var scene = Load(c => c.isKillEnemies = true);
+        Host.StepUntil(() => scene.Ui.levelStartParent!.ActiveSelf, 200);
+        Host.Step();
+        var list = ShowLevelTasksInUI.instance!;
+        bool[] ListRows() =>
+            new[] { list.plantbombObj!, list.totalEnemiesObj!, list.headShotObj!, list.gunPropertiesObj!, list.grenadePropertiesObj! }
+                .Select(o => o.ActiveSelf).ToArray();
+        Assert.Equal([false, true, false, false, false], ListRows());
+        list.SetTaskUI(true, 3, true, 10, false, 0, false, 0, "", true, 2);
+        Assert.Equal([true, true, false, false, true], ListRows());
+    }
+}

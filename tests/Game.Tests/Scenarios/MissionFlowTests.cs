@@ -1,0 +1,89 @@
+using KestrelOps.Game.Scenes;
+namespace KestrelOps.Game.Tests.Scenarios;
+
+/// <summary>Whole missions on the shipped level files, with hits dealt the way the player package deals them.</summary>
+public class MissionFlowTests : GameTest
+{
+    private GameplayParts Start(int level)
+    {
+        GameScenes.RegisterAll(World.Scenes);
+        Globals.currentLevelNumber = level;
+        Host.LoadScene(GameplayScene.Name);
+        var parts = GameplayParts.Of(World)!;
+        Host.StepUntil(() => parts.Interface.startMissionBtn!.ActiveInHierarchy, 600);
+        parts.Session.startMissionOnClick();
+        Host.Step(2);
+        return parts;
+    }
+
+    private static ShipEnemy[] Soldiers(GameplayParts parts, int level) =>
+        parts.Levels[level - 1].GetComponentsInChildren<ShipEnemy>();
+
+    private static void Hit(ShipEnemy soldier, string zone, float damage) =>
+        soldier.Transform.FindDeep(zone)!.SceneObject.GetComponent<DamageManager>()!
+            .ApplyDamage(damage, Vector3.Zero, Vector3.Zero, null, true, false, zone == "Head");
+
+    [Fact]
+    public void Level_one_won_with_a_head_shot_pays_kills_head_shots_and_half_the_health_and_leads_to_level_two()
+    {
+        var parts = Start(1);
+        Assert.True(parts.Interface.hudParent!.ActiveSelf);
+        var soldiers = Soldiers(parts, 1);
+        Assert.Equal(4, soldiers.Length);
+        parts.Session.takePlayerDamage(13);
+        Hit(soldiers[0], "Head", 100);
+        foreach (var s in soldiers.Skip(1))
+            for (int shot = 0; shot < 4; shot++) Hit(s, "Body", 30);
+        Assert.True(parts.Session.isGameComplete);
+        Assert.Equal(1, parts.Session.headShots);
+        Assert.True(Host.StepUntil(() => parts.Interface.buttonParent!.ActiveSelf, 60 * 30));
+        Assert.Equal(4 * 100 + 1 * 50 + 43, Host.Settings.GetInt("Dollars"));
+        Assert.Equal(1, Host.Settings.GetInt("LevelsCleared"));
+
+        parts.Interface.LoadNextLevel();
+        Host.StepSeconds(2.1f);
+        var menu = World.FindFirst<LevelMenu>()!;
+        Host.Step();
+        Assert.Equal((2, false), (menu.SuggestedLevel, Globals.fromGameplay));
+        Assert.True(menu.PlayLevel(2));
+        Assert.False(menu.PlayLevel(3));
+        Assert.True(Host.StepUntil(() => World.Scenes.Current.Name == GameplayScene.Name, 400));
+        Assert.True(GameplayParts.Of(World)!.Levels[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_two_with_one_head_shot_among_five_kills_ends_in_game_over()
+    {
+        var parts = Start(2);
+        var soldiers = Soldiers(parts, 2);
+        Hit(soldiers[0], "Head", 100);
+        foreach (var s in soldiers.Skip(1))
+            for (int shot = 0; shot < 4; shot++) Hit(s, "Body", 30);
+        Assert.True(parts.Session.isGameover);
+        Assert.False(parts.Session.isGameComplete);
+        Host.StepSeconds(1.1f);
+        Assert.True(parts.Interface.gameOverParent!.ActiveSelf);
+        Assert.Equal(0, Host.Settings.GetInt("Dollars"));
+    }
+
+    [Fact]
+    public void A_player_who_stands_still_is_found_shot_down_and_sees_game_over_once()
+    {
+        var parts = Start(1);
+        Assert.True(Host.StepUntil(() => parts.Session.isGameover, 60 * 90), "the soldiers never killed the player");
+        Assert.Equal(0, parts.Session.playerHP);
+        Host.StepSeconds(4f);
+        Assert.True(parts.Interface.gameOverParent!.ActiveSelf);
+        Assert.Equal((0f, 1, false), (World.Time.TimeScale, Globals.levelsFailedOnTrot, parts.Session.isGameComplete));
+        Assert.Contains(Soldiers(parts, 1), s => s.IsFiring);
+    }
+
+    [Fact]
+    public void Level_three_brings_its_second_wave_with_the_third_kill()
+    {
+        var parts = Start(3);
+        Assert.Equal(4, Soldiers(parts, 3).Length);
+        foreach (var s in Soldiers(parts, 3).Take(3)) Hit(s, "Head", 100);
+        Assert.Equal(6, Soldiers(parts, 3).Length);
+    }
+}
