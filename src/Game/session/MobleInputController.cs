@@ -31,7 +31,7 @@ public sealed class MobleInputController : Component, IFrameUpdate
     /// <summary>The movement joystick: axis X strafes, axis Y walks. Without it the per-frame update does nothing.</summary>
     public OnScreenJoystick? walker;
 
-    /// <summary>While active and the game runs, ask the window to capture the mouse so that it looks.</summary>
+    /// <summary>While the stick is shown and the game runs, ask the window to capture the mouse so that it looks.</summary>
     public bool captureMouse = true;
 
     /// <summary>Look value per frame of a gamepad's right stick pushed fully, before the sensitivity (at 60 frames a second).</summary>
@@ -134,7 +134,8 @@ public sealed class MobleInputController : Component, IFrameUpdate
         // This frame's mouse motion looks only if the cursor was already captured when it was sampled; a free
         // pointer's moves (the first frame, a resumed pause) are not looks.
         bool mouseLooks = World.Input.CursorCaptured;
-        SetMouseCaptured(captureMouse && Time.TimeScale > 0f);
+        // The stick shows only while the player plays (not behind the introduction, pause or result screens).
+        SetMouseCaptured(captureMouse && Time.TimeScale > 0f && walker.IsActiveAndEnabled);
         var state = World.Input.State;
         if (state.TouchCount > 0) LookFromTouches(state.Touches);
         else if (mouseLooks || state.GamepadConnected) LookFromDevices(state, mouseLooks && World.Input.CursorCaptured);

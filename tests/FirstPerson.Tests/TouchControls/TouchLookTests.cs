@@ -116,14 +116,17 @@ public class TouchLookTests
         Assert.Equal((0f, 0f), (rig.Input.lookX, rig.Input.lookY));
     }
 
-    [Fact]
-    public void A_paused_game_frees_the_mouse_for_the_menus()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_paused_game_or_a_hidden_stick_frees_the_mouse_for_the_screens(bool pause)
     {
         using var rig = new TouchRig();
         rig.Frame();
         Assert.True(rig.Host.World.Input.CursorCaptured);
 
-        rig.Host.World.Time.TimeScale = 0f;
+        if (pause) rig.Host.World.Time.TimeScale = 0f;
+        else rig.Joystick.SceneObject.SetActive(false);
         rig.Frame();
         Assert.False(rig.Host.World.Input.CursorCaptured);
         Assert.True(rig.Host.World.Ui.RouteMouse);
