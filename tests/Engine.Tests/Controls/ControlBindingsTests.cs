@@ -46,6 +46,17 @@ public class ControlBindingsTests
         Assert.Equal(new Vector2(x, y), rig.Stick.Axes);
     }
 
+    [Fact]
+    public void Keys_do_not_push_a_hidden_stick()
+    {
+        var rig = new Rig();
+        rig.Stick.SceneObject.SetActive(false);
+        rig.Ui.Script.KeyDown(Key.W, 0.01);
+        rig.Ui.Run(0.05);
+
+        Assert.Equal(Vector2.Zero, rig.Stick.Axes);
+    }
+
     [Theory]
     [InlineData(0.1f, 0f)]
     [InlineData(0.6f, 0.6f)]

@@ -38,7 +38,8 @@ public sealed class ControlBindings : Component, IFrameUpdate
     {
         var input = World.Input;
         var state = input.State;
-        if (Joystick is not null) Joystick.ExternalAxes = MoveAxes(state);
+        // Like a finger, keys cannot push a stick that is not on screen.
+        if (Joystick is not null) Joystick.ExternalAxes = Joystick.IsActiveAndEnabled ? MoveAxes(state) : Vector2.Zero;
         foreach (var binding in Buttons)
         {
             bool held = IsHeld(binding, state, input.CursorCaptured);
