@@ -4,7 +4,7 @@ using KestrelOps.Engine.Input;
 using KestrelOps.Engine.Physics;
 using KestrelOps.Game.Content.Range;
 
-namespace KestrelOps.FirstPerson.Tests.Range;
+namespace KestrelOps.Game.Tests.Range;
 
 public class RangeShotTests
 {

@@ -1,6 +1,6 @@
 using KestrelOps.Engine.Input;
 
-namespace KestrelOps.FirstPerson.Tests.Range;
+namespace KestrelOps.Game.Tests.Range;
 
 public class RangeControlsTests
 {

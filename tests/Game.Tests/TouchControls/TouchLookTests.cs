@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
 
-namespace KestrelOps.FirstPerson.Tests.TouchControls;
+namespace KestrelOps.Game.Tests.TouchControls;
 
 public class TouchLookTests
 {

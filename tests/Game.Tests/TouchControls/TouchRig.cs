@@ -4,7 +4,7 @@ using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Session;
 
-namespace KestrelOps.FirstPerson.Tests.TouchControls;
+namespace KestrelOps.Game.Tests.TouchControls;
 
 /// <summary>
 /// Touch controls on a 1:1 canvas: a joystick zone at the bottom left (0..500 square, ring centre (250, 250)), a

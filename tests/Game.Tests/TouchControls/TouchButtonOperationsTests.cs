@@ -1,7 +1,7 @@
 using KestrelOps.Engine;
 using KestrelOps.Game.Session;
 
-namespace KestrelOps.FirstPerson.Tests.TouchControls;
+namespace KestrelOps.Game.Tests.TouchControls;
 
 public class TouchButtonOperationsTests
 {

@@ -1,9 +1,8 @@
 using KestrelOps.Engine;
 using KestrelOps.Engine.Input;
-using KestrelOps.FirstPerson.Tests.Support;
 using KestrelOps.Game.Content.Range;
 
-namespace KestrelOps.FirstPerson.Tests.Range;
+namespace KestrelOps.Game.Tests.Range;
 
 /// <summary>The range scene on the headless host with a scripted input source, the way the bot or a person drives it.</summary>
 public sealed class RangeHost : IDisposable
@@ -45,7 +44,7 @@ public sealed class RangeHost : IDisposable
     /// <summary>Selects <paramref name="slot"/> and waits until it is up.</summary>
     public void Ready(int slot)
     {
-        (Rig.GetComponent<SequenceDriver>() ?? Rig.SceneObject.AddComponent<SequenceDriver>()).Run(Rig.Weapons!.SelectWeapon(slot));
+        Session.StartSequence(Rig.Weapons!.SelectWeapon(slot));
         Assert.True(Host.StepUntil(() => Rig.Weapons.IsGunReady && Rig.Weapons.CurrentWeapon == slot, 240));
     }
 
