@@ -64,9 +64,9 @@ public static class RangeHud
 
         var bindings = root.SceneObject.AddComponent<ControlBindings>();
         bindings.Joystick = stick;
-        bindings.Bind(fire, [Key.F], mouse: MouseButton.Left, trigger: GamepadAxis.RightTrigger);
+        bindings.Bind(fire, [Key.F, Key.Space], mouse: MouseButton.Left, trigger: GamepadAxis.RightTrigger);
         bindings.Bind(reload, [Key.R], pad: GamepadButton.West);
-        bindings.Bind(zoom, mouse: MouseButton.Right, trigger: GamepadAxis.LeftTrigger);
+        bindings.Bind(zoom, [Key.Z], mouse: MouseButton.Right, trigger: GamepadAxis.LeftTrigger);
         bindings.Bind(swap, [Key.Q], pad: GamepadButton.North);
         bindings.Bind(grenade, [Key.G], pad: GamepadButton.East);
         bindings.Bind(pause, [Key.Escape], pad: GamepadButton.Start);
