@@ -36,6 +36,10 @@ public sealed class DesktopHost
     private readonly WindowInputSource _input;
     private bool _cursorCaptured;
 
+    // Frames whose real mouse motion is dropped after the cursor is captured or freed: the window library reports
+    // the cursor's jump to or from the window's centre as motion, which would swing the view.
+    private int _settleFrames;
+
     private DesktopHost(DesktopOptions options, World world, ScriptPlayer? script, string firstScene)
     {
         _options = options;
@@ -131,6 +135,12 @@ public sealed class DesktopHost
         {
             long frame = _world.Time.FrameCount + 1;
             _realDevices.Sample(_devices);
+            if (_settleFrames > 0)
+            {
+                _settleFrames--;
+                _devices.MouseDelta = System.Numerics.Vector2.Zero;
+            }
+
             _script?.Apply(_devices, frame, clock.Elapsed.TotalSeconds);
             if (_hotkeys.FullScreenPressed(_devices)) window.ToggleFullScreen();
             TellWindowState(window);
@@ -171,6 +181,8 @@ public sealed class DesktopHost
             if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             _cursorCaptured = capture;
+            _devices.MouseDelta = System.Numerics.Vector2.Zero;
+            _settleFrames = 2;
         }
 
         _input.CursorCaptured = capture;

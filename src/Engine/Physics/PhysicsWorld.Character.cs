@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     public const float SkinWidth = 0.01f;
 
     private const int SlideIterations = 4;
+
+    // Cosine below which a contact at the start of a sweep counts as facing the motion.
+    private const float GrazeTolerance = 0.01f;
     private readonly List<int> _sweepCandidates = new();
 
     /// <summary>
@@ -220,7 +223,9 @@ public sealed partial class PhysicsWorld
             var c = _registry[slot];
             if (!filter.Accepts(c)) continue;
             if (!ShapeOverlap.Sweep(capsule, motion, _registry.Shape(slot), out float f, out var n, out var p)) continue;
-            if (f <= 0f && (skipStartOverlaps || Vector3.Dot(n, motion) >= 0f)) continue; // touching but moving away
+            // Touching but moving away, or along the surface: a resting foot's contact normal comes back a hair off
+            // vertical, and must not stop a walk that only grazes the ground.
+            if (f <= 0f && (skipStartOverlaps || Vector3.Dot(n, motion) >= -GrazeTolerance * motion.Length())) continue;
             if (f >= fraction) continue;
             fraction = f;
             normal = n;

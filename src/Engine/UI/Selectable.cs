@@ -56,6 +56,26 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             : Colors.Normal;
     }
 
+    /// <summary>
+    /// Holds the control down as a finger on it would, for key and gamepad bindings: the press tint shows and the
+    /// press runs. It stays pressed until <see cref="ReleasePress"/> (or until it is hidden or switched off).
+    /// </summary>
+    public void HoldPress()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable() || IsPressed) return;
+        IsPressed = true;
+        RefreshTint();
+        HandlePress(new PointerEventData());
+    }
+
+    /// <summary>Ends a press as lifting the finger would (the click, if any, is the binding's to give).</summary>
+    public void ReleasePress()
+    {
+        if (!IsPressed) return;
+        EndPress();
+        RefreshTint();
+    }
+
     void IPointerDownHandler.OnPointerDown(PointerEventData data)
     {
         if (!IsInteractable() || IsPressed) return;

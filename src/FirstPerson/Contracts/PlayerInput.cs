@@ -24,6 +24,9 @@ public sealed class PlayerInput
     /// <summary>Cycles the grenade type (acts on the rising edge).</summary>
     public bool selectGrenadePress;
 
+    /// <summary>Picks up the ammunition box the body stands at (acts on the rising edge).</summary>
+    public bool pickUpPress;
+
     /// <summary>Sprints while true.</summary>
     public bool sprintHold;
 

@@ -1,4 +1,5 @@
 using KestrelOps.Engine;
+using KestrelOps.Engine.Physics;
 
 namespace KestrelOps.FirstPerson;
 
@@ -22,4 +23,22 @@ public sealed class FirstPersonRig : Component
 
     /// <summary>The weapon-list manager.</summary>
     public WeaponList? Weapons;
+
+    /// <summary>The view turning (sensitivity, recoil, shake, field of view).</summary>
+    public PlayerLook? Look;
+
+    /// <summary>Fires, reloads and aims the weapon in hand.</summary>
+    public Gunfire? Gunfire;
+
+    /// <summary>Layers the player's shots and the automatic fire's look-ahead hit.</summary>
+    public int ShotMask = LayerMask.AllLayers;
+
+    /// <summary>The automatic-fire switch.</summary>
+    public AutomaticFire? AutoFire;
+
+    /// <summary>Switches automatic firing on or off (the game's toggle button).</summary>
+    public void SetAutomaticFire(bool on) => AutoFire?.SetAutomaticFire(on);
+
+    /// <summary>Re-reads stored "Sensitivity" into the view turning (the settings slider moved).</summary>
+    public void RereadSensitivity() => Look?.RereadSensitivity();
 }

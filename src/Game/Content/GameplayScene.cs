@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Rendering;
+using KestrelOps.Engine.UI;
 using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Game.Content;
@@ -35,6 +36,11 @@ public static class GameplayScene
         var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
         controls.input = rig.Input;
         var ui = InterfaceBuilder.Build(world);
+        // The HUD's stick drives the walk; keys and a gamepad's left stick push it.
+        var stick = ui.joystickParent!.AddComponent<OnScreenJoystick>();
+        stick.Knob = ui.joystickParent.Transform.Find("Knob")?.SceneObject.GetComponent<RectTransform>();
+        controls.walker = stick;
+        controls.SceneObject.AddComponent<ControlBindings>().Joystick = stick;
 
         // The music object comes first: the session starts the music inside its own creation step.
         var music = new SceneObject(world, "Music").AddComponent<AudioSource>();

@@ -1,5 +1,6 @@
 using KestrelOps.Engine;
 using KestrelOps.Game.Content;
+using KestrelOps.Game.Content.Range;
 using KestrelOps.Game.Scenes.DesktopTest;
 
 namespace KestrelOps.Game.Scenes;
@@ -20,5 +21,6 @@ public static class GameScenes
         MainMenuScene.Register(scenes, Directory.GetFiles(directory, "*.level").Length);
         GameplayScene.Register(scenes, directory);
         scenes.Register(DesktopTest, DesktopTestScene.Build);
+        RangeScene.Register(scenes);
     }
 }

@@ -179,11 +179,13 @@ public class GameControllerTests : GameTest
     {
         var scene = SessionScene.Load(Host, 1, KillTask);
         var enemy = new SceneObject(World, "Enemy").Transform;
-        enemy.Position = scene.Session.fpsPlayer!.Position + new Vector3(30, 0, 0);
+        // Where the player stands when the kill is reported (a body without a floor under it falls afterwards).
+        var player = scene.Session.fpsPlayer!.Position;
+        enemy.Position = player + new Vector3(30, 0, 0);
         scene.Tracker(1).EnemyKilled(enemy, "Body", 1, false);
         Host.Step();
         var voice = Host.Audio.VoicesOf("death").Single();
-        Assert.Equal(scene.Session.fpsPlayer.Position + new Vector3(0, 0, 3), voice.Position);
+        Assert.Equal(player + new Vector3(0, 0, 3), voice.Position);
     }
 
     [Fact]

@@ -1,7 +1,3 @@
-using KestrelOps.Engine.Audio;
-using KestrelOps.Engine.Physics;
-using KestrelOps.Engine.Rendering;
-
 namespace KestrelOps.Game.Content;
 
 /// <summary>The player rig: root, body tagged "Player", the weapon order by slot and two grenade types.</summary>
@@ -19,48 +15,35 @@ public static class PlayerRigPrefab
         (GunSlots.ShotGun, "ShotGun", 60, 8),
     ];
 
-    /// <summary>Height of the view above the feet, metres.</summary>
-    public const float EyeHeight = 1.6f;
+    /// <summary>Weapon numbers of the two grenade types, in grenade-button order.</summary>
+    public const int FragGrenadeNumber = 20, FlashGrenadeNumber = 21;
 
-    /// <summary>Builds the rig at the origin; the session moves it to the level's start point.</summary>
+    /// <summary>Height of the view above the feet, metres.</summary>
+    public const float EyeHeight = PlayerRigBuilder.EyeHeight;
+
+    /// <summary>
+    /// Builds the player package's rig at the origin (the session moves it to the level's start point) with the
+    /// game's damage and magazine per gun, the hand grenade and a flash grenade.
+    /// </summary>
     public static FirstPersonRig Build(World world)
     {
-        var root = new SceneObject(world, "Player Rig");
-        var rig = root.AddComponent<FirstPersonRig>();
-        var body = new SceneObject(world, "Player Body", root.Transform) { Tag = "Player" };
-        body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        var eyes = new SceneObject(world, "Eyes", body.Transform) { Tag = Camera.MainCameraTag };
-        eyes.Transform.LocalPosition = new Vector3(0, EyeHeight - 0.9f, 0);
-        eyes.AddComponent<Camera>().FieldOfView = 60f;
-        eyes.AddComponent<AudioListener>();
-        var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        // A kinematic body: enemy rays and detectors see the player, the navigation surface does not count it as a wall.
-        body.AddComponent<RigidBody>().IsKinematic = true;
-        rig.Body = body.AddComponent<PlayerBody>();
-        rig.Body.Rig = rig;
-        rig.Weapons = root.AddComponent<WeaponList>();
-        int maxSlot = Guns.Max(g => g.Slot);
-        for (int slot = 1; slot <= maxSlot; slot++)
+        var rig = PlayerRigBuilder.Build(world, name: "Player Rig");
+        var list = rig.Weapons!;
+        foreach (var (slot, _, damage, magazine) in Guns)
         {
-            var gun = Guns.FirstOrDefault(g => g.Slot == slot);
-            rig.Weapons.WeaponOrder.Add(gun.Slot == 0 ? null : Weapon(world, body.Transform, gun.Name, slot, gun.Damage, gun.Magazine));
+            if (list.WeaponInSlot(slot) is not { } weapon) continue;
+            weapon.Damage = damage;
+            weapon.BulletsPerReload = weapon.BulletsLeft = magazine;
+            weapon.AmmoReserve = magazine * 6;
         }
 
-        rig.Weapons.GrenadeOrder.Add(Weapon(world, body.Transform, "Frag Grenade", 20, 200, 1));
-        rig.Weapons.GrenadeOrder.Add(Weapon(world, body.Transform, "Flash Grenade", 21, 0, 1));
+        list.GrenadeOrder[0].WeaponNumber = FragGrenadeNumber;
+        var flash = new SceneObject(world, "Flash Grenade", list.Transform).AddComponent<Weapon>();
+        flash.WeaponNumber = FlashGrenadeNumber;
+        flash.HaveWeapon = true;
+        flash.Grenade = WeaponCatalog.FragGrenade with { Name = "Flash Grenade" };
+        flash.Spec = new WeaponSpec { Name = "Flash Grenade", AimFieldOfView = 0f };
+        list.GrenadeOrder.Add(flash);
         return rig;
-    }
-
-    private static Weapon Weapon(World world, Transform parent, string name, int number, int damage, int magazine)
-    {
-        var weapon = new SceneObject(world, name, parent).AddComponent<Weapon>();
-        weapon.WeaponNumber = number;
-        weapon.Damage = damage;
-        weapon.BulletsPerReload = magazine;
-        weapon.BulletsLeft = magazine;
-        weapon.AmmoReserve = magazine * 6;
-        return weapon;
     }
 }

@@ -1,0 +1,99 @@
+using KestrelOps.Engine.Audio;
+
+namespace KestrelOps.FirstPerson;
+
+/// <summary>
+/// The package's sounds, synthesised once on first use and shared: a gunshot per weapon, the knife's swish, reload
+/// and draw clicks, the dry click of an empty gun, footsteps, a grenade's bounce and the explosion.
+/// </summary>
+public static class WeaponSounds
+{
+    private static readonly Dictionary<string, AudioClip> Shots = new();
+    private static readonly Lock Gate = new();
+    private static readonly Lazy<AudioClip> LazyExplosion = new(MakeExplosion);
+    private static readonly Lazy<AudioClip> LazyDryClick = new(() => Click(0.03f, 4200f, 21).ToClip("dry click"));
+    private static readonly Lazy<AudioClip> LazyDraw = new(() => Synth.Concat(Click(0.04f, 2500f, 22), Click(0.05f, 1800f, 23)).ToClip("draw"));
+    private static readonly Lazy<AudioClip> LazyBounce = new(() => Synth.Sine(2300f, 0.09f, 0.5f).ExponentialDecay(0.015f).ToClip("grenade bounce"));
+    private static readonly Lazy<AudioClip[]> LazySteps = new(() =>
+        [MakeStep(31, 900f), MakeStep(32, 750f), MakeStep(33, 820f), MakeStep(34, 680f)]);
+
+    /// <summary>The explosion of a grenade or a barrel.</summary>
+    public static AudioClip Explosion => LazyExplosion.Value;
+
+    /// <summary>Trigger pulled on an empty magazine.</summary>
+    public static AudioClip DryClick => LazyDryClick.Value;
+
+    /// <summary>A weapon brought up into the hand.</summary>
+    public static AudioClip Draw => LazyDraw.Value;
+
+    /// <summary>A thrown grenade hitting something.</summary>
+    public static AudioClip Bounce => LazyBounce.Value;
+
+    /// <summary>Footsteps, used in turn.</summary>
+    public static IReadOnlyList<AudioClip> Steps => LazySteps.Value;
+
+    /// <summary>The shot of a weapon (the knife's swing for a melee weapon).</summary>
+    public static AudioClip ShotOf(WeaponSpec spec)
+    {
+        lock (Gate)
+        {
+            if (!Shots.TryGetValue(spec.Name, out var clip)) Shots[spec.Name] = clip = MakeShot(spec);
+            return clip;
+        }
+    }
+
+    /// <summary>The reload of a weapon, stretched to its reload time: magazine out, magazine in, slide.</summary>
+    public static AudioClip ReloadOf(WeaponSpec spec)
+    {
+        lock (Gate)
+        {
+            string key = spec.Name + " reload";
+            if (!Shots.TryGetValue(key, out var clip)) Shots[key] = clip = MakeReload(spec);
+            return clip;
+        }
+    }
+
+    private static AudioClip MakeReload(WeaponSpec spec)
+    {
+        float length = Math.Max(0.3f, spec.ReloadSeconds);
+        var samples = Synth.Silence(length);
+        samples.MixInto(Click(0.06f, 1500f, 41), length * 0.15f, 0.8f);
+        samples.MixInto(Click(0.07f, 1200f, 42), length * 0.6f, 1f);
+        samples.MixInto(Click(0.05f, 2600f, 43), length * 0.85f, 0.9f);
+        return samples.ToClip(spec.Name + " reload");
+    }
+
+    private static AudioClip MakeShot(WeaponSpec spec)
+    {
+        // A stable seed per weapon name (string hashes change between runs).
+        ulong seed = spec.Name.Aggregate(17UL, (h, c) => h * 31 + c);
+        if (spec.Melee)
+        {
+            return Synth.WhiteNoise(0.18f, seed, 0.6f).BandPass(900f, 3500f).Adsr(0.06f, 0.08f, 0.2f, 0.04f).Normalize(0.5f)
+                .ToClip(spec.Name + " swing");
+        }
+
+        // Heavier guns: longer tails, a lower body; the sniper rings out over the range.
+        float weight = Math.Clamp(spec.FireInterval * 2f + spec.Pellets * 0.05f, 0.2f, 1.5f);
+        float length = 0.25f + 0.35f * weight;
+        var crack = Synth.WhiteNoise(length, seed).HighPass(400f).LowPass(7000f - 2500f * weight).ExponentialDecay(0.02f + 0.04f * weight);
+        var body = Synth.Sweep(Waveform.Sine, 180f - 60f * weight, 45f, length, 0.8f).ExponentialDecay(0.04f + 0.05f * weight);
+        var shot = Synth.Mix(crack, body).SoftClip(1.5f);
+        if (spec.Range > 400f) shot = shot.Echo(0.18f, 0.35f);
+        return shot.Normalize(0.9f).ToClip(spec.Name + " shot");
+    }
+
+    private static float[] Click(float seconds, float tone, ulong seed) =>
+        Synth.Mix(Synth.WhiteNoise(seconds, seed, 0.7f).HighPass(tone), Synth.Square(tone * 0.5f, seconds, 0.2f)).ExponentialDecay(seconds * 0.2f);
+
+    private static AudioClip MakeStep(ulong seed, float cutoff) =>
+        Synth.BrownNoise(0.12f, seed).LowPass(cutoff).ExponentialDecay(0.025f).Normalize(0.35f).ToClip("footstep");
+
+    private static AudioClip MakeExplosion()
+    {
+        var blast = Synth.BrownNoise(1.8f, 51).LowPass(900f).ExponentialDecay(0.28f);
+        var crack = Synth.WhiteNoise(0.4f, 52).HighPass(300f).ExponentialDecay(0.05f);
+        var rumble = Synth.Sweep(Waveform.Sine, 70f, 28f, 1.8f, 0.9f).ExponentialDecay(0.4f);
+        return Synth.Mix(blast, crack, rumble).SoftClip(2f).Normalize(0.95f).ToClip("explosion");
+    }
+}

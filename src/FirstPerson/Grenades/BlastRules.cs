@@ -1,0 +1,38 @@
+using System.Numerics;
+using KestrelOps.Engine;
+
+namespace KestrelOps.FirstPerson;
+
+/// <summary>What one explosion does to the objects inside its radius.</summary>
+public static class BlastRules
+{
+    /// <summary>
+    /// Applies a blast centred at <paramref name="centre"/> to the collider objects found inside its radius, in the
+    /// order given. An object named "Body" whose grandparent has a grenade receiver gets hitByFlash (when
+    /// <paramref name="flash"/>) or hitByGrenade with the blast damage. Unless flashing, every object tagged "Legs",
+    /// "Body" or "Head" with a damage receiver on it or an ancestor, and every explosive object, takes the blast
+    /// damage once per receiver, with the centre as attack direction and attacker position and
+    /// <paramref name="source"/> as the attacker.
+    /// </summary>
+    public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastSpec spec, Transform? source, bool flash)
+    {
+        var damaged = new HashSet<IDamageReceiver>(ReferenceEqualityComparer.Instance);
+        foreach (var obj in inside)
+        {
+            if (!obj.IsAlive()) continue;
+            if (obj.Name == HitTags.BodyObjectName
+                && obj.Transform.Parent?.Parent?.SceneObject.GetComponent<IGrenadeReceiver>() is { } enemy)
+            {
+                if (flash) enemy.hitByFlash(centre);
+                else enemy.hitByGrenade(spec.Damage, centre);
+            }
+
+            if (flash) continue;
+            IDamageReceiver? receiver = HitTags.IsHitZone(obj.Tag)
+                ? obj.GetComponentInParent<IDamageReceiver>()
+                : obj.GetComponentInParent<ExplosiveObject>();
+            if (receiver is not null && receiver != source?.SceneObject.GetComponent<ExplosiveObject>() && damaged.Add(receiver))
+                receiver.ApplyDamage(spec.Damage, centre, centre, source, isPlayer: false, isExplosion: true, isHead: false);
+        }
+    }
+}
