@@ -71,4 +71,18 @@ public class BotMissionTests(ITestOutputHelper output) : GameTest
         Assert.True(run.Parts.Interface.gameOverParent!.ActiveSelf);
         Assert.Equal(run.DollarsBefore, Host.Settings.GetInt("Dollars"));
     }
+
+    [Fact]
+    public void A_run_launched_with_autoplay_has_the_bot_start_every_gameplay_scene_it_loads()
+    {
+        GameScenes.RegisterAll(World.Scenes);
+        World.Launch.Autoplay = true;
+        for (int load = 0; load < 2; load++)
+        {
+            Host.LoadScene(GameplayScene.Name);
+            var parts = GameplayParts.Of(World)!;
+            Assert.Single(World.FindAll<BotPlayer>());
+            Assert.True(Host.StepUntil(() => parts.Interface.hudParent!.ActiveInHierarchy, 60 * 20), "the bot never started the mission");
+        }
+    }
 }
