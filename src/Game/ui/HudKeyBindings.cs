@@ -4,24 +4,38 @@ using KestrelOps.Engine.UI;
 namespace KestrelOps.Game.UI;
 
 /// <summary>
-/// Keys and mouse buttons press the HUD's own on-screen buttons, so every rule behind a button holds for every
-/// device. A key acts only on a button that is showing and usable when the key goes down; a held button is let go
-/// when its key is released or the button goes away.
+/// Keys, mouse buttons and gamepad buttons and triggers press the HUD's own on-screen buttons, so every rule behind a
+/// button holds for every device. An input acts only on a button that is showing and usable when it goes down; a held
+/// button is let go when its input is released or the button goes away.
 /// </summary>
 public sealed class HudKeyBindings : Component, IFrameUpdate
 {
-    /// <summary>One key (or mouse button) bound to one button; hold bindings press and release, the others click.</summary>
-    public sealed record Binding(Button Button, bool Hold, Key Key = Key.None, MouseButton? Mouse = null, bool OnlyOffInterface = false);
+    /// <summary>A trigger counts as pulled past this much of its travel.</summary>
+    public const float TriggerThreshold = 0.5f;
+
+    /// <summary>One input bound to one button; hold bindings press and release, the others click.</summary>
+    public sealed record Binding(Button Button, bool Hold, Key Key = Key.None, MouseButton? Mouse = null, bool OnlyOffInterface = false,
+        GamepadButton? Pad = null, GamepadAxis? Trigger = null);
 
     /// <summary>The bindings, in the order they are checked.</summary>
     public List<Binding> bindings = new();
 
     private readonly List<Binding> pressedNow = new();
     private readonly HashSet<Binding> held = new();
+    private readonly HashSet<GamepadAxis> pulledTriggers = new();
+    private readonly HashSet<GamepadAxis> pulledLastFrame = new();
 
     void IFrameUpdate.OnFrame()
     {
         var input = World.Input.State;
+        pulledLastFrame.Clear();
+        pulledLastFrame.UnionWith(pulledTriggers);
+        pulledTriggers.Clear();
+        foreach (var b in bindings)
+        {
+            if (b.Trigger is { } axis && input.GetAxis(axis) > TriggerThreshold) pulledTriggers.Add(axis);
+        }
+
         // Decide from this frame's state before acting: a key that opens a screen must not also press that screen's button.
         pressedNow.Clear();
         foreach (var b in bindings)
@@ -55,9 +69,13 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
 
     private static bool IsUsable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
 
-    private static bool WentDown(InputState input, Binding b) =>
-        (b.Key != Key.None && input.WasKeyPressed(b.Key)) || (b.Mouse is { } m && input.WasMouseButtonPressed(m));
+    private bool WentDown(InputState input, Binding b) =>
+        (b.Key != Key.None && input.WasKeyPressed(b.Key)) || (b.Mouse is { } m && input.WasMouseButtonPressed(m))
+        || (b.Pad is { } pad && input.WasGamepadButtonPressed(pad))
+        || (b.Trigger is { } axis && pulledTriggers.Contains(axis) && !pulledLastFrame.Contains(axis));
 
-    private static bool WentUp(InputState input, Binding b) =>
-        (b.Key != Key.None && input.WasKeyReleased(b.Key)) || (b.Mouse is { } m && input.WasMouseButtonReleased(m));
+    private bool WentUp(InputState input, Binding b) =>
+        (b.Key != Key.None && input.WasKeyReleased(b.Key)) || (b.Mouse is { } m && input.WasMouseButtonReleased(m))
+        || (b.Pad is { } pad && input.WasGamepadButtonReleased(pad))
+        || (b.Trigger is { } axis && !pulledTriggers.Contains(axis) && pulledLastFrame.Contains(axis));
 }

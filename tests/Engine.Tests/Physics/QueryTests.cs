@@ -199,9 +199,11 @@ public class QueryTests
         }
 
         RunAll();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) RunAll();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of a few rounds: a leak shows in every round, the runtime's one-off work (tiering) does not.
+        Assert.Equal(0, AllocationMeter.LeastBytes(() =>
+        {
+            for (int i = 0; i < 100; i++) RunAll();
+        }));
     }
 }

@@ -25,9 +25,7 @@ public class FrameCostTests
         ui.World.Input.AddSource(new HeldFinger());
         ui.World.Steps(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.World.Steps(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.LeastBytes(() => ui.World.Steps(100));
 
         Assert.Equal(1, ui.World.Input.State.TouchCount);
         Assert.Equal(0, allocated);

@@ -73,4 +73,23 @@ public class KeyBindingTests : GameTest
         Host.StepSeconds(0.5f);
         Assert.Equal(0, scene.Session.grenadeCount);
     }
+
+    [Fact]
+    public void The_right_trigger_holds_fire_while_pulled_and_a_pad_button_pauses_and_resumes()
+    {
+        var scene = Load();
+        keys.GamepadAxis(GamepadAxis.RightTrigger, 0.9f, Now + 0.01);
+        Host.StepSeconds(0.1f);
+        Assert.True(scene.Controls.input.fireHold);
+        keys.GamepadAxis(GamepadAxis.RightTrigger, 0.2f, Now + 0.01);
+        Host.StepSeconds(0.1f);
+        Assert.False(scene.Controls.input.fireHold);
+
+        keys.GamepadButtonDown(GamepadButton.Start, Now + 0.01).GamepadButtonUp(GamepadButton.Start, Now + 0.05);
+        Host.StepSeconds(0.1f);
+        Assert.Equal((0f, true), (World.Time.TimeScale, scene.Ui.pauseMenuParent!.ActiveSelf));
+        keys.GamepadButtonDown(GamepadButton.Start, Now + 0.01).GamepadButtonUp(GamepadButton.Start, Now + 0.05);
+        Host.StepSeconds(0.1f);
+        Assert.Equal((1f, false), (World.Time.TimeScale, scene.Ui.pauseMenuParent.ActiveSelf));
+    }
 }

@@ -94,7 +94,7 @@ public static partial class InterfaceBuilder
             new Color(1f, 1f, 1f, 0.45f));
     }
 
-    /// <summary>Keys and mouse buttons that press the on-screen buttons (the F key fires through the session itself).</summary>
+    /// <summary>Keys, mouse and gamepad inputs that press the on-screen buttons (the F key fires through the session itself).</summary>
     private static void BindKeys(SceneObject root)
     {
         Button At(string path) => root.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
@@ -112,6 +112,16 @@ public static partial class InterfaceBuilder
         bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Key.Enter));
         bindings.Add(new(At("Mission Complete/Result Buttons/Next Button"), Hold: false, Key.Enter));
         bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Key.Enter));
+        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Trigger: GamepadAxis.RightTrigger));
+        bindings.Add(new(At("HUD/Zoom Button"), Hold: false, Trigger: GamepadAxis.LeftTrigger));
+        bindings.Add(new(At("HUD/Reload Button"), Hold: false, Pad: GamepadButton.West));
+        bindings.Add(new(At("HUD/Switch Button"), Hold: true, Pad: GamepadButton.North));
+        bindings.Add(new(At("HUD/Grenade Buttons/Grenade Button"), Hold: false, Pad: GamepadButton.East));
+        bindings.Add(new(At("HUD/Pause Button"), Hold: false, Pad: GamepadButton.Start));
+        bindings.Add(new(At("Pause Menu/Resume Button"), Hold: false, Pad: GamepadButton.Start));
+        bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Pad: GamepadButton.South));
+        bindings.Add(new(At("Mission Complete/Result Buttons/Next Button"), Hold: false, Pad: GamepadButton.South));
+        bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Pad: GamepadButton.South));
     }
 
     private static void BuildTaskPanel(World world, Transform root)
