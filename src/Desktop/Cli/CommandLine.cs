@@ -13,6 +13,7 @@ public static class CommandLine
 
           --scene NAME          start in the scene NAME instead of the first one
           --level N             play level N (1-based)
+          --autoplay            let the bot play every level as a demo (with --scene Gameplay --level N)
           --frames N            quit after N frames
           --screenshot PATH     save the last frame as a PNG; a PATH holding {frame} saves every
                                 frame, PATH@K every K-th frame (shots/f{frame}.png@30)
@@ -53,15 +54,15 @@ public static class CommandLine
                 return false;
             }
 
-            if (name == "--help")
+            if (name is "--help" or "--autoplay")
             {
                 if (inlineValue is not null)
                 {
-                    error = "--help takes no value";
+                    error = $"{name} takes no value";
                     return false;
                 }
 
-                options = options with { ShowHelp = true };
+                options = name == "--help" ? options with { ShowHelp = true } : options with { Autoplay = true };
                 continue;
             }
 

@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     /// <summary>1-based level to play, handed to the game before its first scene loads.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The bot plays the levels (a demo); the person's own input still works beside it.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Quit after this many frames (automation).</summary>
     public int? Frames { get; init; }
 

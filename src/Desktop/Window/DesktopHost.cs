@@ -91,6 +91,7 @@ public sealed class DesktopHost
         }
 
         world.Launch.Level = options.Level;
+        world.Launch.Autoplay = options.Autoplay;
         world.Log.Info($"Seed {seed}, settings in {dataDirectory}.");
         return new DesktopHost(options, world, script, scene);
     }

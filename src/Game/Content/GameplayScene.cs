@@ -26,6 +26,8 @@ public static class GameplayScene
 
             var levels = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
             Build(world, levels.Select(l => LevelBuilder.Build(world, l, GamePrefabs.All)).ToList());
+            // The bot finds the scene's parts when its own creation hook runs, after the build.
+            if (world.Launch.Autoplay) new SceneObject(world, "Bot").AddComponent<BotPlayer>();
         });
 
     /// <summary>Builds the session around ready-made level roots (level number k at index k − 1).</summary>

@@ -8,6 +8,9 @@ public sealed class LaunchRequest : IWorldService
     /// <summary>1-based level to play, or null to let the menus choose.</summary>
     public int? Level { get; set; }
 
+    /// <summary>The bot plays every gameplay scene of this run (a demo).</summary>
+    public bool Autoplay { get; set; }
+
     void IWorldService.Attach(World world)
     {
     }

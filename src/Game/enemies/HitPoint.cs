@@ -43,8 +43,9 @@ public sealed class HitPoint : Component, ITriggerEnter
         if (_Parent is null) return;
         if (CompareTag("Head") && !isBombDie)
         {
-            _Parent.getDamage(Damage, Transform, isGrenade);
+            // Counted before the damage: a head shot that ends the mission must already be in the reward.
             if (GameController.instance.IsAlive()) GameController.instance.AddHeadShot();
+            _Parent.getDamage(Damage, Transform, isGrenade);
             SetColliderEnabled(false);
             return;
         }

@@ -44,6 +44,16 @@ public class CommandLineTests
         Assert.True(o.ShowHelp);
     }
 
+    [Fact]
+    public void Autoplay_is_a_switch_beside_the_level_it_plays()
+    {
+        Assert.True(CommandLine.TryParse(["--scene", "Gameplay", "--autoplay", "--level", "2"], out var o, out var error), error);
+        Assert.Equal((true, 2, "Gameplay"), (o.Autoplay, o.Level, o.Scene));
+        Assert.True(CommandLine.TryParse(["--level", "2"], out o, out _));
+        Assert.False(o.Autoplay);
+        Assert.Contains("--autoplay", CommandLine.Usage);
+    }
+
     [Theory]
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("unexpected argument 'DesktopTest'", "DesktopTest")]
@@ -61,6 +71,9 @@ public class CommandLineTests
     [InlineData("--scene does not take ''", "--scene=")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed=2")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--autoplay takes no value", "--autoplay=yes")]
+    [InlineData("unexpected argument '1'", "--autoplay", "1")]
+    [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     [InlineData("has no {frame}", "--screenshot", "shot.png@30")]
     public void Malformed_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {

@@ -52,6 +52,19 @@ public class MissionFlowTests : GameTest
     }
 
     [Fact]
+    public void A_head_shot_that_ends_the_mission_is_paid_with_the_others()
+    {
+        var parts = Start(1);
+        var soldiers = Soldiers(parts, 1);
+        foreach (var s in soldiers.SkipLast(1))
+            for (int shot = 0; shot < 4; shot++) Hit(s, "Body", 30);
+        Hit(soldiers[^1], "Head", 100);
+        Assert.True(parts.Session.isGameComplete);
+        Assert.True(Host.StepUntil(() => parts.Interface.buttonParent!.ActiveSelf, 60 * 30));
+        Assert.Equal(4 * 100 + 1 * 50 + 50, Host.Settings.GetInt("Dollars"));
+    }
+
+    [Fact]
     public void Level_two_with_one_head_shot_among_five_kills_ends_in_game_over()
     {
         var parts = Start(2);

@@ -1,0 +1,11 @@
+namespace KestrelOps.Game.Content;
+
+/// <summary>Where on a soldier the bot aims.</summary>
+public enum BotAim
+{
+    /// <summary>The head zone: one shot kills and counts as a head shot.</summary>
+    Head,
+
+    /// <summary>The middle of the body zone: several shots, no head shot.</summary>
+    Body,
+}

@@ -1,0 +1,311 @@
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.Navigation;
+using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.Content;
+
+/// <summary>
+/// A player made of code for tests and the demo: it starts the mission, walks the navigation surface toward the
+/// nearest living soldier, turns toward its head (or body) once it sees it, fires in short bursts and reloads an
+/// empty gun. It acts only through a player's controls: the stick and mouse of its <see cref="BotDevice"/> and
+/// presses of the HUD's on-screen buttons. It reads the scene as a player reads the screen.
+/// </summary>
+public sealed class BotPlayer : Component, ILateFrameUpdate
+{
+    /// <summary>Where the bot aims on a soldier.</summary>
+    public BotAim Aim = BotAim.Head;
+
+    /// <summary>Fastest turn of the view, degrees per second.</summary>
+    public float TurnRate = 540f;
+
+    /// <summary>A soldier in sight within this many metres is fought from where the bot stands.</summary>
+    public float EngageRange = 22f;
+
+    /// <summary>Seconds the bot takes to press the start button once it shows.</summary>
+    public float ReactionTime = 0.5f;
+
+    /// <summary>Rounds fired per burst at a body; a head gets single shots.</summary>
+    public int BurstLength = 3;
+
+    /// <summary>Seconds between bursts, so the spread settles.</summary>
+    public float BurstPause = 0.3f;
+
+    private const float RepathInterval = 0.5f;
+    private const float CornerReached = 0.6f;
+
+    private readonly BotDevice device = new();
+    private readonly List<Vector3> path = new();
+    private GameplayParts? parts;
+    private Button? fireButton, reloadButton, zoomButton;
+    private ShipEnemy? target;
+    private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, fireReleaseAt;
+    private Vector2 turnSent, turnInFlight;
+    private bool fireHeld;
+    private int roundsAtPress;
+
+    /// <summary>The soldier the bot is after, or null.</summary>
+    public ShipEnemy? Target => target;
+
+    /// <summary>The bot's stick and mouse (tests read what it pushed).</summary>
+    public BotDevice Device => device;
+
+    /// <summary>Adds a bot to the gameplay scene loaded in <paramref name="world"/>; null when that scene is not loaded.</summary>
+    public static BotPlayer? Join(World world, BotAim aim = BotAim.Head)
+    {
+        if (GameplayParts.Of(world) is null) return null;
+        var bot = new SceneObject(world, "Bot").AddComponent<BotPlayer>();
+        bot.Aim = aim;
+        return bot;
+    }
+
+    protected override void OnCreated()
+    {
+        parts = GameplayParts.Of(World);
+        if (parts is null) return;
+        var root = parts.Interface.Transform;
+        fireButton = ButtonAt(root, "HUD/Fire Button");
+        reloadButton = ButtonAt(root, "HUD/Reload Button");
+        zoomButton = ButtonAt(root, "HUD/Zoom Button");
+        World.Input.AddSource(device);
+    }
+
+    protected override void OnRemoved()
+    {
+        World.Input.RemoveSource(device);
+        LetGoOfFire();
+    }
+
+    void ILateFrameUpdate.OnLateFrame()
+    {
+        if (parts is null || !parts.Session.IsAlive()) return;
+        // The controls turn mouse motion into look values a frame before the view applies them, so the turn sent
+        // last frame is not in the view yet.
+        turnInFlight = turnSent;
+        turnSent = Vector2.Zero;
+        var session = parts.Session;
+        if (session.isGameover || session.isGameComplete || Time.TimeScale <= 0f)
+        {
+            StandStill();
+            if (!session.isGameover && !session.isGameComplete) PressStartWhenShown();
+            return;
+        }
+
+        if (parts.Interface.hudParent is not { ActiveInHierarchy: true })
+        {
+            StandStill();
+            PressStartWhenShown();
+            return;
+        }
+
+        ReloadWhenEmpty();
+        target = ChooseTarget();
+        if (target is null)
+        {
+            StandStill();
+            return;
+        }
+
+        var aimPoint = AimPoint(target);
+        if (InSight(target, aimPoint) && Vector3.Distance(Eye, aimPoint) <= EngageRange) Fight(target, aimPoint);
+        else Approach(target);
+    }
+
+    private FirstPersonRig Rig => parts!.Rig;
+
+    private Vector3 Eye => Rig.Look!.Transform.Position;
+
+    private Vector3 Feet => Rig.Body!.Transform.Position;
+
+    private void Fight(ShipEnemy soldier, Vector3 aimPoint)
+    {
+        device.Stick = Vector2.Zero;
+        path.Clear();
+        if (!IsZoomed && Time.GameTime >= nextZoomAt) Tap(zoomButton, ref nextZoomAt);
+        float error = TurnToward(aimPoint);
+
+        if (fireHeld)
+        {
+            // A burst ends after its rounds, when the sights drift off, or when the gun runs dry.
+            var weapon = CurrentWeapon;
+            int fired = weapon is null ? 0 : roundsAtPress - weapon.BulletsLeft;
+            int burst = Aim == BotAim.Head ? 1 : BurstLength;
+            if (fired >= burst || !OnTarget(soldier, error, aimPoint) || weapon is { BulletsLeft: 0 } || Time.GameTime >= fireReleaseAt)
+            {
+                LetGoOfFire();
+                nextBurstAt = Time.GameTime + BurstPause;
+            }
+
+            return;
+        }
+
+        if (Time.GameTime >= nextBurstAt && OnTarget(soldier, error, aimPoint) && CurrentWeapon is { BulletsLeft: > 0 } gun)
+        {
+            roundsAtPress = gun.BulletsLeft;
+            fireHeld = true;
+            fireReleaseAt = Time.GameTime + 1.5f;
+            fireButton?.HoldPress();
+        }
+    }
+
+    private void Approach(ShipEnemy soldier)
+    {
+        LetGoOfFire();
+        if (IsZoomed && Time.GameTime >= nextZoomAt) Tap(zoomButton, ref nextZoomAt);
+        if (Time.GameTime >= nextPathAt || path.Count == 0)
+        {
+            nextPathAt = Time.GameTime + RepathInterval;
+            path.Clear();
+            World.Navigation.CalculatePath(Feet, soldier.Transform.Position, path);
+        }
+
+        while (path.Count > 0 && Flat(path[0] - Feet).Length() < CornerReached) path.RemoveAt(0);
+        if (path.Count == 0)
+        {
+            device.Stick = Vector2.Zero;
+            TurnToward(AimPoint(soldier));
+            return;
+        }
+
+        var corner = path[0];
+        TurnToward(new Vector3(corner.X, Eye.Y, corner.Z));
+        // The stick pushes in the view's frame: forward along the way to the corner, sideways to correct.
+        var way = Vector3.Normalize(Flat(corner - Feet));
+        var forward = Vector3.Normalize(Flat(Rig.Look!.Transform.Forward));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        device.Stick = new Vector2(Vector3.Dot(way, right), Vector3.Dot(way, forward));
+    }
+
+    /// <summary>Turns the view toward <paramref name="point"/> by at most this frame's turn; returns the angle left, degrees.</summary>
+    private float TurnToward(Vector3 point)
+    {
+        var view = Rig.Look!;
+        var facing = view.Transform.Forward;
+        var wanted = Vector3.Normalize(point - view.Transform.Position);
+        float yawError = MathUtil.DeltaAngle(Yaw(facing), Yaw(wanted));
+        float pitchError = Pitch(wanted) - Pitch(facing);
+        float step = TurnRate * Time.DeltaTime;
+        var left = new Vector2(yawError, pitchError) - turnInFlight;
+        var turn = Vector2.Clamp(left, new Vector2(-step), new Vector2(step));
+        turnSent = turn;
+        float degreesPerPixel = MobleInputController.LookPerPixel * parts!.Controls.Sensitivity * view.DegreesPerLookUnit * view.SensitivityFactor;
+        if (degreesPerPixel > 0f) device.PendingMotion = turn / degreesPerPixel;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(facing, wanted), -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>The sights are close enough to the aim point, and the shot's ray would meet the soldier's zone first.</summary>
+    private bool OnTarget(ShipEnemy soldier, float error, Vector3 aimPoint)
+    {
+        float distance = Vector3.Distance(Eye, aimPoint);
+        float zoneRadius = Aim == BotAim.Head ? 0.16f : 0.22f;
+        float allowed = MathF.Atan(zoneRadius / Math.Max(distance, 0.5f)) * MathUtil.Rad2Deg * 0.35f;
+        if (error > allowed) return false;
+        var view = Rig.Look!.Transform;
+        if (!World.Physics.Raycast(view.Position, view.Forward, out var hit, distance + 2f, Rig.ShotMask)) return false;
+        return IsZone(hit, soldier);
+    }
+
+    private bool InSight(ShipEnemy soldier, Vector3 aimPoint)
+    {
+        var eye = Eye;
+        var toPoint = aimPoint - eye;
+        float distance = toPoint.Length();
+        if (distance < 0.01f) return true;
+        return World.Physics.Raycast(eye, toPoint / distance, out var hit, distance + 0.5f, Rig.ShotMask) && IsZone(hit, soldier);
+    }
+
+    private bool IsZone(RaycastHit hit, ShipEnemy soldier)
+    {
+        if (hit.SceneObject.GetComponentInParent<ShipEnemy>() != soldier) return false;
+        return Aim != BotAim.Head || hit.SceneObject.Tag == "Head";
+    }
+
+    private ShipEnemy? ChooseTarget()
+    {
+        ShipEnemy? nearest = null, nearestInSight = null;
+        float best = float.MaxValue, bestInSight = float.MaxValue;
+        foreach (var soldier in World.FindAll<ShipEnemy>())
+        {
+            if (soldier.Dead) continue;
+            float d = Vector3.Distance(Feet, soldier.Transform.Position);
+            if (d < best) (best, nearest) = (d, soldier);
+            if (d < bestInSight && d <= EngageRange && InSight(soldier, AimPoint(soldier))) (bestInSight, nearestInSight) = (d, soldier);
+        }
+
+        // Stay on the soldier already in the sights while it lives, so the bot does not swing between two.
+        if (target is { Dead: false } && target.IsAlive() && target == nearestInSight) return target;
+        if (target is { Dead: false } && target.IsAlive() && nearestInSight is not null && InSight(target, AimPoint(target))) return target;
+        return nearestInSight ?? nearest;
+    }
+
+    private Vector3 AimPoint(ShipEnemy soldier)
+    {
+        string zone = Aim == BotAim.Head ? "Head" : "Body";
+        foreach (var part in soldier.GetComponentsInChildren<HitPoint>())
+        {
+            if (part.SceneObject.Tag != zone) continue;
+            return part.coll is BoxCollider box ? part.Transform.TransformPoint(box.Center) : part.Transform.Position;
+        }
+
+        return soldier.Transform.Position + new Vector3(0f, 1.2f, 0f);
+    }
+
+    private void ReloadWhenEmpty()
+    {
+        if (fireHeld || CurrentWeapon is not { BulletsLeft: 0, AmmoReserve: > 0 }) return;
+        double unused = 0;
+        Tap(reloadButton, ref unused);
+    }
+
+    private void PressStartWhenShown()
+    {
+        var start = parts!.Interface.startMissionBtn;
+        if (start is not { ActiveInHierarchy: true } || start.Transform.LocalScale.X < 0.99f)
+        {
+            startSeenAt = -1;
+            return;
+        }
+
+        if (startSeenAt < 0) startSeenAt = Time.RealTime;
+        if (Time.RealTime - startSeenAt < ReactionTime) return;
+        startSeenAt = -1;
+        double unused = 0;
+        Tap(start.GetComponentInChildren<Button>(), ref unused);
+    }
+
+    private void StandStill()
+    {
+        device.Stick = Vector2.Zero;
+        LetGoOfFire();
+    }
+
+    private void LetGoOfFire()
+    {
+        if (!fireHeld) return;
+        fireHeld = false;
+        fireButton?.ReleasePress();
+        fireButton?.Click();
+    }
+
+    /// <summary>A finger's tap: press, release and click at once; the next tap of this button waits a moment.</summary>
+    private void Tap(Button? button, ref double nextAllowed)
+    {
+        if (button is null) return;
+        button.HoldPress();
+        button.ReleasePress();
+        button.Click();
+        nextAllowed = Time.GameTime + 0.6f;
+    }
+
+    private bool IsZoomed => Rig.Look!.FieldOfView < Rig.Look.BaseFieldOfView - 0.5f;
+
+    private Weapon? CurrentWeapon => Rig.Weapons?.WeaponInSlot(Rig.Weapons.CurrentWeapon);
+
+    private static Button? ButtonAt(Transform root, string path) => root.Find(path)?.SceneObject.GetComponent<Button>();
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
+
+    private static float Pitch(Vector3 direction) => MathF.Asin(Math.Clamp(direction.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+}
