@@ -34,12 +34,19 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     private const float RepathInterval = 0.5f;
     private const float CornerReached = 0.6f;
 
+    // Seconds before the same button is tapped again: the zoom eases in, a reload takes its time.
+    private const float ZoomSettle = 0.6f;
+    private const float ReloadWait = 2f;
+
+    // The longest press of the fire button, should a burst never count its rounds.
+    private const float LongestBurst = 1.5f;
+
     private readonly BotDevice device = new();
     private readonly List<Vector3> path = new();
     private GameplayParts? parts;
     private Button? fireButton, reloadButton, zoomButton;
     private ShipEnemy? target;
-    private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, fireReleaseAt;
+    private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, nextReloadAt, fireReleaseAt;
     private Vector2 turnSent, turnInFlight;
     private bool fireHeld;
     private int roundsAtPress;
@@ -121,7 +128,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     {
         device.Stick = Vector2.Zero;
         path.Clear();
-        if (!IsZoomed && Time.GameTime >= nextZoomAt) Tap(zoomButton, ref nextZoomAt);
+        if (!IsZoomed) ToggleZoom();
         float error = TurnToward(aimPoint);
 
         if (fireHeld)
@@ -143,7 +150,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         {
             roundsAtPress = gun.BulletsLeft;
             fireHeld = true;
-            fireReleaseAt = Time.GameTime + 1.5f;
+            fireReleaseAt = Time.GameTime + LongestBurst;
             fireButton?.HoldPress();
         }
     }
@@ -151,7 +158,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     private void Approach(ShipEnemy soldier)
     {
         LetGoOfFire();
-        if (IsZoomed && Time.GameTime >= nextZoomAt) Tap(zoomButton, ref nextZoomAt);
+        if (IsZoomed) ToggleZoom();
         if (Time.GameTime >= nextPathAt || path.Count == 0)
         {
             nextPathAt = Time.GameTime + RepathInterval;
@@ -252,9 +259,9 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
 
     private void ReloadWhenEmpty()
     {
-        if (fireHeld || CurrentWeapon is not { BulletsLeft: 0, AmmoReserve: > 0 }) return;
-        double unused = 0;
-        Tap(reloadButton, ref unused);
+        if (fireHeld || Time.GameTime < nextReloadAt || CurrentWeapon is not { BulletsLeft: 0, AmmoReserve: > 0 }) return;
+        Tap(reloadButton);
+        nextReloadAt = Time.GameTime + ReloadWait;
     }
 
     private void PressStartWhenShown()
@@ -269,8 +276,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         if (startSeenAt < 0) startSeenAt = Time.RealTime;
         if (Time.RealTime - startSeenAt < ReactionTime) return;
         startSeenAt = -1;
-        double unused = 0;
-        Tap(start.GetComponentInChildren<Button>(), ref unused);
+        Tap(start.GetComponentInChildren<Button>());
     }
 
     private void StandStill()
@@ -287,14 +293,20 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         fireButton?.Click();
     }
 
-    /// <summary>A finger's tap: press, release and click at once; the next tap of this button waits a moment.</summary>
-    private void Tap(Button? button, ref double nextAllowed)
+    private void ToggleZoom()
+    {
+        if (Time.GameTime < nextZoomAt) return;
+        Tap(zoomButton);
+        nextZoomAt = Time.GameTime + ZoomSettle;
+    }
+
+    /// <summary>A finger's tap: press, release and click at once.</summary>
+    private static void Tap(Button? button)
     {
         if (button is null) return;
         button.HoldPress();
         button.ReleasePress();
         button.Click();
-        nextAllowed = Time.GameTime + 0.6f;
     }
 
     private bool IsZoomed => Rig.Look!.FieldOfView < Rig.Look.BaseFieldOfView - 0.5f;
