@@ -73,6 +73,23 @@ public class BotMissionTests(ITestOutputHelper output) : GameTest
     }
 
     [Fact]
+    public void A_bot_allowed_grenades_takes_one_in_hand_with_the_button_and_throws_it_with_the_fire_button()
+    {
+        var run = Start(1, BotAim.Body);
+        var bot = World.FindFirst<BotPlayer>()!;
+        bot.ThrowsGrenades = true;
+        bot.GroupSize = 1; // any soldier in range is worth a grenade here
+        var session = run.Parts.Session;
+
+        Assert.True(Host.StepUntil(() => session.grenadeCount < 3, FrameCap), "the bot never took a grenade");
+        Assert.True(session.isGrenadeSelected);
+        Assert.True(Host.StepUntil(() => !session.isGrenadeSelected, 60), "the grenade in hand was never thrown");
+        Assert.Equal(2, session.grenadeCount);
+        PlayToTheEnd(run);
+        Assert.True(session.isGameComplete || session.isGameover);
+    }
+
+    [Fact]
     public void A_run_launched_with_autoplay_has_the_bot_start_every_gameplay_scene_it_loads()
     {
         GameScenes.RegisterAll(World.Scenes);

@@ -7,8 +7,8 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// A player made of code for tests and the demo: it starts the mission, walks the navigation surface toward the
-/// nearest living soldier, turns toward its head (or body) once it sees it, fires in short bursts and reloads an
-/// empty gun. It acts only through a player's controls: the stick and mouse of its <see cref="BotDevice"/> and
+/// nearest living soldier, turns toward its head (or body) once it sees it, fires in short bursts, reloads an
+/// empty gun and, when allowed, lobs a grenade at soldiers standing together. It acts only through a player's controls: the stick and mouse of its <see cref="BotDevice"/> and
 /// presses of the HUD's on-screen buttons. It reads the scene as a player reads the screen.
 /// </summary>
 public sealed class BotPlayer : Component, ILateFrameUpdate
@@ -31,7 +31,25 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     /// <summary>Seconds between bursts, so the spread settles.</summary>
     public float BurstPause = 0.3f;
 
+    /// <summary>Throw grenades at groups (off by default: a blast on a head zone counts as a head shot).</summary>
+    public bool ThrowsGrenades;
+
+    /// <summary>Soldiers within <see cref="GroupRadius"/> of the target, the target included, that make a grenade worth it.</summary>
+    public int GroupSize = 2;
+
+    /// <summary>Metres around the target within which other soldiers count toward a group.</summary>
+    public float GroupRadius = 5f;
+
+    /// <summary>Nearest and farthest target distance, metres, at which a grenade is thrown.</summary>
+    public float GrenadeMinRange = 5f, GrenadeMaxRange = 22f;
+
+    /// <summary>Seconds between two grenades.</summary>
+    public float GrenadeCooldown = 6f;
+
     private const float RepathInterval = 0.5f;
+
+    // Seconds between taking the grenade in hand and the throw, while the view lifts toward the lob.
+    private const float GrenadeAimTime = 0.4f;
     private const float CornerReached = 0.6f;
 
     // Seconds before the same button is tapped again: the zoom eases in, a reload takes its time.
@@ -44,9 +62,9 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     private readonly BotDevice device = new();
     private readonly List<Vector3> path = new();
     private GameplayParts? parts;
-    private Button? fireButton, reloadButton, zoomButton;
+    private Button? fireButton, reloadButton, zoomButton, grenadeButton;
     private ShipEnemy? target;
-    private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, nextReloadAt, fireReleaseAt;
+    private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, nextReloadAt, fireReleaseAt, throwAt = -1, nextGrenadeAt;
     private Vector2 turnSent, turnInFlight;
     private bool fireHeld;
     private int roundsAtPress;
@@ -74,6 +92,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         fireButton = ButtonAt(root, "HUD/Fire Button");
         reloadButton = ButtonAt(root, "HUD/Reload Button");
         zoomButton = ButtonAt(root, "HUD/Zoom Button");
+        grenadeButton = ButtonAt(root, "HUD/Grenade Buttons/Grenade Button");
         World.Input.AddSource(device);
     }
 
@@ -114,7 +133,9 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         }
 
         var aimPoint = AimPoint(target);
-        if (InSight(target, aimPoint) && Vector3.Distance(Eye, aimPoint) <= EngageRange) Fight(target, aimPoint);
+        bool inSight = InSight(target, aimPoint) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
+        if (inSight && Lob(target, aimPoint)) return;
+        if (inSight) Fight(target, aimPoint);
         else Approach(target);
     }
 
@@ -153,6 +174,40 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
             fireReleaseAt = Time.GameTime + LongestBurst;
             fireButton?.HoldPress();
         }
+    }
+
+    /// <summary>
+    /// Takes a grenade in hand when the target stands with others, then throws it with the fire button after lifting
+    /// the view for a lob; true while a throw is under way.
+    /// </summary>
+    private bool Lob(ShipEnemy soldier, Vector3 aimPoint)
+    {
+        float distance = Vector3.Distance(Eye, aimPoint);
+        if (throwAt >= 0)
+        {
+            device.Stick = Vector2.Zero;
+            TurnToward(aimPoint + new Vector3(0f, distance * 0.25f, 0f));
+            if (Time.GameTime < throwAt) return true;
+            Tap(fireButton);
+            throwAt = -1;
+            nextGrenadeAt = Time.GameTime + GrenadeCooldown;
+            return true;
+        }
+
+        if (!ThrowsGrenades || fireHeld || Time.GameTime < nextGrenadeAt || distance < GrenadeMinRange || distance > GrenadeMaxRange)
+            return false;
+        if (grenadeButton is not { IsActiveAndEnabled: true } || !grenadeButton.IsInteractable()) return false;
+        int group = 0;
+        foreach (var other in World.FindAll<ShipEnemy>())
+        {
+            if (!other.Dead && Vector3.Distance(other.Transform.Position, soldier.Transform.Position) <= GroupRadius) group++;
+        }
+
+        if (group < GroupSize) return false;
+        if (IsZoomed) ToggleZoom();
+        Tap(grenadeButton);
+        throwAt = Time.GameTime + GrenadeAimTime;
+        return true;
     }
 
     private void Approach(ShipEnemy soldier)
