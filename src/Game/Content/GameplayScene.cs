@@ -38,6 +38,9 @@ public static class GameplayScene
         var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
         controls.input = rig.Input;
         var ui = InterfaceBuilder.Build(world);
+        // The crosshair sits in the HUD, so it shows and hides with it.
+        UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
+            .AddComponent<Crosshair>().Rig = rig;
         // The HUD's stick drives the walk; keys and a gamepad's left stick push it.
         var stick = ui.joystickParent!.AddComponent<OnScreenJoystick>();
         stick.Knob = ui.joystickParent.Transform.Find("Knob")?.SceneObject.GetComponent<RectTransform>();

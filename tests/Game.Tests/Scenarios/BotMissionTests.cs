@@ -73,6 +73,16 @@ public class BotMissionTests(ITestOutputHelper output) : GameTest
     }
 
     [Fact]
+    public void The_crosshair_shows_with_the_hud_once_the_gun_is_out()
+    {
+        var run = Start(1, BotAim.Head);
+        var crosshair = World.FindFirst<Crosshair>();
+        Assert.Null(crosshair); // the HUD, and the crosshair in it, stay hidden during the briefing
+        Assert.True(Host.StepUntil(() => World.FindFirst<Crosshair>() is { IsShown: true }, 60 * 20), "no crosshair while playing");
+        Assert.True(run.Parts.Interface.hudParent!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_bot_allowed_grenades_takes_one_in_hand_with_the_button_and_throws_it_with_the_fire_button()
     {
         var run = Start(1, BotAim.Body);
