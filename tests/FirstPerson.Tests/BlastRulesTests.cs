@@ -7,7 +7,7 @@ namespace KestrelOps.FirstPerson.Tests;
 public class BlastRulesTests
 {
     private static readonly Vector3 Centre = new(1f, 0f, 2f);
-    private static readonly BlastSpec Spec = new() { Damage = 150f };
+    private static readonly BlastStats Stats = new() { Damage = 150f };
 
     /// <summary>A basic enemy: root with the grenade receiver → rig → collider named <paramref name="colliderName"/>.</summary>
     private static (SceneObject Collider, RecordingGrenadeReceiver Enemy) BasicEnemy(World world, string colliderName = "Body")
@@ -34,7 +34,7 @@ public class BlastRulesTests
         var world = new World();
         var (collider, enemy) = BasicEnemy(world);
 
-        BlastRules.Apply([collider], Centre, Spec, null, flash);
+        BlastRules.Apply([collider], Centre, Stats, null, flash);
 
         Assert.Equal([expected], enemy.Calls);
     }
@@ -48,7 +48,7 @@ public class BlastRulesTests
         var shallowEnemy = root.AddComponent<RecordingGrenadeReceiver>();
         var shallowBody = new SceneObject(world, "Body", root.Transform);
 
-        BlastRules.Apply([head, shallowBody], Centre, Spec, null, flash: false);
+        BlastRules.Apply([head, shallowBody], Centre, Stats, null, flash: false);
 
         Assert.Empty(headEnemy.Calls);
         Assert.Empty(shallowEnemy.Calls);
@@ -61,7 +61,7 @@ public class BlastRulesTests
         var (zones, receivers) = Soldier(world);
         var grenade = new SceneObject(world, "Grenade").Transform;
 
-        BlastRules.Apply(zones, Centre, Spec, grenade, flash: false);
+        BlastRules.Apply(zones, Centre, Stats, grenade, flash: false);
 
         var expected = new DamageCall(150f, Centre, Centre, grenade, IsPlayer: false, IsExplosion: true, IsHead: false);
         Assert.All(receivers, r => Assert.Equal([expected], r.Calls));
@@ -74,7 +74,7 @@ public class BlastRulesTests
         var (zones, receivers) = Soldier(world);
         var barrel = new SceneObject(world, "Barrel").AddComponent<ExplosiveObject>();
 
-        BlastRules.Apply([.. zones, barrel.SceneObject], Centre, Spec, null, flash: true);
+        BlastRules.Apply([.. zones, barrel.SceneObject], Centre, Stats, null, flash: true);
 
         Assert.All(receivers, r => Assert.Empty(r.Calls));
         Assert.False(barrel.HasExploded);
@@ -90,7 +90,7 @@ public class BlastRulesTests
         var crate = new SceneObject(world, "Crate");
         var crateReceiver = crate.AddComponent<RecordingDamageReceiver>();
 
-        BlastRules.Apply([.. colliders, crate], Centre, Spec, null, flash: false);
+        BlastRules.Apply([.. colliders, crate], Centre, Stats, null, flash: false);
 
         Assert.Single(receiver.Calls);
         Assert.Empty(crateReceiver.Calls);
@@ -102,7 +102,7 @@ public class BlastRulesTests
         using var host = new HeadlessHost();
         var barrel = new SceneObject(host.World, "Barrel").AddComponent<ExplosiveObject>();
 
-        BlastRules.Apply([barrel.SceneObject], Centre, Spec, null, flash: false);
+        BlastRules.Apply([barrel.SceneObject], Centre, Stats, null, flash: false);
 
         Assert.True(barrel.HasExploded);
         Assert.False(barrel.SceneObject.IsRemoved);

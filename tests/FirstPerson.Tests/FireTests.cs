@@ -17,7 +17,7 @@ public class FireTests
         f.Ready(slot);
         var weapon = f.Slot(slot);
         weapon.BulletsPerReload = weapon.BulletsLeft = 1000;
-        float interval = weapon.Spec.FireInterval;
+        float interval = weapon.Stats.FireInterval;
 
         f.Input.fireHold = true;
         f.StepSeconds(1.5f);
@@ -25,7 +25,7 @@ public class FireTests
         int shots = f.Rig.Gunfire!.ShotsFired;
         int expected = (int)(1.5f / interval) + 1;
         Assert.InRange(shots, expected - 1, expected);
-        Assert.Equal(weapon.Spec.Melee ? 1000 : 1000 - shots, weapon.BulletsLeft);
+        Assert.Equal(weapon.Stats.Melee ? 1000 : 1000 - shots, weapon.BulletsLeft);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class FireTests
 
         f.Input.fireHold = true;
         f.Driver.Run(f.Weapons.SelectWeapon(3));
-        f.StepSeconds(WeaponCatalog.M1911.Spec.PutAwaySeconds + WeaponCatalog.AK47.Spec.DrawSeconds - 0.05f);
+        f.StepSeconds(WeaponCatalog.M1911.Stats.PutAwaySeconds + WeaponCatalog.AK47.Stats.DrawSeconds - 0.05f);
         Assert.Equal(0, f.Rig.Gunfire.ShotsFired);
     }
 
@@ -72,7 +72,7 @@ public class FireTests
         f.Input.fireHold = false;
         f.StepSeconds(1f);
 
-        Assert.Equal(WeaponCatalog.AK47.Spec.HipSpread, resting, 3);
+        Assert.Equal(WeaponCatalog.AK47.Stats.HipSpread, resting, 3);
         Assert.True(firing > resting + 1f, $"spread {firing} did not open from {resting}");
         Assert.Equal(resting, gunfire.CurrentSpread, 3);
     }
@@ -103,10 +103,10 @@ public class FireTests
         f.Ready(4);
         f.Input.zoomHold = true;
         f.StepSeconds(0.3f);
-        Assert.Equal(WeaponCatalog.M4.Spec.AimSpread, f.Rig.Gunfire!.CurrentSpread, 3);
+        Assert.Equal(WeaponCatalog.M4.Stats.AimSpread, f.Rig.Gunfire!.CurrentSpread, 3);
 
         f.Input.fireHold = true;
         f.Step();
-        Assert.Equal(WeaponCatalog.M4.Spec.RecoilPitch * 0.6f, f.Rig.Look!.Recoil.Pitch, 2);
+        Assert.Equal(WeaponCatalog.M4.Stats.RecoilPitch * 0.6f, f.Rig.Look!.Recoil.Pitch, 2);
     }
 }

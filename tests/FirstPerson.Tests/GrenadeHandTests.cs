@@ -5,12 +5,12 @@ namespace KestrelOps.FirstPerson.Tests;
 
 public class GrenadeHandTests
 {
-    private static readonly GrenadeSpec Frag = WeaponCatalog.FragGrenade;
+    private static readonly GrenadeStats Frag = WeaponCatalog.FragGrenade;
 
     private static int Thrown(RigFixture f) => f.Weapons.Thrower!.ThrownCount;
 
     /// <summary>Time from taking a grenade with the pistol up to the grenade being ready.</summary>
-    private static float ReadyTime => WeaponCatalog.M1911.Spec.PutAwaySeconds + Frag.ReadySeconds;
+    private static float ReadyTime => WeaponCatalog.M1911.Stats.PutAwaySeconds + Frag.ReadySeconds;
 
     [Fact]
     public void A_held_grenade_is_readied_and_thrown_on_release_then_the_gun_comes_back()

@@ -25,7 +25,7 @@ public class ReloadTests
         var weapon = f.Slot(slot);
         weapon.BulletsLeft = left;
         weapon.AmmoReserve = reserve;
-        float reloadTime = weapon.Spec.ReloadSeconds;
+        float reloadTime = weapon.Stats.ReloadSeconds;
 
         if (left > 0) PressReload(f); // an empty magazine reloads by itself
         f.StepSeconds(reloadTime - (left > 0 ? 0.2f : 0f) - 0.05f);
@@ -74,7 +74,7 @@ public class ReloadTests
         PressReload(f);
 
         f.Ready(2);
-        f.StepSeconds(m4.Spec.ReloadSeconds);
+        f.StepSeconds(m4.Stats.ReloadSeconds);
 
         Assert.False(m4.IsReloading);
         Assert.Equal((10, 210), (m4.BulletsLeft, m4.AmmoReserve));

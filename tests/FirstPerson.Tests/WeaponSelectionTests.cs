@@ -9,8 +9,8 @@ public class WeaponSelectionTests
     {
         using var f = new RigFixture();
         f.Ready(1);
-        var pistol = WeaponCatalog.M1911.Spec;
-        var mp5 = WeaponCatalog.MP5.Spec;
+        var pistol = WeaponCatalog.M1911.Stats;
+        var mp5 = WeaponCatalog.MP5.Stats;
 
         var sequence = f.Driver.Run(f.Weapons.SelectWeapon(2));
 

@@ -48,7 +48,7 @@ public sealed class Crosshair : Component, ILateFrameUpdate
     {
         var gunfire = Rig?.Gunfire;
         var weapon = Rig?.Weapons?.InHand;
-        IsShown = gunfire is not null && weapon is { IsGrenade: false, Spec.Melee: false } && !gunfire.IsAiming;
+        IsShown = gunfire is not null && weapon is { IsGrenade: false, Stats.Melee: false } && !gunfire.IsAiming;
         float height = GetComponent<RectTransform>()?.Canvas?.Size.Y ?? 1080f;
         float fov = Rig?.Look?.FieldOfView ?? 60f;
         float spread = gunfire?.CurrentSpread ?? 0f;

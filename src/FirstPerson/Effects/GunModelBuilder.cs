@@ -86,7 +86,7 @@ public static class GunModelBuilder
     /// <summary>Adds the model of <paramref name="weapon"/> (a gun of the catalogue by name, or a grenade) under its object.</summary>
     public static Transform Build(Weapon weapon, GunFinish finish)
     {
-        var shape = weapon.IsGrenade ? Grenade : Shapes.GetValueOrDefault(weapon.Spec.Name, Shapes["M1911"]);
+        var shape = weapon.IsGrenade ? Grenade : Shapes.GetValueOrDefault(weapon.Stats.Name, Shapes["M1911"]);
         var world = weapon.World;
         var model = new SceneObject(world, GunMotion.ModelName, weapon.Transform);
         AddParts(world, model.Transform, shape.Parts, finish);

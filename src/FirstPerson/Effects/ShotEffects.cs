@@ -87,9 +87,9 @@ public sealed class ShotEffects : Component
 
     private void OnFired(Weapon weapon, Vector3 origin, Vector3 direction)
     {
-        var end = _lastHitPoint ?? origin + direction * Math.Min(MissTracerLength, weapon.Spec.Range);
+        var end = _lastHitPoint ?? origin + direction * Math.Min(MissTracerLength, weapon.Stats.Range);
         _lastHitPoint = null;
-        if (weapon.Spec.Melee) return;
+        if (weapon.Stats.Melee) return;
         var muzzle = weapon.Transform.Find(GunMotion.ModelName + "/" + GunModelBuilder.MuzzleName);
         var start = muzzle?.Position ?? origin;
         if (_flash is not null)

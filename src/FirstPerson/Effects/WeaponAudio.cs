@@ -52,7 +52,7 @@ public sealed class WeaponAudio : Component, IFrameUpdate
     }
 
     private void OnFired(Weapon weapon, System.Numerics.Vector3 origin, System.Numerics.Vector3 direction) =>
-        _source?.PlayOneShot(WeaponSounds.ShotOf(weapon.Spec), weapon.Spec.Melee ? 0.7f : 1f);
+        _source?.PlayOneShot(WeaponSounds.ShotOf(weapon.Stats), weapon.Stats.Melee ? 0.7f : 1f);
 
-    private void OnReload(Weapon weapon) => _source?.PlayOneShot(WeaponSounds.ReloadOf(weapon.Spec), 0.8f);
+    private void OnReload(Weapon weapon) => _source?.PlayOneShot(WeaponSounds.ReloadOf(weapon.Stats), 0.8f);
 }

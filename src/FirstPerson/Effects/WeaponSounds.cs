@@ -33,54 +33,54 @@ public static class WeaponSounds
     public static IReadOnlyList<AudioClip> Steps => LazySteps.Value;
 
     /// <summary>The shot of a weapon (the knife's swing for a melee weapon).</summary>
-    public static AudioClip ShotOf(WeaponSpec spec)
+    public static AudioClip ShotOf(WeaponStats stats)
     {
         lock (Gate)
         {
-            if (!Shots.TryGetValue(spec.Name, out var clip)) Shots[spec.Name] = clip = MakeShot(spec);
+            if (!Shots.TryGetValue(stats.Name, out var clip)) Shots[stats.Name] = clip = MakeShot(stats);
             return clip;
         }
     }
 
     /// <summary>The reload of a weapon, stretched to its reload time: magazine out, magazine in, slide.</summary>
-    public static AudioClip ReloadOf(WeaponSpec spec)
+    public static AudioClip ReloadOf(WeaponStats stats)
     {
         lock (Gate)
         {
-            string key = spec.Name + " reload";
-            if (!Shots.TryGetValue(key, out var clip)) Shots[key] = clip = MakeReload(spec);
+            string key = stats.Name + " reload";
+            if (!Shots.TryGetValue(key, out var clip)) Shots[key] = clip = MakeReload(stats);
             return clip;
         }
     }
 
-    private static AudioClip MakeReload(WeaponSpec spec)
+    private static AudioClip MakeReload(WeaponStats stats)
     {
-        float length = Math.Max(0.3f, spec.ReloadSeconds);
+        float length = Math.Max(0.3f, stats.ReloadSeconds);
         var samples = Synth.Silence(length);
         samples.MixInto(Click(0.06f, 1500f, 41), length * 0.15f, 0.8f);
         samples.MixInto(Click(0.07f, 1200f, 42), length * 0.6f, 1f);
         samples.MixInto(Click(0.05f, 2600f, 43), length * 0.85f, 0.9f);
-        return samples.ToClip(spec.Name + " reload");
+        return samples.ToClip(stats.Name + " reload");
     }
 
-    private static AudioClip MakeShot(WeaponSpec spec)
+    private static AudioClip MakeShot(WeaponStats stats)
     {
         // A stable seed per weapon name (string hashes change between runs).
-        ulong seed = spec.Name.Aggregate(17UL, (h, c) => h * 31 + c);
-        if (spec.Melee)
+        ulong seed = stats.Name.Aggregate(17UL, (h, c) => h * 31 + c);
+        if (stats.Melee)
         {
             return Synth.WhiteNoise(0.18f, seed, 0.6f).BandPass(900f, 3500f).Adsr(0.06f, 0.08f, 0.2f, 0.04f).Normalize(0.5f)
-                .ToClip(spec.Name + " swing");
+                .ToClip(stats.Name + " swing");
         }
 
         // Heavier guns: longer tails, a lower body; the sniper rings out over the range.
-        float weight = Math.Clamp(spec.FireInterval * 2f + spec.Pellets * 0.05f, 0.2f, 1.5f);
+        float weight = Math.Clamp(stats.FireInterval * 2f + stats.Pellets * 0.05f, 0.2f, 1.5f);
         float length = 0.25f + 0.35f * weight;
         var crack = Synth.WhiteNoise(length, seed).HighPass(400f).LowPass(7000f - 2500f * weight).ExponentialDecay(0.02f + 0.04f * weight);
         var body = Synth.Sweep(Waveform.Sine, 180f - 60f * weight, 45f, length, 0.8f).ExponentialDecay(0.04f + 0.05f * weight);
         var shot = Synth.Mix(crack, body).SoftClip(1.5f);
-        if (spec.Range > 400f) shot = shot.Echo(0.18f, 0.35f);
-        return shot.Normalize(0.9f).ToClip(spec.Name + " shot");
+        if (stats.Range > 400f) shot = shot.Echo(0.18f, 0.35f);
+        return shot.Normalize(0.9f).ToClip(stats.Name + " shot");
     }
 
     private static float[] Click(float seconds, float tone, ulong seed) =>

@@ -14,7 +14,7 @@ public static class BlastRules
     /// damage once per receiver, with the centre as attack direction and attacker position and
     /// <paramref name="source"/> as the attacker.
     /// </summary>
-    public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastSpec spec, Transform? source, bool flash)
+    public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash)
     {
         var damaged = new HashSet<IDamageReceiver>(ReferenceEqualityComparer.Instance);
         foreach (var obj in inside)
@@ -24,7 +24,7 @@ public static class BlastRules
                 && obj.Transform.Parent?.Parent?.SceneObject.GetComponent<IGrenadeReceiver>() is { } enemy)
             {
                 if (flash) enemy.hitByFlash(centre);
-                else enemy.hitByGrenade(spec.Damage, centre);
+                else enemy.hitByGrenade(stats.Damage, centre);
             }
 
             if (flash) continue;
@@ -32,7 +32,7 @@ public static class BlastRules
                 ? obj.GetComponentInParent<IDamageReceiver>()
                 : obj.GetComponentInParent<ExplosiveObject>();
             if (receiver is not null && receiver != source?.SceneObject.GetComponent<ExplosiveObject>() && damaged.Add(receiver))
-                receiver.ApplyDamage(spec.Damage, centre, centre, source, isPlayer: false, isExplosion: true, isHead: false);
+                receiver.ApplyDamage(stats.Damage, centre, centre, source, isPlayer: false, isExplosion: true, isHead: false);
         }
     }
 }

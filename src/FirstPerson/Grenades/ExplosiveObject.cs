@@ -16,7 +16,7 @@ public sealed class ExplosiveObject : Component, IDamageReceiver
     public float ChainDelay = 0.2f;
 
     /// <summary>Its explosion.</summary>
-    public BlastSpec Blast = new() { Radius = 7f, Damage = 200f, Impulse = 60f, ShakeDegrees = 4f, CanFlash = false };
+    public BlastStats Blast = new() { Radius = 7f, Damage = 200f, Impulse = 60f, ShakeDegrees = 4f, CanFlash = false };
 
     /// <summary>True once it has been set off.</summary>
     public bool HasExploded { get; private set; }

@@ -25,9 +25,9 @@ public sealed class GrenadeThrower : Component
     /// <summary>Called by the weapon list when a grenade of <paramref name="grenadeWeapon"/> leaves the hand.</summary>
     public void Throw(Weapon grenadeWeapon)
     {
-        if (grenadeWeapon.Grenade is not { } spec) return;
+        if (grenadeWeapon.Grenade is not { } stats) return;
         var view = Rig?.Look?.Transform ?? Transform;
-        var obj = new SceneObject(World, spec.Name + " (thrown)");
+        var obj = new SceneObject(World, stats.Name + " (thrown)");
         obj.Transform.SetPositionAndRotation(view.Position + view.Forward * ReleaseDistance - view.Up * 0.1f, view.Rotation);
         if (Finish is not null) GunModelBuilder.BuildGrenadeBody(obj.Transform, Finish);
         obj.AddComponent<SphereCollider>().Radius = 0.06f;
@@ -36,10 +36,10 @@ public sealed class GrenadeThrower : Component
         body.Bounciness = 0.35f;
         body.Friction = 0.6f;
         body.ContinuousCollision = true;
-        body.Velocity = view.Forward * spec.ThrowSpeed + Vector3.UnitY * spec.UpwardSpeed + (Rig?.Body?.Velocity ?? Vector3.Zero);
+        body.Velocity = view.Forward * stats.ThrowSpeed + Vector3.UnitY * stats.UpwardSpeed + (Rig?.Body?.Velocity ?? Vector3.Zero);
         body.AngularVelocity = new Vector3(Random.Range(-360f, 360f), Random.Range(-360f, 360f), 0f);
         var grenade = obj.AddComponent<ThrownGrenade>();
-        grenade.Spec = spec;
+        grenade.Stats = stats;
         grenade.Rig = Rig;
         LastThrown = grenade;
         ThrownCount++;

@@ -7,7 +7,7 @@ namespace KestrelOps.FirstPerson;
 public sealed class ThrownGrenade : Component, ICollisionEnter
 {
     /// <summary>How it goes off.</summary>
-    public GrenadeSpec Spec = new();
+    public GrenadeStats Stats = new();
 
     /// <summary>The rig that threw it (its flash mode and view).</summary>
     public FirstPersonRig? Rig;
@@ -21,14 +21,14 @@ public sealed class ThrownGrenade : Component, ICollisionEnter
     /// <summary>True once it has gone off.</summary>
     public bool HasExploded { get; private set; }
 
-    protected override void OnCreated() => ScheduleCall(nameof(Explode), Spec.FuseSeconds);
+    protected override void OnCreated() => ScheduleCall(nameof(Explode), Stats.FuseSeconds);
 
     /// <summary>The fuse ran out (delayed call): explodes where it lies and removes itself.</summary>
     public void Explode()
     {
         if (HasExploded) return;
         HasExploded = true;
-        Explosion.Detonate(World, Transform.Position, Spec.Blast, Transform, Rig);
+        Explosion.Detonate(World, Transform.Position, Stats.Blast, Transform, Rig);
         Remove(SceneObject);
     }
 

@@ -96,7 +96,7 @@ public sealed class PlayerBody : Component, IFrameUpdate, ITriggerEnter, ITrigge
         var wish = input is null ? Vector2.Zero : new Vector2(input.moveX * StrafeFactor, input.moveY * (input.moveY < 0f ? BackwardFactor : 1f));
         if (wish.LengthSquared() > 1f) wish = Vector2.Normalize(wish);
         float speed = input?.sprintHold == true ? SprintSpeed : WalkSpeed;
-        if (Rig?.Gunfire is { IsAiming: true } && Rig.Weapons?.Current is { } aimed) speed *= aimed.Spec.AimMoveFactor;
+        if (Rig?.Gunfire is { IsAiming: true } && Rig.Weapons?.Current is { } aimed) speed *= aimed.Stats.AimMoveFactor;
         var target = Transform.TransformDirection(new Vector3(wish.X, 0f, wish.Y)) * speed;
         target.Y = 0f;
         _planar = MathUtil.StepToward(_planar, target, Acceleration * dt);

@@ -77,7 +77,7 @@ public static class PlayerRigBuilder
             grenade.WeaponNumber = WeaponCatalog.FragGrenadeNumber;
             grenade.HaveWeapon = true;
             grenade.Grenade = WeaponCatalog.FragGrenade;
-            grenade.Spec = new WeaponSpec { Name = WeaponCatalog.FragGrenade.Name, AimFieldOfView = 0f };
+            grenade.Stats = new WeaponStats { Name = WeaponCatalog.FragGrenade.Name, AimFieldOfView = 0f };
             GunModelBuilder.Build(grenade, finish);
             list.GrenadeOrder.Add(grenade);
             thrower.Finish = finish;
@@ -93,14 +93,14 @@ public static class PlayerRigBuilder
 
     private static Weapon AddGun(World world, Transform hands, WeaponLoadout loadout, bool owned)
     {
-        var weapon = new SceneObject(world, loadout.Spec.Name, hands).AddComponent<Weapon>();
+        var weapon = new SceneObject(world, loadout.Stats.Name, hands).AddComponent<Weapon>();
         weapon.WeaponNumber = loadout.Slot;
         weapon.HaveWeapon = owned;
         weapon.Damage = loadout.Damage;
         weapon.BulletsPerReload = loadout.BulletsPerReload;
         weapon.BulletsLeft = loadout.BulletsPerReload;
         weapon.AmmoReserve = loadout.AmmoReserve;
-        weapon.Spec = loadout.Spec;
+        weapon.Stats = loadout.Stats;
         return weapon;
     }
 }

@@ -17,7 +17,7 @@ public sealed class AmmoPickup : Component
     /// <summary>Gives its rounds to <paramref name="weapon"/> and switches its object off; false if taken or nothing to load.</summary>
     public bool GiveTo(Weapon? weapon)
     {
-        if (IsTaken || weapon is null || weapon.Spec.Melee || weapon.BulletsPerReload <= 0) return false;
+        if (IsTaken || weapon is null || weapon.Stats.Melee || weapon.BulletsPerReload <= 0) return false;
         weapon.AddAmmo(weapon.BulletsPerReload * Magazines);
         IsTaken = true;
         SceneObject.SetActive(false);

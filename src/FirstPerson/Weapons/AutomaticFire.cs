@@ -38,7 +38,7 @@ public sealed class AutomaticFire : Component, IFrameUpdate
         }
 
         var view = look.Transform;
-        var hit = ShotCaster.Cast(World, view.Position, view.Forward, weapon.Spec.Range, Rig);
+        var hit = ShotCaster.Cast(World, view.Position, view.Forward, weapon.Stats.Range, Rig);
         SetWantsFire(hit is { } h && IsEnemyTag(h.Object.Tag));
     }
 

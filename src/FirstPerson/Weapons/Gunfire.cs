@@ -53,8 +53,8 @@ public sealed class Gunfire : Component, IFrameUpdate
         if (weapon.IsReloading && list.InHand == weapon && weapon.AdvanceReload(dt)) rig.Reports?.updateAmmoInfo();
         if (ready && (input.reloadPress || (!weapon.HasRoundInMagazine && !weapon.IsReloading))) StartReload(weapon);
 
-        IsAiming = ready && input.zoomHold && !weapon.IsReloading && weapon.Spec.AimFieldOfView > 0f;
-        if (rig.Look is { } look) look.AimFieldOfView(IsAiming ? weapon.Spec.AimFieldOfView : look.BaseFieldOfView);
+        IsAiming = ready && input.zoomHold && !weapon.IsReloading && weapon.Stats.AimFieldOfView > 0f;
+        if (rig.Look is { } look) look.AimFieldOfView(IsAiming ? weapon.Stats.AimFieldOfView : look.BaseFieldOfView);
         CurrentSpread = SpreadOf(weapon);
 
         bool trigger = input.fireHold || rig.AutoFire?.WantsFire == true;
@@ -69,9 +69,9 @@ public sealed class Gunfire : Component, IFrameUpdate
 
     private float SpreadOf(Weapon weapon)
     {
-        var spec = weapon.Spec;
+        var stats = weapon.Stats;
         float moving = Rig?.Body?.MoveFraction ?? 0f;
-        return (IsAiming ? spec.AimSpread : spec.HipSpread) + spec.MoveSpread * moving + weapon.Bloom;
+        return (IsAiming ? stats.AimSpread : stats.HipSpread) + stats.MoveSpread * moving + weapon.Bloom;
     }
 
     private void Fire(FirstPersonRig rig, Weapon weapon)
@@ -79,20 +79,20 @@ public sealed class Gunfire : Component, IFrameUpdate
         var view = rig.Look?.Transform ?? Transform;
         var origin = view.Position;
         var forward = view.Forward;
-        var spec = weapon.Spec;
+        var stats = weapon.Stats;
         weapon.RecordShot(Time.GameTime);
         ShotsFired++;
-        for (int i = 0; i < Math.Max(1, spec.Pellets); i++)
+        for (int i = 0; i < Math.Max(1, stats.Pellets); i++)
         {
             var direction = ShotCone.Scatter(forward, view.Up, CurrentSpread, Random);
-            if (ShotCaster.Cast(World, origin, direction, spec.Range, rig) is not { } hit) continue;
+            if (ShotCaster.Cast(World, origin, direction, stats.Range, rig) is not { } hit) continue;
             var kind = WeaponHitRules.Report(hit.Object, weapon.Damage, direction, weapon.Transform, rig.Reports);
-            ShotCaster.Push(hit, direction * spec.ImpactImpulse);
+            ShotCaster.Push(hit, direction * stats.ImpactImpulse);
             RayHit?.Invoke(hit, kind);
         }
 
         float recoil = IsAiming ? AimRecoilFactor : 1f;
-        rig.Look?.Kick(spec.RecoilPitch * recoil, Random.Range(-spec.RecoilYaw, spec.RecoilYaw) * recoil);
+        rig.Look?.Kick(stats.RecoilPitch * recoil, Random.Range(-stats.RecoilYaw, stats.RecoilYaw) * recoil);
         Fired?.Invoke(weapon, origin, forward);
         CurrentSpread = SpreadOf(weapon);
     }

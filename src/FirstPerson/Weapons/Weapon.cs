@@ -27,10 +27,10 @@ public sealed class Weapon : Component
     public int Damage;
 
     /// <summary>Handling: fire rate, spread, recoil, reload time, reach, aiming.</summary>
-    public WeaponSpec Spec = new();
+    public WeaponStats Stats = new();
 
     /// <summary>Set on grenade types only: how the grenade is thrown and explodes.</summary>
-    public GrenadeSpec? Grenade;
+    public GrenadeStats? Grenade;
 
     private double _nextShotAt = double.NegativeInfinity;
     private float _reloadLeft;
@@ -42,16 +42,16 @@ public sealed class Weapon : Component
     public bool IsReloading { get; private set; }
 
     /// <summary>0 at the start of a reload, 1 when it finishes; 0 while not reloading.</summary>
-    public float ReloadProgress => IsReloading && Spec.ReloadSeconds > 0f ? 1f - _reloadLeft / Spec.ReloadSeconds : 0f;
+    public float ReloadProgress => IsReloading && Stats.ReloadSeconds > 0f ? 1f - _reloadLeft / Stats.ReloadSeconds : 0f;
 
     /// <summary>Degrees the shot cone has grown from sustained fire; shrinks again while the trigger rests.</summary>
     public float Bloom { get; private set; }
 
     /// <summary>A round is chambered (a melee weapon always is).</summary>
-    public bool HasRoundInMagazine => Spec.Melee || BulletsLeft > 0;
+    public bool HasRoundInMagazine => Stats.Melee || BulletsLeft > 0;
 
     /// <summary>A reload would add rounds: not melee, not reloading, magazine not full, reserve not empty.</summary>
-    public bool CanReload => !Spec.Melee && !IsGrenade && !IsReloading && BulletsLeft < BulletsPerReload && AmmoReserve > 0;
+    public bool CanReload => !Stats.Melee && !IsGrenade && !IsReloading && BulletsLeft < BulletsPerReload && AmmoReserve > 0;
 
     /// <summary>Whether a shot may leave at game time <paramref name="now"/> (seconds): loaded, not reloading, rate allows.</summary>
     public bool IsReadyToFire(double now) => !IsReloading && HasRoundInMagazine && now >= _nextShotAt - 1e-6;
@@ -62,21 +62,21 @@ public sealed class Weapon : Component
     /// <summary>Takes one round and books the next shot time; called by the gunfire once per shot at game time <paramref name="now"/>.</summary>
     internal void RecordShot(double now)
     {
-        if (!Spec.Melee) BulletsLeft = Math.Max(0, BulletsLeft - 1);
+        if (!Stats.Melee) BulletsLeft = Math.Max(0, BulletsLeft - 1);
         // Keep the average rate exact while fire is held, even when shots fall between frames.
-        _nextShotAt = now - _nextShotAt < Spec.FireInterval ? _nextShotAt + Spec.FireInterval : now + Spec.FireInterval;
-        Bloom = Math.Min(Spec.MaxBloom, Bloom + Spec.BloomPerShot);
+        _nextShotAt = now - _nextShotAt < Stats.FireInterval ? _nextShotAt + Stats.FireInterval : now + Stats.FireInterval;
+        Bloom = Math.Min(Stats.MaxBloom, Bloom + Stats.BloomPerShot);
     }
 
     /// <summary>Shrinks the bloom for <paramref name="dt"/> seconds without a shot.</summary>
-    internal void RecoverBloom(float dt) => Bloom = Math.Max(0f, Bloom - Spec.BloomRecovery * dt);
+    internal void RecoverBloom(float dt) => Bloom = Math.Max(0f, Bloom - Stats.BloomRecovery * dt);
 
     /// <summary>Starts a reload if one would add rounds; false otherwise.</summary>
     internal bool BeginReload()
     {
         if (!CanReload) return false;
         IsReloading = true;
-        _reloadLeft = Spec.ReloadSeconds;
+        _reloadLeft = Stats.ReloadSeconds;
         return true;
     }
 

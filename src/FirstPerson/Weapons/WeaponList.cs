@@ -245,7 +245,7 @@ public sealed class WeaponList : Component, IFrameUpdate
         if (phase == HandPhase.Raising && seconds <= 0f) Phase = HandPhase.Up;
     }
 
-    private static float RaiseSeconds(Weapon w) => w.Grenade?.ReadySeconds ?? w.Spec.DrawSeconds;
+    private static float RaiseSeconds(Weapon w) => w.Grenade?.ReadySeconds ?? w.Stats.DrawSeconds;
 
-    private static float PutAwaySeconds(Weapon w) => w.IsGrenade ? 0.15f : w.Spec.PutAwaySeconds;
+    private static float PutAwaySeconds(Weapon w) => w.IsGrenade ? 0.15f : w.Stats.PutAwaySeconds;
 }

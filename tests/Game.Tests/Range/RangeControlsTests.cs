@@ -44,7 +44,7 @@ public class RangeControlsTests
 
         range.Hold(Key.R, 0.05);
         Assert.True(ak.IsReloading);
-        range.Run(ak.Spec.ReloadSeconds);
+        range.Run(ak.Stats.ReloadSeconds);
 
         Assert.Equal(ak.BulletsPerReload, ak.BulletsLeft);
         Assert.Contains(range.Session.Reports, r => r.StartsWith("updateAmmoInfo"));

@@ -2,10 +2,10 @@ namespace KestrelOps.Game.Tests.Session;
 
 public class LevelControllerTests : GameTest
 {
-    private static void Conditions(LevelMeta meta, string spec)
+    private static void Conditions(LevelMeta meta, string conditions)
     {
         var c = meta.levelConditions;
-        foreach (var part in spec.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in conditions.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var (key, value) = (part[..part.IndexOf('=')], int.Parse(part[(part.IndexOf('=') + 1)..]));
             switch (key)

@@ -42,7 +42,7 @@ public static class PlayerRigPrefab
         flash.WeaponNumber = FlashGrenadeNumber;
         flash.HaveWeapon = true;
         flash.Grenade = WeaponCatalog.FragGrenade with { Name = "Flash Grenade" };
-        flash.Spec = new WeaponSpec { Name = "Flash Grenade", AimFieldOfView = 0f };
+        flash.Stats = new WeaponStats { Name = "Flash Grenade", AimFieldOfView = 0f };
         list.GrenadeOrder.Add(flash);
         return rig;
     }

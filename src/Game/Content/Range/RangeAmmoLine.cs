@@ -23,8 +23,8 @@ public sealed class RangeAmmoLine : Component, ILateFrameUpdate
         if (_rig?.Weapons is not { } list || _text is null) return;
         string line = list.GrenadeState != GrenadeState.None ? $"Grenade: {list.GrenadeState}"
             : list.Current is not { } w ? "No weapon"
-            : w.Spec.Melee ? w.Spec.Name
-            : $"{w.Spec.Name}  {w.BulletsLeft}/{w.BulletsPerReload}  reserve {w.AmmoReserve}{(w.IsReloading ? "  reloading" : "")}";
+            : w.Stats.Melee ? w.Stats.Name
+            : $"{w.Stats.Name}  {w.BulletsLeft}/{w.BulletsPerReload}  reserve {w.AmmoReserve}{(w.IsReloading ? "  reloading" : "")}";
         if (line == _shown) return;
         _shown = line;
         _text.Value = line;

@@ -4,7 +4,7 @@ namespace KestrelOps.FirstPerson;
 /// How a weapon handles: timing, spread, recoil, reach and aiming. Read-only data shared by every copy of a weapon;
 /// the per-weapon state (ammunition, damage, ownership) lives on <see cref="Weapon"/>.
 /// </summary>
-public sealed record WeaponSpec
+public sealed record WeaponStats
 {
     /// <summary>Shown in logs and on the range.</summary>
     public string Name { get; init; } = "Weapon";

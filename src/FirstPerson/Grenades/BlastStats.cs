@@ -1,7 +1,7 @@
 namespace KestrelOps.FirstPerson;
 
 /// <summary>The size and force of one explosion: a grenade's or an explosive object's.</summary>
-public sealed record BlastSpec
+public sealed record BlastStats
 {
     /// <summary>Colliders within this many metres of the centre are affected.</summary>
     public float Radius { get; init; } = 8f;

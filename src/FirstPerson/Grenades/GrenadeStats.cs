@@ -1,7 +1,7 @@
 namespace KestrelOps.FirstPerson;
 
 /// <summary>How a hand grenade is readied, thrown and how it goes off. Read-only data of a grenade weapon.</summary>
-public sealed record GrenadeSpec
+public sealed record GrenadeStats
 {
     /// <summary>Shown in logs and on the range.</summary>
     public string Name { get; init; } = "Grenade";
@@ -22,5 +22,5 @@ public sealed record GrenadeSpec
     public float FuseSeconds { get; init; } = 2.5f;
 
     /// <summary>The blast it makes when the fuse runs out.</summary>
-    public BlastSpec Blast { get; init; } = new();
+    public BlastStats Blast { get; init; } = new();
 }
