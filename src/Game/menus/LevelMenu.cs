@@ -1,3 +1,6 @@
+using KestrelOps.Engine.Platform;
+using KestrelOps.Engine.UI;
+
 namespace KestrelOps.Game.Menus;
 
 /// <summary>
@@ -11,6 +14,12 @@ public sealed class LevelMenu : Component
 
     /// <summary>Loading image shown while the level loads.</summary>
     public SceneObject? loadingScreen;
+
+    /// <summary>One button per level, level k at index k − 1; locked levels are not interactable.</summary>
+    public List<Button> levelButtons = new();
+
+    /// <summary>Caption of the play button, which starts the suggested level.</summary>
+    public Text? playCaption;
 
     private int suggestedLevel = 1;
 
@@ -29,9 +38,17 @@ public sealed class LevelMenu : Component
     protected override void OnFirstFrame()
     {
         Log.Info("LevelsCleared " + Settings.GetInt("LevelsCleared", 0));
-        suggestedLevel = Globals.fromGameplay ? HighestPlayable : Math.Clamp(Globals.currentLevelNumber, 1, levelCount);
+        suggestedLevel = Globals.fromGameplay ? HighestPlayable : Math.Clamp(Globals.currentLevelNumber, 1, HighestPlayable);
         Globals.fromGameplay = false;
+        for (int i = 0; i < levelButtons.Count; i++) levelButtons[i].Interactable = i + 1 <= HighestPlayable;
+        if (playCaption is not null) playCaption.Value = $"PLAY MISSION {suggestedLevel}";
     }
+
+    /// <summary>Play button: starts the suggested level.</summary>
+    public void PlaySuggested() => PlayLevel(suggestedLevel);
+
+    /// <summary>Quit button: ends the program.</summary>
+    public void Quit() => World.Platform.Quit();
 
     /// <summary>Level button: starts level <paramref name="levelNumber"/> if it is unlocked; false otherwise.</summary>
     public bool PlayLevel(int levelNumber)
