@@ -39,7 +39,7 @@ public static class GameplayScene
         controls.input = rig.Input;
         var ui = InterfaceBuilder.Build(world);
         // The crosshair sits in the HUD, so it shows and hides with it.
-        UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
+        UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero)
             .AddComponent<Crosshair>().Rig = rig;
         // The HUD's stick drives the walk; keys and a gamepad's left stick push it.
         var stick = ui.joystickParent!.AddComponent<OnScreenJoystick>();

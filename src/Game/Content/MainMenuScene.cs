@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
+using static KestrelOps.Game.Content.Anchors;
 
 namespace KestrelOps.Game.Content;
 
@@ -7,10 +8,6 @@ namespace KestrelOps.Game.Content;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     /// <summary>Registers the scene.</summary>
     public static int Register(SceneManager scenes, int levelCount) =>

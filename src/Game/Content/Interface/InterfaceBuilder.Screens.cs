@@ -1,4 +1,5 @@
 using KestrelOps.Engine.UI;
+using static KestrelOps.Game.Content.Anchors;
 
 namespace KestrelOps.Game.Content;
 

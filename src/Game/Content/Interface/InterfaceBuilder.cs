@@ -1,6 +1,7 @@
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
+using static KestrelOps.Game.Content.Anchors;
 
 namespace KestrelOps.Game.Content;
 
@@ -11,12 +12,6 @@ namespace KestrelOps.Game.Content;
 /// </summary>
 public static partial class InterfaceBuilder
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the interface root with its <see cref="UIController"/>.</summary>
     public static UIController Build(World world)

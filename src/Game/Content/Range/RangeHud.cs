@@ -126,22 +126,11 @@ public static class RangeHud
     {
         var rect = Element(world, parent, name, anchor, position, size);
         rect.Pivot = anchor;
-        var text = rect.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        text.Color = Color.White;
-        return text;
+        return UiKit.Write(rect.SceneObject, "", fontSize, alignment, Color.White);
     }
 
-    private static RectTransform Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(world, name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    private static RectTransform Element(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiKit.Element(world, name, parent, anchor, position, size).GetComponent<RectTransform>()!;
 
     private static Texture Circle(int size, float thickness)
     {

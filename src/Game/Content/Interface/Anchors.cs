@@ -1,0 +1,13 @@
+namespace KestrelOps.Game.Content;
+
+/// <summary>Anchor points of the interface, as fractions of the parent's rect (y up, origin bottom left).</summary>
+public static class Anchors
+{
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 TopCentre = new(0.5f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+}
