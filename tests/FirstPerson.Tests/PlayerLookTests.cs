@@ -9,6 +9,8 @@ public class PlayerLookTests
     [InlineData(1f, 2f)]
     [InlineData(3f, 2f)]
     [InlineData(0f, 0.1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
     public void Stored_sensitivity_is_reread_and_clamped(float stored, float factor)
     {
         using var f = new RigFixture();

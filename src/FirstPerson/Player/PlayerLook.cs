@@ -64,8 +64,12 @@ public sealed class PlayerLook : Component, IFrameUpdate
     public float FieldOfView { get; private set; }
 
     /// <summary>Re-reads stored "Sensitivity"; called when the settings slider moves.</summary>
-    public void RereadSensitivity() =>
-        SensitivityFactor = 2f * Math.Clamp(Settings.GetFloat(SensitivityKey, DefaultSensitivity), 0.05f, 1f);
+    public void RereadSensitivity()
+    {
+        // A hand-edited NaN would survive the clamp and turn the view into NaN.
+        float stored = Settings.GetFloat(SensitivityKey, DefaultSensitivity);
+        SensitivityFactor = 2f * Math.Clamp(float.IsFinite(stored) ? stored : DefaultSensitivity, 0.05f, 1f);
+    }
 
     /// <summary>Kicks the view by a weapon's recoil, in degrees up and to the right.</summary>
     public void Kick(float upDegrees, float rightDegrees)

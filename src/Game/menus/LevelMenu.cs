@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Session;
 
 namespace KestrelOps.Game.Menus;
 
@@ -27,7 +28,7 @@ public sealed class LevelMenu : Component
     public int SuggestedLevel => suggestedLevel;
 
     /// <summary>Highest level that may be started: one past the highest cleared.</summary>
-    public int HighestPlayable => Math.Clamp(Settings.GetInt("LevelsCleared", 0) + 1, 1, levelCount);
+    public int HighestPlayable => Math.Clamp(Settings.GetLevelsCleared() + 1, 1, levelCount);
 
     protected override void OnCreated()
     {
@@ -37,7 +38,7 @@ public sealed class LevelMenu : Component
 
     protected override void OnFirstFrame()
     {
-        Log.Info("LevelsCleared " + Settings.GetInt("LevelsCleared", 0));
+        Log.Info("LevelsCleared " + Settings.GetInt(StoredKeys.LevelsCleared, 0));
         suggestedLevel = Globals.fromGameplay ? HighestPlayable : Math.Clamp(Globals.currentLevelNumber, 1, HighestPlayable);
         Globals.fromGameplay = false;
         for (int i = 0; i < levelButtons.Count; i++) levelButtons[i].Interactable = i + 1 <= HighestPlayable;

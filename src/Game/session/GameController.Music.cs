@@ -17,7 +17,7 @@ public sealed partial class GameController
     /// <summary>Flashbang sounds.</summary>
     public List<AudioClip> flashSound = new();
 
-    private void ApplyStoredSound() => World.Audio.MasterVolume = Settings.GetInt("Sound", 1) == 1 ? 1f : 0f;
+    private void ApplyStoredSound() => World.Audio.MasterVolume = Settings.GetInt(StoredKeys.Sound, 1) == 1 ? 1f : 0f;
 
     private void StartMusicFadeIn()
     {

@@ -73,7 +73,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
 
     protected override void OnFirstFrame()
     {
-        gunIndex = Settings.GetInt("GunIndex", 1);
+        gunIndex = Settings.GetInt(StoredKeys.GunIndex, 1);
         updateAmmoInfo();
     }
 
@@ -104,7 +104,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     public void setMissionCompleted()
     {
         if (isGameComplete) return;
-        Settings.SetInt("RateUSSession", Settings.GetInt("RateUSSession", 1) + 1);
+        Settings.AddSaturating(StoredKeys.RateUSSession, 1, 1);
         isGameComplete = true;
         if (input is not null) input.input.fireHold = false;
         StartMusicFadeOut();
@@ -196,7 +196,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     public void clearBombLevel()
     {
         Time.TimeScale = 0f;
-        RaiseLevelsCleared(Settings);
+        Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         ui?.plantBombCompletedParent?.SetActive(true);
     }
 
@@ -220,34 +220,27 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     /// <summary>Level index for analytics event names, kept in stored "level".</summary>
     public int getCurrentLevel()
     {
-        if (!Settings.HasKey("level"))
+        if (!Settings.HasKey(StoredKeys.Level))
         {
-            Settings.SetInt("level", 0);
+            Settings.SetInt(StoredKeys.Level, 0);
             return 0;
         }
 
-        if (Settings.GetInt("level") >= levels.Count - 1) Settings.SetInt("level", 0);
-        return Settings.GetInt("level");
+        if (Settings.GetInt(StoredKeys.Level) >= levels.Count - 1) Settings.SetInt(StoredKeys.Level, 0);
+        return Settings.GetInt(StoredKeys.Level);
     }
 
     /// <summary>Advances stored "level" by one.</summary>
-    public void SetLevel() => Settings.SetInt("level", Settings.GetInt("level") + 1);
+    public void SetLevel() => Settings.AddSaturating(StoredKeys.Level, 0, 1);
 
     void IPlayerReportSink.OnAutomaticFireStopped() => Globals.canShoot = false;
-
-    /// <summary>Stores the current level number in "LevelsCleared" when it is higher; never lowers it.</summary>
-    internal static void RaiseLevelsCleared(SettingsStore settings)
-    {
-        if (settings.GetInt("LevelsCleared", 0) < Globals.currentLevelNumber)
-            settings.SetInt("LevelsCleared", Globals.currentLevelNumber);
-    }
 
     private PlayerBody? PlayerBody => fpsPlayer?.SceneObject.GetComponent<PlayerBody>();
 
     private void StartSession()
     {
         foreach (var l in levels) l?.SetActive(false);
-        mainGunIndex = Settings.GetInt("SelectedGunIndex", 0);
+        mainGunIndex = Settings.GetInt(StoredKeys.SelectedGunIndex, 0);
         Log.Info("main Gun Index" + mainGunIndex);
         Time.TimeScale = 1f;
         int index = Globals.currentLevelNumber - 1;
@@ -285,7 +278,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     {
         yield return Wait.Seconds(1f);
         SilenceMusic();
-        if (Globals.currentLevelNumber == 5) Settings.SetInt("isLevel5FailedOnce", 1);
+        if (Globals.currentLevelNumber == 5) Settings.SetInt(StoredKeys.IsLevel5FailedOnce, 1);
         ScheduleCall(nameof(freezeGame), 1.5f);
         ui?.showGameOver();
     }

@@ -22,9 +22,6 @@ public sealed class MobleInputController : Component, IFrameUpdate
     /// <summary>Drags of at most this many pixels per frame (after rescaling) do not turn the view.</summary>
     public const float LookDeadZone = 0.1f;
 
-    /// <summary>Stored key of the look sensitivity.</summary>
-    public const string SensitivityKey = "Sensitivity";
-
     /// <summary>The player package's input record; every operation here writes it.</summary>
     public PlayerInput input = new();
 
@@ -50,7 +47,7 @@ public sealed class MobleInputController : Component, IFrameUpdate
     public bool IsRunPressed => _isRunPress;
 
     /// <summary>Reads stored "Sensitivity" (default 0.5) clamped to 0.2..1; called at the first frame.</summary>
-    public void updateSensitivity() => _sensitivity = Math.Clamp(Settings.GetFloat(SensitivityKey, 0.5f), 0.2f, 1f);
+    public void updateSensitivity() => _sensitivity = Math.Clamp(Settings.GetSensitivity(), 0.2f, 1f);
 
     /// <summary>Toggles aiming down the sights (the game's zoom button).</summary>
     public void zoomBtnOnClick() => input.zoomHold = !input.zoomHold;

@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Tweens;
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Session;
 
 namespace KestrelOps.Game.UI;
 
@@ -72,7 +73,7 @@ public sealed partial class UIController
     public IEnumerator<Wait> showMissionCompleteUI(int enemiesKilled, int enemiesReward, int headShots, int headshotsReward,
         int healthRemaining, int healthBonusReward)
     {
-        GameController.RaiseLevelsCleared(Settings);
+        Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         ShowTotal(0);
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
@@ -117,7 +118,7 @@ public sealed partial class UIController
         PopIn(buttonParent);
         if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
         totalRewardEarned = shownTotal;
-        Settings.SetInt("Dollars", Settings.GetInt("Dollars", 0) + shownTotal);
+        Settings.AddDollars(shownTotal);
         yield return Wait.Frame;
     }
 
@@ -126,7 +127,7 @@ public sealed partial class UIController
     {
         totalRewardEarned *= 2;
         ShowTotal(totalRewardEarned);
-        Settings.SetInt("Dollars", Settings.GetInt("Dollars", 0) + totalRewardEarned);
+        Settings.AddDollars(totalRewardEarned);
         if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
     }
 
@@ -145,7 +146,7 @@ public sealed partial class UIController
     {
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
-        GameController.RaiseLevelsCleared(Settings);
+        Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         hostageLevelCompleteParent?.SetActive(true);
     }
 

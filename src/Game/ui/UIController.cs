@@ -3,6 +3,7 @@ using System.Globalization;
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Tweens;
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Session;
 
 namespace KestrelOps.Game.UI;
 
@@ -133,8 +134,8 @@ public sealed partial class UIController : Component
     public void sensitivitySliderOnClick()
     {
         if (sensitivityslider is null) return;
-        Settings.SetFloat("Sensitivity", sensitivityslider.Value);
-        Settings.SetFloat("MySliderValue", sensitivityslider.Value);
+        Settings.SetFloat(StoredKeys.Sensitivity, sensitivityslider.Value);
+        Settings.SetFloat(StoredKeys.MySliderValue, sensitivityslider.Value);
     }
 
     /// <summary>Hint screen with its timer, over a hidden HUD.</summary>
@@ -194,7 +195,7 @@ public sealed partial class UIController : Component
     {
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
-        sensitivityslider?.SetValueWithoutNotify(Settings.GetFloat("Sensitivity", 0.5f));
+        sensitivityslider?.SetValueWithoutNotify(Settings.GetSensitivity());
         setUpSound();
         pauseMenuParent?.SetActive(true);
     }
@@ -210,7 +211,7 @@ public sealed partial class UIController : Component
     /// <summary>Applies stored "Sound" to the sound button and the master volume.</summary>
     public void setUpSound()
     {
-        bool on = Settings.GetInt("Sound", 1) == 1;
+        bool on = Settings.GetInt(StoredKeys.Sound, 1) == 1;
         ApplyMasterVolume(on ? 1f : 0f);
         if (soundsImg is null) return;
         soundsImg.Picture = on ? soundsOn : soundsOff;
@@ -220,7 +221,7 @@ public sealed partial class UIController : Component
     /// <summary>Sound button: toggles stored "Sound".</summary>
     public void soundsBtnOnClick()
     {
-        Settings.SetInt("Sound", Settings.GetInt("Sound", 1) == 1 ? 0 : 1);
+        Settings.SetInt(StoredKeys.Sound, Settings.GetInt(StoredKeys.Sound, 1) == 1 ? 0 : 1);
         setUpSound();
     }
 
@@ -232,7 +233,7 @@ public sealed partial class UIController : Component
         var sources = GetComponents<AudioSource>();
         btnClick = sources.Length > 0 ? sources[0] : null;
         counterSound = sources.Length > 1 ? sources[1] : null;
-        sensitivityslider?.SetValueWithoutNotify(Settings.GetFloat("MySliderValue", 0.5f));
+        sensitivityslider?.SetValueWithoutNotify(Settings.GetFiniteFloat(StoredKeys.MySliderValue, StoredKeys.DefaultSensitivity));
         if (autoAimBtn is not null)
         {
             autoAimBtn.OnClick.RemoveListener(AutoAimPress);

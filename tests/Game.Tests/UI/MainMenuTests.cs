@@ -15,6 +15,7 @@ public class MainMenuTests : GameTest
 
     [Theory]
     [InlineData(0, "PLAY MISSION 1", new[] { true, false, false })]
+    [InlineData(-7, "PLAY MISSION 1", new[] { true, false, false })]
     [InlineData(1, "PLAY MISSION 2", new[] { true, true, false })]
     [InlineData(5, "PLAY MISSION 3", new[] { true, true, true })]
     public void Only_unlocked_missions_can_be_chosen_and_play_offers_the_next_one(int cleared, string caption, bool[] open)

@@ -1,0 +1,78 @@
+using System.Globalization;
+using KestrelOps.Engine;
+
+namespace KestrelOps.Game.Session;
+
+/// <summary>
+/// Every key the game keeps in the stored settings, and the few guarded reads and writes that keep a hand-edited
+/// or damaged file from breaking play: a float that is not finite reads as its default, a negative cleared-level
+/// count reads as none cleared, and money and score arithmetic saturates instead of wrapping. Other values keep
+/// their plain meaning (a "Sound" of 2 still counts as off).
+/// </summary>
+public static class StoredKeys
+{
+    public const string Dollars = "Dollars";
+    public const string LevelsCleared = "LevelsCleared";
+    public const string SelectedGunIndex = "SelectedGunIndex";
+    public const string GunIndex = "GunIndex";
+    public const string UserFirstTime = "UserFirstTime";
+    public const string FirstTime = "FirstTime";
+    public const string Grenades = "Grenades";
+    public const string Flashbang = "Flashbang";
+    public const string Sound = "Sound";
+    public const string Sensitivity = "Sensitivity";
+    public const string MySliderValue = "MySliderValue";
+    public const string StartCashAwarded = "StartCashAwarded";
+    public const string CurrentScore = "CurrentScore";
+    public const string RateUSSession = "RateUSSession";
+    public const string IsLevel5FailedOnce = "isLevel5FailedOnce";
+    public const string Level = "level";
+    public const string Animation = "Animation";
+    public const string PolicyAgreed = "PolicyAgreed";
+    public const string Sounds = "Sounds";
+    public const string RateUsClicked = "RateUsClicked";
+    public const string UserConsent = "UserConsent";
+    public const string ConsentReceived = "ConsentReceived";
+
+    /// <summary>Look sensitivity while none is stored.</summary>
+    public const float DefaultSensitivity = 0.5f;
+
+    /// <summary>"Gun" + shop index + "Bought": 1 when shop gun <paramref name="shopIndex"/> is owned.</summary>
+    public static string GunBought(int shopIndex) => "Gun" + shopIndex.ToString(CultureInfo.InvariantCulture) + "Bought";
+
+    /// <summary>A stored float, or <paramref name="defaultValue"/> when it is absent, NaN or infinite.</summary>
+    public static float GetFiniteFloat(this SettingsStore settings, string key, float defaultValue)
+    {
+        float value = settings.GetFloat(key, defaultValue);
+        return float.IsFinite(value) ? value : defaultValue;
+    }
+
+    /// <summary>The stored look sensitivity, unclamped (each reader clamps to its own range), never NaN or infinite.</summary>
+    public static float GetSensitivity(this SettingsStore settings) => settings.GetFiniteFloat(Sensitivity, DefaultSensitivity);
+
+    /// <summary>Highest level cleared; a negative stored value counts as none.</summary>
+    public static int GetLevelsCleared(this SettingsStore settings) => Math.Max(0, settings.GetInt(LevelsCleared, 0));
+
+    /// <summary>Stores <paramref name="levelNumber"/> as the highest cleared level when it is higher; never lowers it.</summary>
+    public static void RaiseLevelsCleared(this SettingsStore settings, int levelNumber)
+    {
+        if (settings.GetLevelsCleared() < levelNumber) settings.SetInt(LevelsCleared, levelNumber);
+    }
+
+    public static int GetDollars(this SettingsStore settings) => settings.GetInt(Dollars, 0);
+
+    /// <summary>Adds (or, negative, takes) money in one step; the balance saturates at the integer range. Returns it.</summary>
+    public static int AddDollars(this SettingsStore settings, int amount) => settings.AddSaturating(Dollars, 0, amount);
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the stored integer <paramref name="key"/> (read with
+    /// <paramref name="defaultValue"/>), saturating at the integer range instead of wrapping. Returns the new value.
+    /// </summary>
+    public static int AddSaturating(this SettingsStore settings, string key, int defaultValue, int amount)
+    {
+        long sum = (long)settings.GetInt(key, defaultValue) + amount;
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        settings.SetInt(key, value);
+        return value;
+    }
+}
