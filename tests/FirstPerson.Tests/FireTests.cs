@@ -109,4 +109,26 @@ public class FireTests
         f.Step();
         Assert.Equal(WeaponCatalog.M4.Stats.RecoilPitch * 0.6f, f.Rig.Look!.Recoil.Pitch, 2);
     }
+
+    [Fact]
+    public void A_stopped_clock_neither_fires_nor_starts_a_reload_and_the_gun_goes_on_after()
+    {
+        using var f = new RigFixture();
+        f.Ready(1);
+        var pistol = f.Slot(1);
+        f.World.Time.TimeScale = 0f;
+
+        f.Input.fireHold = true;
+        f.StepSeconds(0.5f);
+        f.Input.fireHold = false;
+        f.Input.reloadPress = true;
+        f.StepSeconds(0.5f);
+        Assert.Equal((0, false), (f.Rig.Gunfire!.ShotsFired, pistol.IsReloading));
+
+        f.Input.reloadPress = false;
+        f.Input.fireHold = true;
+        f.World.Time.TimeScale = 1f;
+        f.Step();
+        Assert.Equal(1, f.Rig.Gunfire.ShotsFired);
+    }
 }

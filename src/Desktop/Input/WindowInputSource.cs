@@ -1,5 +1,7 @@
 using System.Numerics;
+using KestrelOps.Engine;
 using KestrelOps.Engine.Input;
+using KestrelOps.Engine.UI;
 using RaylibAxis = Raylib_cs.GamepadAxis;
 using RaylibButton = Raylib_cs.GamepadButton;
 using RaylibMouse = Raylib_cs.MouseButton;
@@ -41,6 +43,16 @@ public sealed class WindowInputSource : IInputSource
 
     /// <param name="devices">The sample the window fills at the start of every frame.</param>
     public WindowInputSource(DeviceState devices) => _devices = devices;
+
+    /// <summary>
+    /// Makes this the world's input source and turns the interface's own mouse routing off for good: the free pointer
+    /// reaches the interface as a finger, so a second route would deliver every click twice.
+    /// </summary>
+    public void AttachTo(World world)
+    {
+        world.Ui.RouteMouse = false;
+        world.Input.AddSource(this);
+    }
 
     /// <summary>Set by the window each frame: the cursor is captured (hidden, held, the mouse looks).</summary>
     public bool CursorCaptured { get; set; }

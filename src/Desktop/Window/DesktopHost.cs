@@ -109,9 +109,7 @@ public sealed class DesktopHost
         try
         {
             _world.Ui.FontMetrics = ui.Font;
-            // The pointer reaches the interface as a finger (see WindowInputSource), not a second time as the mouse.
-            _world.Ui.RouteMouse = false;
-            _world.Input.AddSource(_input);
+            _input.AttachTo(_world);
             if (audio is not null) _world.Audio.Output = audio;
             TellWindowSize(window);
             _world.Scenes.Load(_firstScene);

@@ -42,7 +42,8 @@ internal sealed class PointerRouter
             }
         }
 
-        if (ui.RouteMouse && input.HasMouse) RouteMouse(ui, input, elements);
+        // A captured cursor is no pointer: its clicks belong to the game's key bindings.
+        if (ui.RouteMouse && input.HasMouse && !ui.World.Input.CursorCaptured) RouteMouse(ui, input, elements);
 
         foreach (var (id, p) in _pointers)
         {

@@ -49,16 +49,18 @@ public sealed class Gunfire : Component, IFrameUpdate
         var input = rig.Input;
         float dt = Time.DeltaTime;
         bool ready = list.IsGunReady;
+        // A stopped clock (pause, frozen result screens) holds the weapon: no shot, no reload starts.
+        bool running = Time.TimeScale > 0f;
 
         if (weapon.IsReloading && list.InHand == weapon && weapon.AdvanceReload(dt)) rig.Reports?.updateAmmoInfo();
-        if (ready && (input.reloadPress || (!weapon.HasRoundInMagazine && !weapon.IsReloading))) StartReload(weapon);
+        if (ready && running && (input.reloadPress || (!weapon.HasRoundInMagazine && !weapon.IsReloading))) StartReload(weapon);
 
         IsAiming = ready && input.zoomHold && !weapon.IsReloading && weapon.Stats.AimFieldOfView > 0f;
         if (rig.Look is { } look) look.AimFieldOfView(IsAiming ? weapon.Stats.AimFieldOfView : look.BaseFieldOfView);
         CurrentSpread = SpreadOf(weapon);
 
         bool trigger = input.fireHold || rig.AutoFire?.WantsFire == true;
-        if (ready && trigger && weapon.IsReadyToFire(Time.GameTime)) Fire(rig, weapon);
+        if (ready && running && trigger && weapon.IsReadyToFire(Time.GameTime)) Fire(rig, weapon);
         else if (!trigger || !weapon.HasRoundInMagazine) weapon.RecoverBloom(dt);
     }
 

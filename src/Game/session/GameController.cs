@@ -1,5 +1,3 @@
-using KestrelOps.Engine.Input;
-
 namespace KestrelOps.Game.Session;
 
 /// <summary>
@@ -80,9 +78,6 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     void IFrameUpdate.OnFrame()
     {
         if (input is not null && input.input.fireHold) updateAmmoInfo();
-        var keys = World.Input.State;
-        if (keys.WasKeyPressed(Key.F)) onFireBtnDown();
-        if (keys.WasKeyReleased(Key.F)) onFireBtnUp();
     }
 
     /// <summary>Start button of the introduction: selects the start gun and reveals the HUD.</summary>

@@ -117,7 +117,7 @@ public sealed class MobleInputController : Component, IFrameUpdate
     {
         input.lookX = 0f;
         input.lookY = 0f;
-        SetMouseCaptured(false);
+        World.Input.CursorCaptured = false;
     }
 
     void IFrameUpdate.OnFrame()
@@ -132,7 +132,8 @@ public sealed class MobleInputController : Component, IFrameUpdate
         // pointer's moves (the first frame, a resumed pause) are not looks.
         bool mouseLooks = World.Input.CursorCaptured;
         // The stick shows only while the player plays (not behind the introduction, pause or result screens).
-        SetMouseCaptured(captureMouse && Time.TimeScale > 0f && walker.IsActiveAndEnabled);
+        // A captured mouse looks; the interface stops treating it as a pointer by itself.
+        World.Input.CursorCaptured = captureMouse && Time.TimeScale > 0f && walker.IsActiveAndEnabled;
         var state = World.Input.State;
         if (state.TouchCount > 0) LookFromTouches(state.Touches);
         else if (mouseLooks || state.GamepadConnected) LookFromDevices(state, mouseLooks && World.Input.CursorCaptured);
@@ -171,14 +172,5 @@ public sealed class MobleInputController : Component, IFrameUpdate
         if (stick.Length() > gamepadDeadZone) look += stick * gamepadLookRate * Time.DeltaTime * 60f;
         input.lookX = look.X * _sensitivity;
         input.lookY = look.Y * _sensitivity;
-    }
-
-    private void SetMouseCaptured(bool captured)
-    {
-        var service = World.Input;
-        if (service.CursorCaptured == captured) return;
-        service.CursorCaptured = captured;
-        // A captured mouse looks; its clicks go to the key bindings, not to the interface as a pointer.
-        World.Ui.RouteMouse = !captured;
     }
 }

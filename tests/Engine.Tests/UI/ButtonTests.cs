@@ -143,6 +143,17 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_captured_cursor_is_no_pointer_for_the_interface()
+    {
+        var (ui, _, journal) = HoldButton();
+        ui.World.Input.CursorCaptured = true;
+        ui.Script.MouseMoveTo(new Vector2(150, 150), 0.005);
+        ui.Script.MouseButtonDown(MouseButton.Left, 0.01).MouseButtonUp(MouseButton.Left, 0.03);
+        ui.Run(0.05);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
     public void Listeners_can_be_removed_one_by_one_or_all_and_a_throwing_one_does_not_stop_the_rest()
     {
         var ui = new UiFixture();

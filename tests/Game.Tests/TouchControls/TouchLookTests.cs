@@ -122,6 +122,7 @@ public class TouchLookTests
     public void A_paused_game_or_a_hidden_stick_frees_the_mouse_for_the_screens(bool pause)
     {
         using var rig = new TouchRig();
+        rig.Host.World.Ui.RouteMouse = false; // as in the window, where the pointer is a finger
         rig.Frame();
         Assert.True(rig.Host.World.Input.CursorCaptured);
 
@@ -129,7 +130,7 @@ public class TouchLookTests
         else rig.Joystick.SceneObject.SetActive(false);
         rig.Frame();
         Assert.False(rig.Host.World.Input.CursorCaptured);
-        Assert.True(rig.Host.World.Ui.RouteMouse);
+        Assert.False(rig.Host.World.Ui.RouteMouse);
     }
 
     [Fact]

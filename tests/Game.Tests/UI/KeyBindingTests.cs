@@ -92,4 +92,32 @@ public class KeyBindingTests : GameTest
         Host.StepSeconds(0.1f);
         Assert.Equal((1f, false), (World.Time.TimeScale, scene.Ui.pauseMenuParent.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData("introduction")]
+    [InlineData("paused")]
+    [InlineData("game over")]
+    [InlineData("mission complete")]
+    public void Fire_and_reload_keys_do_nothing_while_a_screen_covers_play(string screen)
+    {
+        World.Input.AddSource(keys);
+        var scene = SessionScene.Load(Host, 1, (_, meta, _) => meta.levelConditions.isKillEnemies = true);
+        Host.StepSeconds(0.5f);
+        if (screen != "introduction") scene.Session.startMissionOnClick();
+        Host.StepSeconds(1f);
+        int rounds = scene.Weapons.Current?.BulletsLeft ?? -1;
+        switch (screen)
+        {
+            case "paused": scene.Session.pauseGameOnClick(); break;
+            case "game over": scene.Session.setGameOver(); break;
+            case "mission complete": scene.Session.setMissionCompleted(); break;
+        }
+
+        Host.StepSeconds(1.5f);
+        foreach (var key in new[] { Key.F, Key.Space, Key.R }) keys.PressKey(key, Now + 0.01, 0.3);
+        Host.StepSeconds(0.1f);
+        Assert.Equal((false, false), (scene.Controls.input.fireHold, scene.Controls.input.reloadPress));
+        Host.StepSeconds(0.5f);
+        Assert.Equal(rounds, scene.Weapons.Current?.BulletsLeft ?? -1);
+    }
 }

@@ -89,11 +89,12 @@ public static partial class InterfaceBuilder
             new Color(1f, 1f, 1f, 0.45f));
     }
 
-    /// <summary>Keys, mouse and gamepad inputs that press the on-screen buttons (the F key fires through the session itself).</summary>
+    /// <summary>Keys, mouse and gamepad inputs that press the on-screen buttons, so each acts only where its button would.</summary>
     private static void BindKeys(SceneObject root)
     {
         Button At(string path) => root.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
         var bindings = root.AddComponent<HudKeyBindings>().bindings;
+        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.F));
         bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.Space));
         bindings.Add(new(At("HUD/Fire Button"), Hold: true, Mouse: MouseButton.Left, OnlyOffInterface: true));
         bindings.Add(new(At("HUD/Reload Button"), Hold: false, Key.R));
