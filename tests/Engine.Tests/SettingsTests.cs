@@ -68,9 +68,11 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]
+    [InlineData("null")]
     [InlineData("{\"format\":\"something-else\",\"values\":{}}")]
-    [InlineData("{\"format\":\"kestrel-ops-settings\",\"values\":{\"Dollars\":{\"int\":\"lots\"}}}")]
-    public void A_corrupt_file_is_kept_aside_logged_and_the_game_starts_from_defaults(string content)
+    [InlineData("{\"format\":\"kestrel-ops-settings\",\"values\":[1]}")]
+    [InlineData("{\"format\":7,\"values\":{}}")]
+    public void A_file_that_is_not_a_settings_file_is_kept_aside_logged_and_the_game_starts_from_defaults(string content)
     {
         File.WriteAllText(FilePath, content);
         var log = new EngineLog();
@@ -86,6 +88,66 @@ public sealed class SettingsTests : IDisposable
         s.SetInt("Dollars", 5);
         s.Flush();
         Assert.Equal(5, Open().GetInt("Dollars"));
+    }
+
+    private const string Good = "\"Dollars\":{\"int\":700},\"LevelsCleared\":{\"int\":3},\"Sensitivity\":{\"float\":\"0.25\"}";
+
+    public static TheoryData<string, string?> PartlyDamaged => new()
+    {
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{\"int\":1e30}}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{\"int\":3.5}}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{\"int\":2147483648}}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{\"int\":\"lots\"}}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":null}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{\"string\":null}}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{\"float\":\"half\"}}}", "Odd" },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",\"Odd\":{}}}", "Odd" },
+        { "\uFEFF{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + "}}", null },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{" + Good + ",},}", null },
+        { "// mine\n{\"format\":\"kestrel-ops-settings\",/* hand edit */\"values\":{" + Good + "}}", null },
+        { "{\"format\":\"kestrel-ops-settings\",\"values\":{\"Dollars\":{\"int\":700},\"LevelsCleared\":{\"int\":3},\"Sensitivity\":{\"float\":0.25}}}", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyDamaged))]
+    public void A_partly_damaged_file_keeps_every_good_value_names_what_was_dropped_and_keeps_the_original(string content, string? dropped)
+    {
+        File.WriteAllText(FilePath, content);
+        var log = new EngineLog();
+
+        var s = Open(log);
+
+        Assert.Equal((700, 3, 0.25f), (s.GetInt("Dollars"), s.GetInt("LevelsCleared"), s.GetFloat("Sensitivity")));
+        Assert.False(s.HasKey("Odd"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.corrupt-*"));
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(content), File.ReadAllBytes(aside));
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(aside, warning.Message);
+        if (dropped is not null) Assert.Contains($"dropped \"{dropped}\"", warning.Message);
+
+        // The first save writes a clean file of what was kept, even before the game changes anything.
+        s.Flush();
+        var reopened = Open(log);
+        Assert.Equal((700, 3, 0.25f), (reopened.GetInt("Dollars"), reopened.GetInt("LevelsCleared"), reopened.GetFloat("Sensitivity")));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_still_starts_the_game_and_saving_reports_where_it_fails()
+    {
+        // A folder no one may write in, whatever the user: a read-only system file stands in for the settings.
+        const string readOnly = "/proc/version";
+        if (!File.Exists(readOnly)) return;
+        var log = new EngineLog();
+
+        var s = new SettingsStore(readOnly, log);
+        s.SetInt("Dollars", 5);
+        s.Flush();
+
+        Assert.Equal(5, s.GetInt("Dollars"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not be set aside"));
+        Assert.Contains(readOnly, s.SaveProblem);
+        Assert.True(s.HasPendingWrites);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Scenes;
+using KestrelOps.Game.Session;
 
 namespace KestrelOps.Desktop.Window;
 
@@ -79,8 +80,13 @@ public sealed class DesktopHost
         }
 
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
-        var world = new World(new WorldOptions { Seed = seed, SettingsFile = SettingsLocation.FileIn(dataDirectory) });
-        world.Log.Sink = ConsoleLog.Write;
+        var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            SettingsFile = SettingsLocation.FileIn(dataDirectory),
+            LogSink = ConsoleLog.Write,
+        });
+        world.Settings.CoalescePreferenceSaves();
         GameScenes.RegisterAll(world.Scenes);
         string scene = options.Scene ?? world.Scenes.NameOf(0);
         if (!world.Scenes.Contains(scene))

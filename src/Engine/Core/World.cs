@@ -26,7 +26,7 @@ public sealed class World
         RethrowHookExceptions = options.RethrowHookExceptions;
         Time = new GameClock();
         Random = new RandomSource(options.Seed);
-        Log = new EngineLog(options.LogCapacity, () => Time.FrameCount);
+        Log = new EngineLog(options.LogCapacity, () => Time.FrameCount) { Sink = options.LogSink };
         Settings = new SettingsStore(options.SettingsFile, Log);
         Scenes = new SceneManager(this);
         Scheduler = new ComponentScheduler(this);
@@ -128,7 +128,7 @@ public sealed class World
 
         Scenes.ProcessPending();
         RunSystems(FramePhase.EndOfFrame);
-        Settings.Flush();
+        Settings.FlushDue(Time.RealTime);
     }
 
     /// <summary>Hooks of objects and components created inside the returned scope run when it ends, in creation order.</summary>

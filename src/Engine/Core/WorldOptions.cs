@@ -12,6 +12,9 @@ public sealed record WorldOptions
     /// <summary>Rethrow exceptions from component hooks instead of logging them (tests want the crash).</summary>
     public bool RethrowHookExceptions { get; init; }
 
+    /// <summary>Receives every log line from the start, so what loading the settings reports is seen too.</summary>
+    public Action<LogEntry>? LogSink { get; init; }
+
     /// <summary>Lines the log keeps for reading back.</summary>
     public int LogCapacity { get; init; } = 4096;
 }

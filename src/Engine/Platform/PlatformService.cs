@@ -48,11 +48,12 @@ public sealed class PlatformService : IWorldService
         return opened;
     }
 
-    /// <summary>Asks the host to close the application at the end of the frame.</summary>
+    /// <summary>Asks the host to close the application at the end of the frame; pending settings are saved now.</summary>
     public void Quit()
     {
         if (IsQuitRequested) return;
         IsQuitRequested = true;
+        _world?.Settings.Flush();
         Notify(QuitRequested);
     }
 
@@ -61,6 +62,8 @@ public sealed class PlatformService : IWorldService
     {
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
+        // The player may close or kill the game from elsewhere: nothing waits to be saved while it is in the background.
+        if (!hasFocus) _world?.Settings.Flush();
         var handlers = FocusChanged;
         if (handlers is not null) Notify(() => handlers(hasFocus));
     }

@@ -102,6 +102,8 @@ public sealed class SceneManager
         _world.UnloadScene();
         Current = target;
         using (_world.DeferHooks()) _scenes[target.BuildIndex].Build(_world);
+        // What the old scene wrote on its way out, and what the new one set up, is saved before play goes on.
+        _world.Settings.Flush();
         SceneLoaded?.Invoke(target);
     }
 }

@@ -2,14 +2,31 @@ namespace KestrelOps.Engine;
 
 /// <summary>
 /// The persistent key-value settings: integer, float and string values by key. A key read as a kind other than
-/// the one it was written as yields the reader's default. Writes are visible at once and reach the disk by the end
-/// of the frame (<see cref="Flush"/>); a corrupt file is set aside and the game starts from defaults.
+/// the one it was written as yields the reader's default. Writes are visible at once. They reach the disk by the end
+/// of the frame (<see cref="FlushDue"/>), except writes of keys marked with <see cref="CoalesceSaves"/>, which are
+/// saved at most every <see cref="CoalesceSeconds"/> while they keep changing; <see cref="Flush"/> saves everything
+/// at once (scene change, pause, focus loss, quit). A damaged file is read as far as it can be and set aside.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Least real time between two saves caused only by coalesced keys.</summary>
+    public const double CoalesceSeconds = 0.25;
+
+    /// <summary>Wait before the first retry of a failed save; each further failure doubles it.</summary>
+    public const double FirstRetrySeconds = 0.5;
+
+    /// <summary>Longest wait between retries of a failing save.</summary>
+    public const double MaxRetrySeconds = 30;
+
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _coalesced = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
-    private bool _dirty;
+    private bool _urgent;
+    private bool _deferred;
+    private double _now;
+    private double _lastSave = double.NegativeInfinity;
+    private double _retryAt = double.NegativeInfinity;
+    private int _failures;
 
     /// <summary>A store kept in memory only.</summary>
     public SettingsStore(EngineLog log) : this(null, log)
@@ -28,7 +45,13 @@ public sealed class SettingsStore
     public string? FilePath { get; }
 
     /// <summary>True while some write has not reached the disk yet.</summary>
-    public bool HasPendingWrites => _dirty;
+    public bool HasPendingWrites => _urgent || _deferred;
+
+    /// <summary>Why the last save failed, naming the file; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Number of times the file has been written.</summary>
+    public int SaveCount { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
@@ -53,22 +76,62 @@ public sealed class SettingsStore
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        _dirty = true;
+        _urgent = true;
     }
 
-    /// <summary>Writes pending changes to disk. The world calls this at the end of every frame and on shutdown.</summary>
+    /// <summary>
+    /// Lets writes of <paramref name="key"/> (a preference dragged on a slider, say) wait up to
+    /// <see cref="CoalesceSeconds"/> before they are saved. Keys not marked are saved in the frame they change.
+    /// </summary>
+    public void CoalesceSaves(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _coalesced.Add(key);
+    }
+
+    /// <summary>
+    /// The end-of-frame save at real time <paramref name="realTime"/> (seconds): saves when an ordinary write is
+    /// pending, or a coalesced one and the last save is old enough; waits out the back-off after a failure.
+    /// </summary>
+    public void FlushDue(double realTime)
+    {
+        _now = realTime;
+        if (!HasPendingWrites || realTime < _retryAt) return;
+        if (_urgent || realTime - _lastSave >= CoalesceSeconds) Save();
+    }
+
+    /// <summary>Saves every pending write now. The world calls this on a scene change and on shutdown.</summary>
     public void Flush()
     {
-        if (!_dirty || FilePath is null) return;
+        if (HasPendingWrites) Save();
+    }
+
+    private void Save()
+    {
+        if (FilePath is null)
+        {
+            _urgent = _deferred = false;
+            return;
+        }
+
         try
         {
             SettingsFile.Write(FilePath, _values);
-            _dirty = false;
+            _urgent = _deferred = false;
+            _lastSave = _now;
+            SaveCount++;
+            if (SaveProblem is not null) _log.Info($"Settings are saved again to {FilePath}.");
+            SaveProblem = null;
+            _failures = 0;
+            _retryAt = double.NegativeInfinity;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the change in memory and try again next frame; the old file on disk stays whole.
-            _log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            // The change stays in memory and the old file on disk stays whole. Said once, then retried with back-off.
+            if (SaveProblem is null) _log.Error($"Settings could not be saved to {FilePath}: {e.Message}; retrying.");
+            SaveProblem = $"Progress cannot be saved to {FilePath}: {e.Message}";
+            _retryAt = _now + Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, _failures));
+            _failures++;
         }
     }
 
@@ -77,7 +140,8 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
-        _dirty = true;
+        if (_coalesced.Contains(key)) _deferred = true;
+        else _urgent = true;
     }
 
     private void Load(string path)
@@ -90,22 +154,42 @@ public sealed class SettingsStore
         }
 
         if (!File.Exists(path)) return;
+        SettingsFileContents contents;
         try
         {
-            foreach (var (key, value) in SettingsFile.Read(path)) _values[key] = value;
+            contents = SettingsFile.Read(path);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            var aside = SetAside(path);
+            var aside = SetAside(path, move: true, out var why);
             _log.Warning(aside is null
-                ? $"Settings file {path} is unreadable ({e.Message}); starting from defaults."
+                ? $"Settings file {path} is unreadable ({e.Message}) and could not be set aside ({why}); starting from defaults."
                 : $"Settings file {path} is unreadable ({e.Message}); kept as {aside}, starting from defaults.");
-            _values.Clear();
+            return;
         }
+
+        foreach (var (key, value) in contents.Values) _values[key] = value;
+        if (contents.Dropped.Count == 0 && !contents.Repaired) return;
+
+        // Keep the original for the player to recover by hand, and write a clean file of what was read.
+        var copy = SetAside(path, move: false, out var copyProblem);
+        string dropped = contents.Dropped.Count == 0 ? "no entries dropped" : "dropped " + DescribeKeys(contents.Dropped);
+        _log.Warning(copy is null
+            ? $"Settings file {path} was partly damaged ({dropped}); kept {_values.Count} values; the original could not be copied aside ({copyProblem})."
+            : $"Settings file {path} was partly damaged ({dropped}); kept {_values.Count} values; the original is kept as {copy}.");
+        _urgent = true;
     }
 
-    private static string? SetAside(string path)
+    private static string DescribeKeys(IReadOnlyList<string> keys)
     {
+        const int shown = 8, longest = 40;
+        var names = keys.Take(shown).Select(k => "\"" + (k.Length > longest ? k[..longest] + "…" : k) + "\"");
+        return string.Join(", ", names) + (keys.Count > shown ? $" and {keys.Count - shown} more" : "");
+    }
+
+    private static string? SetAside(string path, bool move, out string problem)
+    {
+        problem = string.Empty;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 0; n < 100; n++)
         {
@@ -113,15 +197,18 @@ public sealed class SettingsStore
             if (File.Exists(aside)) continue;
             try
             {
-                File.Move(path, aside);
+                if (move) File.Move(path, aside);
+                else File.Copy(path, aside);
                 return aside;
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                problem = e.Message;
                 return null;
             }
         }
 
+        problem = "too many set-aside copies already";
         return null;
     }
 
@@ -131,10 +218,7 @@ public sealed class SettingsStore
         {
             File.Delete(path);
         }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }

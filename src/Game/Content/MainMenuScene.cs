@@ -49,6 +49,7 @@ public static class MainMenuScene
         keys.Add(new(play, Hold: false, Pad: GamepadButton.South));
         keys.Add(new(quit, Hold: false, Key.Escape));
 
+        SaveProblemBanner.Ensure(world);
         menu.loadingScreen = UiKit.Fill(world, "Loading", t, active: false);
         UiKit.Paint(menu.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", menu.loadingScreen.Transform), "LOADING...", 64f);

@@ -140,6 +140,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         ui?.PlayClick();
         Time.TimeScale = 1f;
         ui?.hidePauseMenu();
+        Settings.Flush();
     }
 
     /// <summary>Shows the hint screen and its timer.</summary>

@@ -37,8 +37,20 @@ public static class StoredKeys
     /// <summary>Look sensitivity while none is stored.</summary>
     public const float DefaultSensitivity = 0.5f;
 
+    /// <summary>
+    /// Preferences that change many times a second while a slider is dragged; their saves may wait a moment.
+    /// Progress and money are not among them: they are saved in the frame they change.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Preferences = [Sound, Sensitivity, MySliderValue];
+
     /// <summary>"Gun" + shop index + "Bought": 1 when shop gun <paramref name="shopIndex"/> is owned.</summary>
     public static string GunBought(int shopIndex) => "Gun" + shopIndex.ToString(CultureInfo.InvariantCulture) + "Bought";
+
+    /// <summary>Lets the saves of the <see cref="Preferences"/> be coalesced (see <see cref="SettingsStore.CoalesceSaves"/>).</summary>
+    public static void CoalescePreferenceSaves(this SettingsStore settings)
+    {
+        foreach (var key in Preferences) settings.CoalesceSaves(key);
+    }
 
     /// <summary>A stored float, or <paramref name="defaultValue"/> when it is absent, NaN or infinite.</summary>
     public static float GetFiniteFloat(this SettingsStore settings, string key, float defaultValue)

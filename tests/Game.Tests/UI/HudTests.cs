@@ -119,6 +119,24 @@ public class HudTests : GameTest
     }
 
     [Fact]
+    public void A_slider_value_still_waiting_to_be_saved_is_saved_when_the_pause_menu_closes()
+    {
+        Host.Settings.CoalescePreferenceSaves();
+        var scene = Load();
+        Host.Step();
+        scene.Session.pauseGameOnClick();
+        scene.Ui.sensitivityslider!.Value = 0.8f;
+        Host.Step();
+        scene.Ui.sensitivityslider.Value = 0.6f;
+        Host.Step();
+        Assert.True(Host.Settings.HasPendingWrites);
+
+        scene.Session.resumeGameOnclick();
+
+        Assert.Equal(0.6f, new SettingsStore(Host.Settings.FilePath, new EngineLog()).GetFloat("MySliderValue"));
+    }
+
+    [Fact]
     public void The_sensitivity_slider_stores_both_keys_and_the_pause_menu_reads_them_back()
     {
         var ui = Load().Ui;
