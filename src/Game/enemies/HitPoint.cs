@@ -36,11 +36,11 @@ public sealed class HitPoint : Component, ITriggerEnter
 
     /// <summary>
     /// A hit for <paramref name="weaponDamage"/> points. An armed head zone deals its own <see cref="Damage"/>, counts
-    /// a head shot and switches its collider off, so it takes that kind of hit once.
+    /// a head shot and switches its collider off, so it takes that kind of hit once. A dead soldier's zones count nothing.
     /// </summary>
     public void ApplyDamage(float weaponDamage, bool isGrenade)
     {
-        if (_Parent is null) return;
+        if (_Parent is null || _Parent.Dead) return;
         if (CompareTag("Head") && !isBombDie)
         {
             // Counted before the damage: a head shot that ends the mission must already be in the reward.
@@ -54,7 +54,10 @@ public sealed class HitPoint : Component, ITriggerEnter
     }
 
     /// <summary>A hit for this zone's own <see cref="Damage"/>.</summary>
-    public void ApplyDamage(bool isGrenade) => _Parent?.getDamage(Damage, Transform, isGrenade);
+    public void ApplyDamage(bool isGrenade)
+    {
+        if (_Parent is { Dead: false }) _Parent.getDamage(Damage, Transform, isGrenade);
+    }
 
     /// <summary>Sets the detector sphere's radius, switches it on or off, and whether it may alert comrades.</summary>
     public void doDetect(float radius, bool value, bool alertOthers)

@@ -59,6 +59,26 @@ public class HitZoneTests : GameTest
         Assert.True(ui.headShotEffect.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_at_a_dead_soldiers_armed_head_pays_no_head_shot_and_shows_no_banner(bool blast)
+    {
+        var ui = new SceneObject(World, "Interface").AddComponent<UIController>();
+        ui.headShotEffect = new SceneObject(World, "Banner", active: false);
+        var session = new SceneObject(World, "Session").AddComponent<GameController>();
+        session.ui = ui;
+        var s = Build();
+        s.Head.isBombDie = false;
+        Shoot(s.Body.GetComponent<DamageManager>()!, 150f);
+        Assert.True(s.Enemy.Dead);
+
+        Shoot(s.HeadDamage, 100f, isHead: !blast, explosion: blast);
+        Assert.Equal(0, session.headShots);
+        Assert.False(ui.headShotEffect.ActiveSelf);
+        Assert.Same(s.Body.Transform, s.Enemy.BodyHitted);
+    }
+
     [Fact]
     public void A_body_hit_leaving_exactly_zero_health_is_survived_and_the_next_hit_kills()
     {
