@@ -24,6 +24,9 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
     /// <summary>Height above the target's origin the arrow aims at, in metres (a soldier's chest).</summary>
     public float AimHeight = 1.2f;
 
+    /// <summary>When set, arrows show only while this object is active in the scene (the HUD, not the briefing or a result screen).</summary>
+    public SceneObject? ShownWith;
+
     private static readonly Lazy<Texture> ArrowPicture = new(MakeArrow);
     private readonly List<(Transform Target, RectTransform Arrow)> _entries = new();
 
@@ -76,6 +79,7 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
     {
         var camera = World.Rendering.MainCamera;
         var size = GetComponent<RectTransform>()?.Canvas?.Size ?? new Vector2(1920f, 1080f);
+        bool showing = ShownWith is null || ShownWith.ActiveInHierarchy;
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var (target, arrow) = _entries[i];
@@ -86,7 +90,7 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
                 continue;
             }
 
-            bool show = camera is not null && target.SceneObject.ActiveInHierarchy && Place(camera, target, arrow, size);
+            bool show = showing && camera is not null && target.SceneObject.ActiveInHierarchy && Place(camera, target, arrow, size);
             if (arrow.SceneObject.ActiveSelf != show) arrow.SceneObject.SetActive(show);
         }
     }

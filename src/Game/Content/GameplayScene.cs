@@ -42,6 +42,9 @@ public static class GameplayScene
         // The crosshair sits in the HUD, so it shows and hides with it.
         UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero)
             .AddComponent<Crosshair>().Rig = rig;
+        // Arrows toward soldiers out of view; the soldiers register themselves at their first frame, before the HUD shows.
+        var indicators = UiKit.Fill(world, "Indicators", ui.Transform).AddComponent<OffScreenIndicators>();
+        indicators.ShownWith = ui.hudParent;
         // The HUD's stick drives the walk; keys and a gamepad's left stick push it.
         var stick = ui.joystickParent!.AddComponent<OnScreenJoystick>();
         stick.Knob = ui.joystickParent.Transform.Find("Knob")?.SceneObject.GetComponent<RectTransform>();

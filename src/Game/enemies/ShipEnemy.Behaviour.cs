@@ -48,6 +48,7 @@ public sealed partial class ShipEnemy : IFrameUpdate
         AudioManager = GetComponent<AudioSource>();
         stateGoal = idleID;
         if (Agent is not null && currentIndex >= 0 && currentIndex < CurrentWaypoints.Count) Agent.SetDestination(CurrentWaypoints[currentIndex]);
+        OffScreenIndicators.Find(World)?.AddIndicator(Transform, 0);
     }
 
     void IFrameUpdate.OnFrame()

@@ -186,6 +186,7 @@ public sealed partial class ShipEnemy : Component
             Die(isGrenadeDie);
             DropGun();
             Remove(SceneObject, destroyTime);
+            OffScreenIndicators.Find(World)?.RemoveIndicator(Transform);
         }
 
         PlayHitReaction();

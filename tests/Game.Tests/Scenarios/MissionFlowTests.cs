@@ -52,6 +52,29 @@ public class MissionFlowTests : GameTest
     }
 
     [Fact]
+    public void Living_soldiers_out_of_view_get_edge_arrows_while_playing_and_lose_them_at_death()
+    {
+        var parts = Start(1);
+        var soldiers = Soldiers(parts, 1);
+        var indicators = World.FindFirst<OffScreenIndicators>()!;
+        Assert.Equal(soldiers.Length, indicators.Count);
+
+        // Turned away from the yard, every soldier is behind the view.
+        parts.Rig.Look!.FaceToward(parts.Rig.Look.Transform.Position - new Vector3(0, 0, 10));
+        Host.Step(2);
+        Assert.All(soldiers, s => Assert.True(indicators.TryGetArrow(s.Transform, out _), s.Name + " has no arrow"));
+
+        Hit(soldiers[0], "Body", 150);
+        Host.Step();
+        Assert.Equal(soldiers.Length - 1, indicators.Count);
+        Assert.False(indicators.TryGetArrow(soldiers[0].Transform, out _));
+
+        parts.Session.pauseGameOnClick();
+        Host.Step();
+        Assert.False(indicators.TryGetArrow(soldiers[1].Transform, out _), "an arrow shows over the pause menu");
+    }
+
+    [Fact]
     public void A_head_shot_that_ends_the_mission_is_paid_with_the_others()
     {
         var parts = Start(1);
