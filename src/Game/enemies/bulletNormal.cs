@@ -2,8 +2,12 @@ using KestrelOps.Engine.Physics;
 
 namespace KestrelOps.Game.Enemies;
 
-/// <summary>An enemy projectile: flies straight along its own forward axis, hurts the player on contact, vanishes on any contact or after its lifetime.</summary>
-public sealed class bulletNormal : Component, IFrameUpdate, ITriggerEnter, ICollisionEnter
+/// <summary>
+/// An enemy projectile: flies straight along its own forward axis, hurts the player on contact, vanishes on any
+/// contact or after its lifetime. Each move is swept from where it was, so a fast shot cannot pass through a body or
+/// a thin wall between two frames.
+/// </summary>
+public sealed class bulletNormal : Component, IFrameUpdate
 {
     /// <summary>Seconds until the projectile is removed.</summary>
     public float LifeTime = 2f;
@@ -14,6 +18,9 @@ public sealed class bulletNormal : Component, IFrameUpdate, ITriggerEnter, IColl
     /// <summary>Flight speed, metres per second.</summary>
     public float speed = 100f;
 
+    /// <summary>Who fired it (the player's damage cues point there); may be empty.</summary>
+    public Transform? Shooter;
+
     protected override void OnFirstFrame()
     {
         Move();
@@ -22,16 +29,25 @@ public sealed class bulletNormal : Component, IFrameUpdate, ITriggerEnter, IColl
 
     void IFrameUpdate.OnFrame() => Move();
 
-    void ITriggerEnter.OnTriggerEnter(Collider other) => Touched(other.SceneObject);
-
-    void ICollisionEnter.OnCollisionEnter(Collision collision) => Touched(collision.Collider.SceneObject);
-
     /// <summary>The projectile touched <paramref name="other"/>: the player takes the damage; the projectile is gone either way.</summary>
     public void Touched(SceneObject other)
     {
-        if (other.CompareTag("Player") && other.GetComponent<PlayerBody>() is { } player) player.ApplyDamage(Damage, null, false);
+        if (other.CompareTag("Player") && other.GetComponent<PlayerBody>() is { } player) player.ApplyDamage(Damage, Shooter, false);
         SceneObject.SetActive(false);
     }
 
-    private void Move() => Transform.Position += Transform.Forward * (speed * Time.DeltaTime);
+    private void Move()
+    {
+        if (!SceneObject.ActiveSelf) return;
+        var from = Transform.Position;
+        var to = from + Transform.Forward * (speed * Time.DeltaTime);
+        if (World.Physics.Linecast(from, to, out var hit))
+        {
+            Transform.Position = hit.Point;
+            Touched(hit.SceneObject);
+            return;
+        }
+
+        Transform.Position = to;
+    }
 }

@@ -1,6 +1,6 @@
 namespace KestrelOps.Game.Content;
 
-/// <summary>The player rig: root, body tagged "Player", the weapon order by slot and two grenade types.</summary>
+/// <summary>The player rig: root, body tagged "Player" with an aim point tagged "target", the weapon order by slot and two grenade types.</summary>
 public static class PlayerRigPrefab
 {
     /// <summary>Slot, name, damage per hit and magazine size of each gun; slot 6 has no gun.</summary>
@@ -20,6 +20,9 @@ public static class PlayerRigPrefab
 
     /// <summary>Height of the view above the feet, metres.</summary>
     public const float EyeHeight = PlayerRigBuilder.EyeHeight;
+
+    /// <summary>Height above the feet of the point enemies aim at (the chest), metres.</summary>
+    public const float AimPointHeight = 1.3f;
 
     /// <summary>
     /// Builds the player package's rig at the origin (the session moves it to the level's start point) with the
@@ -44,6 +47,10 @@ public static class PlayerRigPrefab
         flash.Grenade = WeaponCatalog.FragGrenade with { Name = "Flash Grenade" };
         flash.Stats = new WeaponStats { Name = "Flash Grenade", AimFieldOfView = 0f };
         list.GrenadeOrder.Add(flash);
+
+        // Enemies that look for "target" aim here rather than at the feet, which low cover hides.
+        var aimPoint = new SceneObject(world, "Aim Point", rig.Body!.Transform) { Tag = "target" };
+        aimPoint.Transform.LocalPosition = new Vector3(0f, AimPointHeight, 0f);
         return rig;
     }
 }
