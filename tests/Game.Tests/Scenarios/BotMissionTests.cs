@@ -96,7 +96,9 @@ public class BotMissionTests(ITestOutputHelper output) : GameTest
         Assert.True(Host.StepUntil(() => !session.isGrenadeSelected, 60), "the grenade in hand was never thrown");
         Assert.Equal(2, session.grenadeCount);
         PlayToTheEnd(run);
-        Assert.True(session.isGameComplete || session.isGameover);
+        Assert.True(session.isGameComplete, "the bot with grenades did not clear the level");
+        Assert.False(session.isGameover);
+        Assert.Equal(run.Soldiers, run.Tracker.killedEnemies);
     }
 
     [Fact]
