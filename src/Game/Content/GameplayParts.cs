@@ -11,8 +11,8 @@ public sealed class GameplayParts
 
     public required FirstPersonRig Rig { get; init; }
 
-    /// <summary>Level roots in level-number order.</summary>
-    public required IReadOnlyList<SceneObject> Levels { get; init; }
+    /// <summary>Level roots in level-number order; null for the levels not built in this scene.</summary>
+    public required IReadOnlyList<SceneObject?> Levels { get; init; }
 
     /// <summary>The parts of the gameplay scene loaded in <paramref name="world"/>, or null when it is not loaded.</summary>
     public static GameplayParts? Of(World world)
@@ -22,7 +22,7 @@ public sealed class GameplayParts
         return new GameplayParts
         {
             Session = session, Interface = session.ui, Controls = session.input, Rig = rig,
-            Levels = session.levels.OfType<SceneObject>().ToList(),
+            Levels = session.levels,
         };
     }
 }

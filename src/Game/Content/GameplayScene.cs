@@ -7,14 +7,15 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// The "Gameplay" scene: every level from the level files (switched off), the player rig, the in-level interface,
-/// the touch controls and the session controller wired to them. The session switches the chosen level on.
+/// the touch controls and the session controller wired to them. Only the chosen level is built; the session
+/// switches it on.
 /// </summary>
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    /// <summary>Registers the scene, reading the level files from <paramref name="levelDirectory"/> (default: the shipped ones).</summary>
-    public static int Register(SceneManager scenes, string? levelDirectory = null) =>
+    /// <summary>Registers the scene, playing the levels of <paramref name="library"/>.</summary>
+    public static int Register(SceneManager scenes, LevelLibrary library) =>
         scenes.Register(Name, world =>
         {
             // A level asked for on the command line is played once; later loads follow the menu's choice.
@@ -24,14 +25,17 @@ public static class GameplayScene
                 world.Launch.Level = null;
             }
 
-            var levels = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
-            Build(world, levels.Select(l => LevelBuilder.Build(world, l, GamePrefabs.All)).ToList());
+            library.ReportTo(world.Log);
+            var roots = new SceneObject?[library.Count];
+            if (library.Entry(Globals.currentLevelNumber) is { Definition: { } chosen })
+                roots[chosen.Number - 1] = LevelBuilder.Build(world, chosen);
+            Build(world, roots);
             // The bot finds the scene's parts when its own creation hook runs, after the build.
             if (world.Launch.Autoplay) new SceneObject(world, "Bot").AddComponent<BotPlayer>();
         });
 
-    /// <summary>Builds the session around ready-made level roots (level number k at index k − 1).</summary>
-    public static GameplayParts Build(World world, IReadOnlyList<SceneObject> levelRoots)
+    /// <summary>Builds the session around ready-made level roots (level number k at index k − 1; null where not built).</summary>
+    public static GameplayParts Build(World world, IReadOnlyList<SceneObject?> levelRoots)
     {
         LightTheScene(world);
         var rig = PlayerRigPrefab.Build(world);
@@ -56,7 +60,7 @@ public static class GameplayScene
         music.Clip = GameSounds.MusicLoop;
         music.Loop = true;
         var session = new SceneObject(world, "Session").AddComponent<GameController>();
-        session.levels = levelRoots.Cast<SceneObject?>().ToList();
+        session.levels = levelRoots.ToList();
         session.playerWeapons = rig.Weapons;
         session.weapons = rig.Weapons!.WeaponOrder.ToList();
         session.input = controls;

@@ -10,16 +10,25 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
 
     /// <summary>Registers the scene.</summary>
-    public static int Register(SceneManager scenes, int levelCount) =>
-        scenes.Register(Name, world => Build(world, levelCount));
+    public static int Register(SceneManager scenes, LevelLibrary library) =>
+        scenes.Register(Name, world =>
+        {
+            library.ReportTo(world.Log);
+            Build(world, library);
+        });
 
-    /// <summary>Builds the menu: title, one button per level, a play button for the suggested level, quit.</summary>
-    public static LevelMenu Build(World world, int levelCount)
+    /// <summary>
+    /// Builds the menu: title, one button per level (a level whose file cannot be played says so, with the reason),
+    /// a play button for the suggested level, quit.
+    /// </summary>
+    public static LevelMenu Build(World world, LevelLibrary library)
     {
+        int levelCount = library.Count;
         var root = new SceneObject(world, "Level Menu");
         root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1920f, 1080f);
         var menu = root.AddComponent<LevelMenu>();
         menu.levelCount = levelCount;
+        menu.library = library;
         var t = root.Transform;
 
         UiKit.Paint(UiKit.Fill(world, "Backdrop", t), new Color(0.06f, 0.08f, 0.1f), catchesTouches: true);
@@ -33,8 +42,14 @@ public static class MainMenuScene
             int chosen = level;
             float x = (level - (levelCount + 1) / 2f) * spacing;
             menu.levelButtons.Add(UiKit.Button(world, $"Mission {level}", t, Centre, new Vector2(x, 40), new Vector2(320, 160),
-                $"MISSION {level}", () => menu.PlayLevel(chosen), fontSize: 44f));
+                library.IsPlayable(level) ? $"MISSION {level}" : $"MISSION {level}\nUNAVAILABLE", () => menu.PlayLevel(chosen), fontSize: 44f));
         }
+
+        var unavailable = library.Levels.Where(l => !l.Playable).Select(l => $"Mission {l.Number}: {l.Problem}").ToList();
+        if (library.Count == 0) unavailable.Add("No missions found: the level folder is missing or empty.");
+        if (unavailable.Count > 0)
+            UiKit.Label(world, "Unavailable", t, Centre, new Vector2(0, -110), new Vector2(1800, 50 * unavailable.Count),
+                string.Join("\n", unavailable.Take(4)), 28f, color: new Color(1f, 0.55f, 0.45f));
 
         var play = UiKit.Button(world, "Play Button", t, Centre, new Vector2(0, -220), new Vector2(700, 130), "PLAY",
             menu.PlaySuggested, fontSize: 52f);

@@ -13,14 +13,15 @@ public static class GameScenes
 
     /// <summary>
     /// Called once by a host before the first load: registers every scene builder. The levels are read from
-    /// <paramref name="levelDirectory"/> (default: the shipped level files).
+    /// <paramref name="levelDirectory"/> (default: the shipped level files); the library says which can be played.
     /// </summary>
-    public static void RegisterAll(SceneManager scenes, string? levelDirectory = null)
+    public static LevelLibrary RegisterAll(SceneManager scenes, string? levelDirectory = null)
     {
-        var directory = levelDirectory ?? LevelLibrary.DefaultDirectory;
-        MainMenuScene.Register(scenes, Directory.GetFiles(directory, "*.level").Length);
-        GameplayScene.Register(scenes, directory);
+        var library = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
+        MainMenuScene.Register(scenes, library);
+        GameplayScene.Register(scenes, library);
         scenes.Register(DesktopTest, DesktopTestScene.Build);
         RangeScene.Register(scenes);
+        return library;
     }
 }

@@ -66,6 +66,7 @@ public sealed partial class ShipEnemy : Component
     public float DetectorRange;
 
     /// <summary>Route points; their positions are copied on creation.</summary>
+    [NeedsItems]
     public List<SceneObject?> Waypoints = new();
     public List<Vector3> CurrentWaypoints = new();
 

@@ -10,8 +10,11 @@ namespace KestrelOps.Game.Menus;
 /// </summary>
 public sealed class LevelMenu : Component
 {
-    /// <summary>Number of playable levels.</summary>
+    /// <summary>Number of levels, playable or not.</summary>
     public int levelCount = 3;
+
+    /// <summary>Which levels can be played, and why the others cannot; without one every level counts as playable.</summary>
+    public LevelLibrary? library;
 
     /// <summary>Loading image shown while the level loads.</summary>
     public SceneObject? loadingScreen;
@@ -27,8 +30,12 @@ public sealed class LevelMenu : Component
     /// <summary>The level the menu offers first: the one after the highest cleared, at most the last.</summary>
     public int SuggestedLevel => suggestedLevel;
 
-    /// <summary>Highest level that may be started: one past the highest cleared.</summary>
-    public int HighestPlayable => Math.Clamp(Settings.GetLevelsCleared() + 1, 1, levelCount);
+    /// <summary>Highest level that may be started: one past the highest cleared; 0 without levels.</summary>
+    public int HighestPlayable => levelCount < 1 ? 0 : Math.Clamp(Settings.GetLevelsCleared() + 1, 1, levelCount);
+
+    /// <summary>Level <paramref name="levelNumber"/> is unlocked and its file can be played.</summary>
+    public bool CanPlay(int levelNumber) =>
+        levelNumber >= 1 && levelNumber <= HighestPlayable && (library?.IsPlayable(levelNumber) ?? true);
 
     protected override void OnCreated()
     {
@@ -39,10 +46,10 @@ public sealed class LevelMenu : Component
     protected override void OnFirstFrame()
     {
         Log.Info("LevelsCleared " + Settings.GetInt(StoredKeys.LevelsCleared, 0));
-        suggestedLevel = Globals.fromGameplay ? HighestPlayable : Math.Clamp(Globals.currentLevelNumber, 1, HighestPlayable);
+        suggestedLevel = Globals.fromGameplay ? HighestPlayable : Math.Clamp(Globals.currentLevelNumber, Math.Min(1, HighestPlayable), HighestPlayable);
         Globals.fromGameplay = false;
-        for (int i = 0; i < levelButtons.Count; i++) levelButtons[i].Interactable = i + 1 <= HighestPlayable;
-        if (playCaption is not null) playCaption.Value = $"PLAY MISSION {suggestedLevel}";
+        for (int i = 0; i < levelButtons.Count; i++) levelButtons[i].Interactable = CanPlay(i + 1);
+        if (playCaption is not null) playCaption.Value = CanPlay(suggestedLevel) ? $"PLAY MISSION {suggestedLevel}" : "NO MISSION TO PLAY";
     }
 
     /// <summary>Play button: starts the suggested level.</summary>
@@ -51,10 +58,10 @@ public sealed class LevelMenu : Component
     /// <summary>Quit button: ends the program.</summary>
     public void Quit() => World.Platform.Quit();
 
-    /// <summary>Level button: starts level <paramref name="levelNumber"/> if it is unlocked; false otherwise.</summary>
+    /// <summary>Level button: starts level <paramref name="levelNumber"/> if it is unlocked and playable; false otherwise.</summary>
     public bool PlayLevel(int levelNumber)
     {
-        if (levelNumber < 1 || levelNumber > HighestPlayable) return false;
+        if (!CanPlay(levelNumber)) return false;
         Globals.currentLevelNumber = levelNumber;
         loadingScreen?.SetActive(true);
         StartSequence(LoadGameplay());

@@ -4,8 +4,8 @@ public class LevelBuilderTests : GameTest
 {
     private SceneObject BuildLevel(int number)
     {
-        var level = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All)[number - 1];
-        using (World.DeferHooks()) return LevelBuilder.Build(World, level, GamePrefabs.All);
+        var level = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All).Entry(number)!.Definition!;
+        using (World.DeferHooks()) return LevelBuilder.Build(World, level);
     }
 
     [Fact]

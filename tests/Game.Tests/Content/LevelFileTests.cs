@@ -19,21 +19,35 @@ public class LevelFileTests
         crate C
           at 2 0.6 2
           size 1 1 1
+        scene
+          GameController.bombExplodeTime 30
+        point Gate 0 0 5 facing 90
         """;
 
     private static LevelDefinition Parse(string text) => LevelFileParser.Parse("test.level", text, GamePrefabs.All);
 
     [Fact]
-    public void A_valid_file_gives_its_header_conditions_routes_and_placements()
+    public void A_valid_file_gives_its_header_conditions_points_placements_and_scene_values()
     {
         var level = Parse(Valid);
         Assert.Equal((4, "Test the parser.", new Vector3(1, 0, -2.5f)), (level.Number, level.Mission, level.Start));
         Assert.True(level.Conditions.isKillEnemies);
         Assert.Equal(2, level.Conditions.totalEnemies);
-        Assert.Equal([new Vector3(0, 0, 0), new Vector3(4, 0, 0)], level.Routes["r"]);
+        Assert.Equal([new Vector3(0, 0, 0), new Vector3(4, 0, 0)], level.PointLists["r"].Select(p => p.Position));
         Assert.Equal(["soldier", "crate"], level.Placements.Select(p => p.Prefab));
         var field = Assert.Single(level.Placements[0].Fields);
-        Assert.Equal(("Head", 120f, 13), (field.Part, field.Value, field.Line));
+        Assert.Equal(("Head", 120f, 13), (field.Part, ((PlainValue)field.Value).Value, field.Line));
+        var scene = Assert.Single(level.SceneValues);
+        Assert.Equal(("GameController", "bombExplodeTime", 30), (scene.Single.Name, scene.Member.Name, ((PlainValue)scene.Value).Value));
+    }
+
+    [Fact]
+    public void Old_mac_line_ends_read_like_unix_ones_and_errors_keep_their_line()
+    {
+        Assert.Equal(4, Parse(Valid.Replace("\n", "\r")).Number);
+        Assert.Equal(4, Parse(Valid.Replace("\n", "\r\n")).Number);
+        var e = Assert.Throws<LevelFileException>(() => Parse(Valid.Replace("\n", "\r").Replace("totalEnemies 2", "totalEnemies two")));
+        Assert.Equal(6, e.Line);
     }
 
     [Theory]
@@ -42,17 +56,35 @@ public class LevelFileTests
     [InlineData("  at 0 0 0\n", "", 10, "missing field 'at'")]
     [InlineData("soldier A\n", "tank A\n", 10, "unknown word 'tank'")]
     [InlineData("start 1 0 -2.5\n", "start 1 0 -2,5\n", 3, "bad number '-2,5' for 'start'")]
+    [InlineData("start 1 0 -2.5\n", "start 1 0 1e30\n", 3, "outside the world")]
     [InlineData("  totalEnemies 2\n", "  totalEnemies two\n", 6, "bad number 'two' for 'totalEnemies'")]
     [InlineData("  totalEnemies 2\n", "  totalEnemys 2\n", 6, "unknown condition 'totalEnemys'")]
     [InlineData("  Head.Damage 120\n", "  Head.Damag 120\n", 13, "unknown field 'Head.Damag' for soldier")]
     [InlineData("  Head.Damage 120\n", "  Hat.Damage 120\n", 13, "soldier has no part 'Hat'")]
     [InlineData("  Head.Damage 120\n", "  AlertMotions CHASER\n", 13, "'CHASER' is not a AlertBehaviour")]
+    [InlineData("  Head.Damage 120\n", "  Dead maybe\n", 13, "'maybe' is not true or false for 'Dead'")]
+    [InlineData("  Head.Damage 120\n", "  walkSpeed 1 2\n", 13, "'walkSpeed' takes one value")]
+    [InlineData("  Head.Damage 120\n", "  walkSpeed\n", 13, "'walkSpeed' needs a value")]
+    [InlineData("  Head.Damage 120\n", "  Waypoints []\n", 13, "'Waypoints' needs at least one item")]
+    [InlineData("  Head.Damage 120\n", "  Waypoints A, q\n", 13, "unknown name 'q'")]
+    [InlineData("  Head.Damage 120\n", "  Waypoints C, r\n", 13, "'r' is a point list; name it alone")]
+    [InlineData("  Head.Damage 120\n", "  Head._Parent C\n", 13, "'C' is a crate, which has no ShipEnemy")]
+    [InlineData("  Head.Damage 120\n", "  Head._Parent Gate\n", 13, "'Gate' is a point, not a ShipEnemy")]
+    [InlineData("point Gate 0 0 5 facing 90\n", "point Gate 0 0 5 facing\n", 19, "a point is 'X Y Z' with an optional 'facing DEGREES'")]
     [InlineData("  route r\n", "  route q\n", 12, "unknown route 'q'")]
+    [InlineData("crate C\n", "crate A\n", 14, "duplicate name 'A' (first used on line 10)")]
+    [InlineData("crate C\n", "crate r\n", 14, "duplicate name 'r'")]
     [InlineData("  size 1 1 1\n", "  size 1 0 1\n", 16, "every side of 'size' must be above 0")]
+    [InlineData("  size 1 1 1\n", "  size 1000000 1 1\n", 16, "a side of 'size' is above")]
     [InlineData("  route r\n", "  size 1 1 1\n", 12, "unknown field 'size' for soldier")]
-    [InlineData("  at 2 0.6 2\n", "  at 2 0.6\n", 15, "takes three numbers")]
+    [InlineData("  at 2 0.6 2\n", "  at 2 0.6\n", 15, "takes 3 numbers")]
+    [InlineData("  route r\n", "  route r\n  wave 1\n", 13, "wave 1, but the level has no 'waves' line")]
     [InlineData("conditions\n", "", 4, "not inside a block")]
     [InlineData("level 4\n", "level 4\nlevel 5\n", 2, "'level' is given twice")]
+    [InlineData("  GameController.bombExplodeTime 30\n", "  Bomb.bombExplodeTime 30\n", 18, "is not 'OBJECT.field' of a scene object")]
+    [InlineData("  GameController.bombExplodeTime 30\n", "  GameController.bombExplodTime 30\n", 18, "unknown field 'GameController.bombExplodTime'")]
+    [InlineData("  GameController.bombExplodeTime 30\n", "  Environment.FogColor 1 0.5\n", 18, "takes 3 or 4 numbers, not 2")]
+    [InlineData("  GameController.bombExplodeTime 30\n", "  Environment.FogColor 1 0.5 2\n", 18, "run from 0 to 1")]
     public void A_malformed_file_fails_naming_the_file_the_line_and_the_problem(string find, string replace, int line, string problem)
     {
         Assert.Contains(find, Valid + "\n");
@@ -64,31 +96,31 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void The_shipped_levels_load_as_numbered_kill_missions_with_their_secondary_tasks()
+    public void A_wave_beyond_the_waves_line_is_reported_at_its_own_line()
     {
-        var levels = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
-        Assert.Equal([1, 2, 3], levels.Select(l => l.Number));
-        Assert.All(levels, l => Assert.True(l.Conditions.isKillEnemies));
-        Assert.All(levels, l => Assert.Equal(l.Conditions.totalEnemies, l.Placements.Count(p => p.Prefab == "soldier")));
-        Assert.Equal((false, false), (levels[0].Conditions.isKillWithHeadShot, levels[0].Conditions.isKillWithSpecificGun));
-        Assert.Equal((true, 2), (levels[1].Conditions.isKillWithHeadShot, levels[1].Conditions.headShotCount));
-        Assert.Equal((true, GunType.MP5, 2), (levels[2].Conditions.isKillWithSpecificGun, levels[2].GunType, levels[2].Conditions.specificGunKillCount));
+        var text = Valid.Replace("start 1 0 -2.5", "start 1 0 -2.5\nwaves 0 0").Replace("  route r\n", "  route r\n  wave 2\n");
+        var e = Assert.Throws<LevelFileException>(() => Parse(text));
+        Assert.Equal((14, "wave 2 is beyond the 'waves' line (waves 0 to 1)"), (e.Line, e.Problem));
     }
 
     [Fact]
-    public void A_gap_in_the_level_numbers_is_refused()
+    public void Overlong_lines_are_refused_and_quoted_words_are_cut()
     {
-        var dir = Directory.CreateTempSubdirectory("kestrel-levels-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "one.level"), Valid.Replace("level 4", "level 1"));
-            File.WriteAllText(Path.Combine(dir, "three.level"), Valid.Replace("level 4", "level 3"));
-            var e = Assert.Throws<LevelFileException>(() => LevelLibrary.Load(dir, GamePrefabs.All));
-            Assert.Equal("three.level", e.File);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var word = new string('x', 100_000);
+        var e = Assert.Throws<LevelFileException>(() => Parse(Valid + "\nmission " + word));
+        Assert.Equal((20, true), (e.Line, e.Problem.Contains("characters long")));
+        var unknown = new string('y', LevelLimits.LineLength - 10);
+        e = Assert.Throws<LevelFileException>(() => Parse(Valid + "\n" + unknown));
+        Assert.True(e.Message.Length < 200, e.Message);
+    }
+
+    [Fact]
+    public void A_thousand_soldiers_load_and_placements_beyond_the_limit_are_refused()
+    {
+        string Soldiers(int n) => string.Concat(Enumerable.Range(0, n).Select(i => $"soldier S{i}\n  at {i % 40} 0 {i / 40}\n"));
+        var big = Parse(Valid + "\n" + Soldiers(1000));
+        Assert.Equal(1002, big.Placements.Count);
+        var e = Assert.Throws<LevelFileException>(() => Parse(Valid + "\n" + Soldiers(LevelLimits.Placements)));
+        Assert.Contains($"more than {LevelLimits.Placements} placements", e.Problem);
     }
 }

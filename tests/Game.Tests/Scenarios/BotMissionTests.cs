@@ -21,7 +21,7 @@ public class BotMissionTests(ITestOutputHelper output) : GameTest
         Host.LoadScene(GameplayScene.Name);
         var parts = GameplayParts.Of(World)!;
         Assert.NotNull(BotPlayer.Join(World, aim));
-        var root = parts.Levels[level - 1];
+        var root = parts.Levels[level - 1]!;
         return new Run(parts, root.GetComponent<LevelController>()!, root.GetComponentsInChildren<ShipEnemy>().Length,
             Host.Settings.GetInt("Dollars"));
     }

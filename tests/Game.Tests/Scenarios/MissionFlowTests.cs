@@ -17,7 +17,7 @@ public class MissionFlowTests : GameTest
     }
 
     private static ShipEnemy[] Soldiers(GameplayParts parts, int level) =>
-        parts.Levels[level - 1].GetComponentsInChildren<ShipEnemy>();
+        parts.Levels[level - 1]!.GetComponentsInChildren<ShipEnemy>();
 
     private static void Hit(ShipEnemy soldier, string zone, float damage) =>
         soldier.Transform.FindDeep(zone)!.SceneObject.GetComponent<DamageManager>()!
@@ -48,7 +48,7 @@ public class MissionFlowTests : GameTest
         Assert.True(menu.PlayLevel(2));
         Assert.False(menu.PlayLevel(3));
         Assert.True(Host.StepUntil(() => World.Scenes.Current.Name == GameplayScene.Name, 400));
-        Assert.True(GameplayParts.Of(World)!.Levels[1].ActiveSelf);
+        Assert.True(GameplayParts.Of(World)!.Levels[1]!.ActiveSelf);
     }
 
     [Fact]

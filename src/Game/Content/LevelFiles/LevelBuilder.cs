@@ -1,10 +1,10 @@
 namespace KestrelOps.Game.Content;
 
-/// <summary>Turns a <see cref="LevelDefinition"/> into a level root: tracker, definition, start point, routes, waves and placed prefabs.</summary>
+/// <summary>Turns a <see cref="LevelDefinition"/> into a level root: tracker, definition, start point, points, waves and placed prefabs.</summary>
 public static class LevelBuilder
 {
     /// <summary>Builds the level root, switched off (the session switches the chosen level on).</summary>
-    public static SceneObject Build(World world, LevelDefinition level, IReadOnlyDictionary<string, PrefabKind> prefabs)
+    public static SceneObject Build(World world, LevelDefinition level)
     {
         var root = new SceneObject(world, "Level " + level.Number, active: false);
         var meta = root.AddComponent<LevelMeta>();
@@ -21,36 +21,53 @@ public static class LevelBuilder
         var start = new SceneObject(world, "Player Start", root.Transform);
         start.Transform.Position = level.Start;
         tracker.playerStartingPosition = start.Transform;
+        if (level.SceneValues.Count > 0) root.AddComponent<LevelSceneValues>().values = level.SceneValues.ToList();
 
-        var waveRoots = BuildWaves(world, level, root, tracker);
-        var routes = level.Routes.ToDictionary(r => r.Key, r => BuildRoute(world, root, r.Key, r.Value));
+        var objects = new LevelObjects();
+        BuildPoints(world, root, level, objects);
+        var waves = BuildWaves(world, level, root, tracker);
+        var placed = new List<(Placement Placement, SceneObject Object)>(level.Placements.Count);
         foreach (var placement in level.Placements)
         {
-            var parent = placement.Wave < waveRoots.Count ? waveRoots[placement.Wave] : root.Transform;
-            var placed = prefabs[placement.Prefab].Build(world, parent, placement);
-            placed.Name = placement.Name;
-            if (placement.Route is not null && placed.GetComponent<ShipEnemy>() is { } soldier)
+            var built = placement.Kind.Build(world, root.Transform, placement);
+            built.Name = placement.Name;
+            if (placement.Wave > 0)
             {
-                soldier.Waypoints = routes[placement.Route];
+                built.SetActive(false);
+                waves[placement.Wave].members.Add(built);
+            }
+
+            if (placement.Route is not null && built.GetComponent<ShipEnemy>() is { } soldier)
+            {
+                soldier.Waypoints = objects.Points(placement.Route).Cast<SceneObject?>().ToList();
                 soldier.BasicBehavior = ShipEnemy.Movement.WALKER;
             }
 
+            objects.Add(placement.Name, built);
+            placed.Add((placement, built));
+        }
+
+        // Field values last: a reference may name any object of the level, also one placed further down.
+        foreach (var (placement, built) in placed)
+        {
             foreach (var field in placement.Fields)
             {
-                var target = field.Part.Length == 0 ? placed : placed.Transform.FindDeep(field.Part)?.SceneObject
+                var target = field.Part.Length == 0 ? built : built.Transform.FindDeep(field.Part)?.SceneObject
                     ?? throw new LevelFileException(level.File, field.Line, $"{placement.Prefab} has no part '{field.Part}'");
-                field.ApplyTo(target);
+                field.ApplyTo(target, objects);
             }
         }
 
         return root;
     }
 
-    private static List<Transform> BuildWaves(World world, LevelDefinition level, SceneObject root, LevelController tracker)
+    private static List<WaveMembers> BuildWaves(World world, LevelDefinition level, SceneObject root, LevelController tracker)
     {
-        var roots = new List<Transform>();
-        if (level.WaveKillCounts.Count == 0) return roots;
-        tracker.isShootEnemies = true;
+        var waves = new List<WaveMembers>();
+        if (level.WaveKillCounts.Count == 0) return waves;
+        // The tracker switches wave 1 on at its activation only with the kill task already on; the task itself
+        // still comes from the conditions alone.
+        tracker.isShootEnemies = level.Conditions.isKillEnemies;
         tracker.isWavesMeta = true;
         tracker.wavesSpawningIndex = level.WaveKillCounts.ToList();
         for (int k = 0; k < level.WaveKillCounts.Count; k++)
@@ -58,23 +75,31 @@ public static class LevelBuilder
             // Wave 0 is the level's own opening group; later waves wait for their kill counts.
             var wave = new SceneObject(world, "Wave " + k, root.Transform, active: k == 0);
             tracker.waves.Add(wave);
-            roots.Add(wave.Transform);
+            waves.Add(wave.AddComponent<WaveMembers>());
         }
 
-        return roots;
+        return waves;
     }
 
-    private static List<SceneObject?> BuildRoute(World world, SceneObject root, string name, List<Vector3> points)
+    private static void BuildPoints(World world, SceneObject root, LevelDefinition level, LevelObjects objects)
     {
-        var route = new SceneObject(world, "Route " + name, root.Transform);
-        var list = new List<SceneObject?>();
-        for (int i = 0; i < points.Count; i++)
+        if (level.Points.Count > 0)
         {
-            var point = new SceneObject(world, name + " " + i, route.Transform);
-            point.Transform.Position = points[i];
-            list.Add(point);
+            var holder = new SceneObject(world, "Points", root.Transform);
+            foreach (var (name, point) in level.Points) objects.Add(name, Point(world, holder.Transform, name, point));
         }
 
-        return list;
+        foreach (var (name, points) in level.PointLists)
+        {
+            var holder = new SceneObject(world, "Points " + name, root.Transform);
+            objects.AddPoints(name, points.Select((p, i) => Point(world, holder.Transform, name + " " + i, p)).ToList());
+        }
+    }
+
+    private static SceneObject Point(World world, Transform parent, string name, LevelPoint point)
+    {
+        var marker = new SceneObject(world, name, parent);
+        marker.Transform.SetPositionAndRotation(point.Position, Rotations.Euler(0f, point.Facing, 0f));
+        return marker;
     }
 }

@@ -38,8 +38,20 @@ public sealed class LevelDefinition
     /// <summary>Enemies wake by their own triggers only.</summary>
     public bool SeparatelyTriggered { get; set; }
 
-    /// <summary>Routes by name: their points in metres.</summary>
-    public Dictionary<string, List<Vector3>> Routes { get; } = new(StringComparer.Ordinal);
+    /// <summary>Line of the "level N" line, where faults of the whole file are reported.</summary>
+    public int LevelLine { get; set; }
+
+    /// <summary>Line of the "waves" line, 0 without one.</summary>
+    public int WavesLine { get; set; }
+
+    /// <summary>Point lists ("points" and "route" blocks) by name, their points in file order.</summary>
+    public Dictionary<string, List<LevelPoint>> PointLists { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Single named points ("point NAME X Y Z").</summary>
+    public Dictionary<string, LevelPoint> Points { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The level's values for the gameplay scene's single objects, in file order.</summary>
+    public List<SceneValueSetting> SceneValues { get; } = new();
 
     public List<Placement> Placements { get; } = new();
 }

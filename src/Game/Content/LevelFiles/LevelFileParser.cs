@@ -1,43 +1,43 @@
-using System.Globalization;
 using System.Reflection;
 
 namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// Reads a level data file. The format is line based: "# ..." comments, a header of "keyword value" lines, and
-/// blocks ("conditions", "route NAME", "PREFAB NAME") whose indented lines follow them. Every fault (unknown word,
-/// bad number, unknown prefab or field, missing line) throws a <see cref="LevelFileException"/> naming the line.
+/// blocks ("conditions", "scene", "points NAME", "route NAME", "PREFAB NAME") whose indented lines follow them.
+/// Names are checked once the whole file is read, so a placement may name one defined further down. Every fault
+/// throws a <see cref="LevelFileException"/> naming the line.
 /// </summary>
 public sealed class LevelFileParser
 {
     private readonly string _file;
     private readonly IReadOnlyDictionary<string, PrefabKind> _prefabs;
     private readonly LevelDefinition _level;
+    private readonly LevelValueReader _values;
     private readonly HashSet<string> _seenHeader = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LevelName> _names = new(StringComparer.Ordinal);
+    private readonly List<(ReferenceValue Reference, int Line, bool OnlyItem)> _references = new();
     private Action<string[], int>? _blockLine;
     private Action? _closeBlock;
-    private int _levelLine;
+    private int _pointCount;
 
     private LevelFileParser(string file, IReadOnlyDictionary<string, PrefabKind> prefabs)
     {
         _file = file;
         _prefabs = prefabs;
         _level = new LevelDefinition { File = file };
+        _values = new LevelValueReader(Fail, (reference, line, onlyItem) => _references.Add((reference, line, onlyItem)));
     }
 
     /// <summary>Parses <paramref name="text"/>; <paramref name="file"/> names it in errors.</summary>
     public static LevelDefinition Parse(string file, string text, IReadOnlyDictionary<string, PrefabKind> prefabs) =>
         new LevelFileParser(file, prefabs).Run(text);
 
-    /// <summary>Reads and parses a file from disk.</summary>
-    public static LevelDefinition Load(string path, IReadOnlyDictionary<string, PrefabKind> prefabs) =>
-        Parse(Path.GetFileName(path), File.ReadAllText(path), prefabs);
-
     // Header lines that set one value of the definition: keyword → property.
     private static readonly Dictionary<string, PropertyInfo> HeaderFields = new[]
     {
         ("title", nameof(LevelDefinition.Title)), ("mission", nameof(LevelDefinition.Mission)), ("hint", nameof(LevelDefinition.Hint)),
-        ("start", nameof(LevelDefinition.Start)), ("startRotation", nameof(LevelDefinition.StartRotation)),
+        ("startRotation", nameof(LevelDefinition.StartRotation)),
         ("initialGunSlot", nameof(LevelDefinition.InitialGunSlot)), ("initialGun", nameof(LevelDefinition.InitialGun)),
         ("gunType", nameof(LevelDefinition.GunType)), ("levelType", nameof(LevelDefinition.LevelType)),
         ("separatelyTriggered", nameof(LevelDefinition.SeparatelyTriggered)),
@@ -45,33 +45,47 @@ public sealed class LevelFileParser
 
     private LevelDefinition Run(string text)
     {
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // Windows, old Mac and Unix line ends all end a line.
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
             var raw = lines[i];
+            if (raw.Length > LevelLimits.LineLength)
+                throw Fail(lineNo, $"the line is {raw.Length} characters long; at most {LevelLimits.LineLength}");
             var content = raw.TrimStart();
             if (content.Length == 0 || content.StartsWith('#')) continue;
             bool indented = content.Length != raw.Length;
             var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (indented)
             {
-                if (_blockLine is null) throw Fail(lineNo, $"indented line '{words[0]}' is not inside a block");
+                if (_blockLine is null) throw Fail(lineNo, $"indented line '{LevelLimits.Cut(words[0])}' is not inside a block");
                 _blockLine(words, lineNo);
                 continue;
             }
 
             CloseBlock();
-            if (_levelLine == 0 && words[0] != "level") throw Fail(lineNo, "a level file starts with 'level N'");
+            if (_level.LevelLine == 0 && words[0] != "level") throw Fail(lineNo, "a level file starts with 'level N'");
             Statement(words, lineNo);
         }
 
         CloseBlock();
-        if (_levelLine == 0) throw Fail(Math.Max(1, lines.Length), "the file has no 'level N' line");
+        if (_level.LevelLine == 0) throw Fail(Math.Max(1, lines.Length), "the file has no 'level N' line");
         foreach (var required in new[] { "mission", "start" })
-            if (!_seenHeader.Contains(required)) throw Fail(_levelLine, $"missing field '{required}'");
-        if (_level.WaveKillCounts.Count > 0 && _level.WaveKillCounts.Count <= _level.Placements.Select(p => p.Wave).DefaultIfEmpty().Max())
-            throw Fail(_levelLine, "a placement names a wave beyond the 'waves' line");
+            if (!_seenHeader.Contains(required)) throw Fail(_level.LevelLine, $"missing field '{required}'");
+        foreach (var placement in _level.Placements.Where(p => p.Wave > 0))
+        {
+            if (_level.WaveKillCounts.Count == 0) throw Fail(placement.WaveLine, $"wave {placement.Wave}, but the level has no 'waves' line");
+            if (placement.Wave >= _level.WaveKillCounts.Count)
+                throw Fail(placement.WaveLine, $"wave {placement.Wave} is beyond the 'waves' line (waves 0 to {_level.WaveKillCounts.Count - 1})");
+        }
+
+        foreach (var placement in _level.Placements.Where(p => p.Route is not null))
+        {
+            if (!_level.PointLists.ContainsKey(placement.Route!)) throw Fail(placement.RouteLine, $"unknown route '{LevelLimits.Cut(placement.Route!)}'");
+        }
+
+        foreach (var (reference, line, onlyItem) in _references) CheckReference(reference, line, onlyItem);
         return _level;
     }
 
@@ -81,8 +95,7 @@ public sealed class LevelFileParser
         if (HeaderFields.TryGetValue(keyword, out var property))
         {
             Header(keyword, line);
-            if (words.Length < 2) throw Fail(line, $"'{keyword}' needs a value");
-            property.SetValue(_level, Value(property.PropertyType, words, keyword, line));
+            property.SetValue(_level, ((PlainValue)_values.Read(property.PropertyType, words, keyword, line)).Value);
             return;
         }
 
@@ -90,21 +103,33 @@ public sealed class LevelFileParser
         {
             case "level":
                 Header(keyword, line);
-                _levelLine = line;
-                _level.Number = Int(Single(words, line), keyword, line);
+                _level.LevelLine = line;
+                _level.Number = _values.Int(Single(words, line), keyword, line);
                 if (_level.Number < 1) throw Fail(line, "the level number must be 1 or more");
+                return;
+            case "start":
+                Header(keyword, line);
+                _level.Start = Position(words, keyword, line);
                 return;
             case "waves":
                 Header(keyword, line);
                 if (words.Length < 2) throw Fail(line, "'waves' needs the kill count of every wave");
-                _level.WaveKillCounts.AddRange(words.Skip(1).Select(w => Int(w, keyword, line)));
+                _level.WavesLine = line;
+                _level.WaveKillCounts.AddRange(words.Skip(1).Select(w => _values.Int(w, keyword, line)));
                 return;
             case "conditions":
                 Header(keyword, line);
-                OpenBlock((w, l) => Conditions(w, l), null);
+                OpenBlock(Condition, null);
                 return;
-            case "route":
-                Route(words, line);
+            case "scene":
+                Header(keyword, line);
+                OpenBlock(SceneValue, null);
+                return;
+            case "route" or "points":
+                PointList(words, line);
+                return;
+            case "point":
+                NamedPoint(words, line);
                 return;
         }
 
@@ -114,34 +139,80 @@ public sealed class LevelFileParser
             return;
         }
 
-        throw Fail(line, $"unknown word '{keyword}' (not a level field and no prefab of that name)");
+        throw Fail(line, $"unknown word '{LevelLimits.Cut(keyword)}' (not a level field and no prefab of that name)");
     }
 
-    private void Conditions(string[] words, int line)
+    private void Condition(string[] words, int line)
     {
         var member = typeof(LevelWithConditions).GetField(words[0], BindingFlags.Public | BindingFlags.Instance)
-            ?? throw Fail(line, $"unknown condition '{words[0]}'");
-        member.SetValue(_level.Conditions, Value(member.FieldType, words, words[0], line));
+            ?? throw Fail(line, $"unknown condition '{LevelLimits.Cut(words[0])}'");
+        member.SetValue(_level.Conditions, ((PlainValue)_values.Read(member.FieldType, words, words[0], line)).Value);
     }
 
-    private void Route(string[] words, int line)
+    private void SceneValue(string[] words, int line)
+    {
+        var key = words[0];
+        int dot = key.IndexOf('.');
+        var single = dot < 0 ? null : SceneSingles.Find(key[..dot]);
+        if (single is null)
+            throw Fail(line, $"'{LevelLimits.Cut(key)}' is not 'OBJECT.field' of a scene object ({string.Join(", ", SceneSingles.All.Select(s => s.Name))})");
+        var member = SettableMembers.Find(single.Type, key[(dot + 1)..]) ?? throw Fail(line, $"unknown field '{LevelLimits.Cut(key)}'");
+        var value = _values.Read(SettableMembers.TypeOf(member), words, key, line);
+        if (value is not PlainValue) throw Fail(line, $"'{key}' names objects; a scene value is a plain value");
+        _level.SceneValues.Add(new SceneValueSetting(single, member, value, line));
+    }
+
+    private void PointList(string[] words, int line)
     {
         var name = Single(words, line);
-        if (!_level.Routes.TryAdd(name, new List<Vector3>())) throw Fail(line, $"route '{name}' is defined twice");
-        var points = _level.Routes[name];
+        DeclareName(name, new LevelName(LevelNameKind.PointList, null, line));
+        var points = new List<LevelPoint>();
+        _level.PointLists.Add(name, points);
         OpenBlock((w, l) =>
         {
-            if (w[0] != "point") throw Fail(l, $"a route holds 'point X Y Z' lines, not '{w[0]}'");
-            points.Add(Vector(w, "point", l));
+            if (w[0] != "point") throw Fail(l, $"a point list holds 'point X Y Z [facing DEGREES]' lines, not '{LevelLimits.Cut(w[0])}'");
+            CountPoint(l);
+            points.Add(Point(w, 1, l));
         }, () =>
         {
-            if (points.Count == 0) throw Fail(line, $"route '{name}' has no points");
+            if (points.Count == 0) throw Fail(line, $"'{name}' has no points");
         });
+    }
+
+    private void NamedPoint(string[] words, int line)
+    {
+        if (words.Length < 2) throw Fail(line, "'point' needs a name and X Y Z");
+        var name = words[1];
+        DeclareName(name, new LevelName(LevelNameKind.Point, null, line));
+        CountPoint(line);
+        _level.Points.Add(name, Point(words, 2, line));
+    }
+
+    // "point [NAME] X Y Z [facing DEGREES]": the numbers start at words[first].
+    private LevelPoint Point(string[] words, int first, int line)
+    {
+        var numbers = words[first..];
+        float facing = 0f;
+        if (numbers.Length == 5 && numbers[3] == "facing")
+        {
+            facing = _values.Float(numbers[4], "facing", line);
+            numbers = numbers[..3];
+        }
+
+        if (numbers.Length != 3) throw Fail(line, "a point is 'X Y Z' with an optional 'facing DEGREES'");
+        return new LevelPoint(Position(["point", .. numbers], "point", line), facing, line);
+    }
+
+    private void CountPoint(int line)
+    {
+        if (++_pointCount > LevelLimits.Points) throw Fail(line, $"more than {LevelLimits.Points} points");
     }
 
     private void PlacementBlock(PrefabKind kind, string[] words, int line)
     {
-        var placement = new Placement { Prefab = kind.Name, Name = Single(words, line), Line = line };
+        if (_level.Placements.Count >= LevelLimits.Placements) throw Fail(line, $"more than {LevelLimits.Placements} placements");
+        var placement = new Placement { Prefab = kind.Name, Kind = kind, Name = Single(words, line), Line = line };
+        DeclareName(placement.Name, new LevelName(LevelNameKind.Placement, kind, line));
         _level.Placements.Add(placement);
         OpenBlock((w, l) => PlacementLine(kind, placement, w, l), () =>
         {
@@ -154,26 +225,28 @@ public sealed class LevelFileParser
         switch (words[0])
         {
             case "at":
-                placement.Position = Vector(words, "at", line);
+                placement.Position = Position(words, "at", line);
                 return;
             case "rotation":
-                placement.Rotation = Vector(words, "rotation", line);
+                placement.Rotation = _values.Vector3(words[1..], "rotation", line);
                 return;
             case "yaw":
-                placement.Rotation = new Vector3(0, Float(Single(words, line), "yaw", line), 0);
+                placement.Rotation = new Vector3(0, _values.Float(Single(words, line), "yaw", line), 0);
                 return;
             case "size" when kind.Sized:
-                var size = Vector(words, "size", line);
+                var size = _values.Vector3(words[1..], "size", line);
                 if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw Fail(line, "every side of 'size' must be above 0");
+                if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > LevelLimits.LargestSize)
+                    throw Fail(line, $"a side of 'size' is above {LevelLimits.LargestSize} m");
                 placement.Size = size;
                 return;
             case "route" when kind.Patrols:
                 placement.Route = Single(words, line);
                 placement.RouteLine = line;
-                if (!_level.Routes.ContainsKey(placement.Route)) throw Fail(line, $"unknown route '{placement.Route}' (define routes before use)");
                 return;
             case "wave":
-                placement.Wave = Int(Single(words, line), "wave", line);
+                placement.Wave = _values.Int(Single(words, line), "wave", line);
+                placement.WaveLine = line;
                 if (placement.Wave < 0) throw Fail(line, "a wave number is 0 or more");
                 return;
         }
@@ -188,35 +261,48 @@ public sealed class LevelFileParser
         var part = dot < 0 ? "" : key[..dot];
         var memberName = dot < 0 ? key : key[(dot + 1)..];
         if (!kind.Parts.TryGetValue(part, out var types))
-            throw Fail(line, dot < 0 ? $"unknown field '{key}' for {kind.Name}" : $"{kind.Name} has no part '{part}'");
+            throw Fail(line, dot < 0 ? $"unknown field '{LevelLimits.Cut(key)}' for {kind.Name}" : $"{kind.Name} has no part '{LevelLimits.Cut(part)}'");
         foreach (var type in types)
         {
-            if (type.GetField(memberName, BindingFlags.Public | BindingFlags.Instance) is { IsInitOnly: false } field)
-                return new FieldSetting(part, type, field, Value(field.FieldType, words, key, line), line);
-            if (type.GetProperty(memberName, BindingFlags.Public | BindingFlags.Instance) is { CanWrite: true } property)
-                return new FieldSetting(part, type, property, Value(property.PropertyType, words, key, line), line);
+            if (SettableMembers.Find(type, memberName) is not { } member) continue;
+            var value = _values.Read(SettableMembers.TypeOf(member), words, key, line);
+            if (value is ListValue { Items.Count: 0 } && member.IsDefined(typeof(NeedsItemsAttribute), inherit: false))
+                throw Fail(line, $"'{key}' needs at least one item");
+            return new FieldSetting(part, type, member, value, line);
         }
 
-        throw Fail(line, $"unknown field '{key}' for {kind.Name}");
+        throw Fail(line, $"unknown field '{LevelLimits.Cut(key)}' for {kind.Name}");
     }
 
-    private object Value(Type type, string[] words, string key, int line)
+    private void CheckReference(ReferenceValue reference, int line, bool onlyItem)
     {
-        if (type == typeof(Vector3)) return Vector(words, key, line);
-        if (type == typeof(string)) return string.Join(' ', words.Skip(1));
-        var word = Single(words, line);
-        if (type == typeof(int)) return Int(word, key, line);
-        if (type == typeof(float)) return Float(word, key, line);
-        if (type == typeof(bool)) return Bool(word, key, line);
-        if (type.IsEnum)
+        if (!_names.TryGetValue(reference.Name, out var named))
+            throw Fail(line, $"unknown name '{LevelLimits.Cut(reference.Name)}' (no placement, point or point list of that name)");
+        bool wholeObject = reference.Type == typeof(SceneObject) || reference.Type == typeof(Transform);
+        switch (named.Kind)
         {
-            if (Enum.TryParse(type, word, ignoreCase: false, out var value) && Enum.IsDefined(type, value!)
-                && !int.TryParse(word, out _))
-                return value!;
-            throw Fail(line, $"'{word}' is not a {type.Name} for '{key}' (one of {string.Join(", ", Enum.GetNames(type))})");
+            case LevelNameKind.PointList when !onlyItem:
+                throw Fail(line, $"'{reference.Name}' is a point list; name it alone to use all its points");
+            case LevelNameKind.Point or LevelNameKind.PointList when !wholeObject:
+                throw Fail(line, $"'{reference.Name}' is a point, not a {reference.Type.Name}");
+            case LevelNameKind.Placement when !wholeObject && !named.Prefab!.Parts.GetValueOrDefault("", []).Any(reference.Type.IsAssignableFrom):
+                throw Fail(line, $"'{reference.Name}' is a {named.Prefab.Name}, which has no {reference.Type.Name}");
         }
+    }
 
-        throw Fail(line, $"'{key}' cannot be set from a level file");
+    private void DeclareName(string name, LevelName entry)
+    {
+        if (name == LevelValueReader.NoObject) throw Fail(entry.Line, $"'{name}' cannot be a name: it stands for no object");
+        if (_names.TryGetValue(name, out var first)) throw Fail(entry.Line, $"duplicate name '{LevelLimits.Cut(name)}' (first used on line {first.Line})");
+        _names.Add(name, entry);
+    }
+
+    private Vector3 Position(string[] words, string key, int line)
+    {
+        var p = _values.Vector3(words[1..], key, line);
+        if (MathF.Abs(p.X) > LevelLimits.WorldExtent || MathF.Abs(p.Y) > LevelLimits.WorldExtent || MathF.Abs(p.Z) > LevelLimits.WorldExtent)
+            throw Fail(line, $"'{key}' lies outside the world (each of X Y Z within ±{LevelLimits.WorldExtent} m)");
+        return p;
     }
 
     private void Header(string keyword, int line)
@@ -241,28 +327,14 @@ public sealed class LevelFileParser
     private string Single(string[] words, int line) =>
         words.Length == 2 ? words[1] : throw Fail(line, $"'{words[0]}' takes one value");
 
-    private Vector3 Vector(string[] words, string key, int line)
+    private LevelFileException Fail(int line, string problem) => new(_file, line, problem);
+
+    private enum LevelNameKind
     {
-        if (words.Length != 4) throw Fail(line, $"'{key}' takes three numbers (x y z)");
-        return new Vector3(Float(words[1], key, line), Float(words[2], key, line), Float(words[3], key, line));
+        Placement,
+        Point,
+        PointList,
     }
 
-    private int Int(string word, string key, int line) =>
-        int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : throw Fail(line, $"bad number '{word}' for '{key}' (a whole number)");
-
-    private float Float(string word, string key, int line) =>
-        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
-            ? v
-            : throw Fail(line, $"bad number '{word}' for '{key}'");
-
-    private bool Bool(string word, string key, int line) => word switch
-    {
-        "true" or "True" => true,
-        "false" or "False" => false,
-        _ => throw Fail(line, $"'{word}' is not true or false for '{key}'"),
-    };
-
-    private LevelFileException Fail(int line, string problem) => new(_file, line, problem);
+    private readonly record struct LevelName(LevelNameKind Kind, PrefabKind? Prefab, int Line);
 }

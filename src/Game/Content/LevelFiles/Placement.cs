@@ -27,5 +27,11 @@ public sealed class Placement
     /// <summary>Wave the placement belongs to; 0 for the level itself.</summary>
     public int Wave { get; set; }
 
+    /// <summary>Line of the "wave" line, 0 without one.</summary>
+    public int WaveLine { get; set; }
+
+    /// <summary>The prefab's description, with what it counts for in the level's tasks.</summary>
+    public required PrefabKind Kind { get; init; }
+
     public List<FieldSetting> Fields { get; } = new();
 }

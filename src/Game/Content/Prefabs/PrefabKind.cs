@@ -2,7 +2,7 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// A prefab a level file may place: its name, the components a "field value" line may address on its root and on
-/// its named parts, and how to build one.
+/// its named parts, what it counts for in the level's tasks, and how to build one.
 /// </summary>
 public sealed class PrefabKind
 {
@@ -17,6 +17,12 @@ public sealed class PrefabKind
 
     /// <summary>The prefab takes a "route" line (patrols).</summary>
     public bool Patrols { get; init; }
+
+    /// <summary>What one placed prefab counts for in the level's tasks.</summary>
+    public PrefabRole Role { get; init; }
+
+    /// <summary>Why a placement of this prefab cannot take part in its level (a soldier placed dead), or null.</summary>
+    public Func<Placement, string?>? Problem { get; init; }
 
     /// <summary>Builds one under <paramref name="parent"/> at the placement's position and rotation.</summary>
     public required Func<World, Transform, Placement, SceneObject> Build { get; init; }

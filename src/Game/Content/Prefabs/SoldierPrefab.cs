@@ -31,6 +31,10 @@ public static class SoldierPrefab
     {
         Name = "soldier",
         Patrols = true,
+        Role = PrefabRole.Enemy,
+        Problem = placement => placement.Fields.Any(f => f.Part.Length == 0 && f.Member.Name == nameof(ShipEnemy.Dead) && f.Value is PlainValue { Value: true })
+            ? "the soldier starts dead"
+            : null,
         Parts = new Dictionary<string, Type[]>
         {
             [""] = [typeof(ShipEnemy)],

@@ -1,0 +1,99 @@
+using KestrelOps.Game.Scenes;
+
+namespace KestrelOps.Game.Tests.Content;
+
+/// <summary>Whatever a level folder holds, the library reads what it can and says why the rest cannot be played.</summary>
+public class LevelLibraryTests : GameTest
+{
+    private static readonly string Good = File.ReadAllText(Path.Combine(LevelLibrary.DefaultDirectory, "level1.level"));
+
+    private static string Numbered(int n) => Good.Replace("level 1\n", $"level {n}\n");
+
+    public sealed class Folder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("kestrel-levels-").FullName;
+
+        public Folder With(string name, string text)
+        {
+            File.WriteAllText(System.IO.Path.Combine(Path, name), text);
+            return this;
+        }
+
+        public LevelLibrary Load() => LevelLibrary.Load(Path, GamePrefabs.All);
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+
+    [Fact]
+    public void The_shipped_levels_all_play()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
+        Assert.Equal([1, 2, 3], library.Levels.Where(l => l.Playable).Select(l => l.Number));
+        Assert.Empty(library.Problems);
+    }
+
+    public static TheoryData<string, Action<Folder>, string> BadFiles => new()
+    {
+        { "a rejected file", f => f.With("level2.level", Numbered(2).Replace("totalEnemies 4", "totalEnemies 9")), "level 2: level2.level:" },
+        { "an empty file", f => f.With("level2.level", ""), "level 2: level2.level: empty" },
+        { "a file that is not text", f => File.WriteAllBytes(System.IO.Path.Combine(f.Path, "level2.level"), [0xC3, 0x28, 0xFF, 0x00]), "level 2: level2.level: cannot be read" },
+        { "an oversized file", f => f.With("level2.level", Numbered(2) + new string('#', LevelLimits.FileBytes)), "level 2: level2.level: the file is" },
+        { "a link that loops", f => { File.CreateSymbolicLink(System.IO.Path.Combine(f.Path, "level2.level"), System.IO.Path.Combine(f.Path, "loop.level")); File.CreateSymbolicLink(System.IO.Path.Combine(f.Path, "loop.level"), System.IO.Path.Combine(f.Path, "level2.level")); }, "level 2: level2.level: cannot be read" },
+        { "two files of one number", f => f.With("second.level", Numbered(2)).With("first.level", Numbered(2)), "level 2: level 2 is in several files (first.level, second.level)" },
+        { "no file for a number", f => f.With("level3.level", Numbered(3)), "level 2: no file holds level 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_level_file_makes_that_level_unavailable_with_the_reason_and_the_others_play(string _, Action<Folder> make, string reason)
+    {
+        using var folder = new Folder().With("level1.level", Good);
+        make(folder);
+        var library = folder.Load();
+        Assert.True(library.IsPlayable(1));
+        var level2 = library.Entry(2)!;
+        Assert.False(level2.Playable);
+        Assert.StartsWith(reason, $"level {level2.Number}: {level2.Problem}");
+    }
+
+    [Fact]
+    public void A_stray_copy_is_ignored_in_favour_of_the_level_file_and_reported()
+    {
+        using var folder = new Folder().With("level1.level", Good).With("level1 (copy).level", Good.Replace("The Yard", "Copy"));
+        var library = folder.Load();
+        Assert.Equal("The Yard", library.Entry(1)!.Definition!.Title);
+        Assert.Equal(["level1 (copy).level: also holds level 1; ignored"], library.Problems);
+    }
+
+    [Fact]
+    public void A_missing_or_empty_folder_gives_no_levels_and_says_so()
+    {
+        using var folder = new Folder();
+        Assert.Equal((0, "the level folder holds no level files"), (folder.Load().Count, folder.Load().Problems.Single()));
+        var missing = LevelLibrary.Load(Path.Combine(folder.Path, "nowhere"), GamePrefabs.All);
+        Assert.Equal(0, missing.Count);
+        Assert.Contains("missing", missing.Problems.Single());
+    }
+
+    [Fact]
+    public void The_menu_offers_only_playable_levels_and_survives_an_empty_folder()
+    {
+        using var folder = new Folder().With("level1.level", Good).With("level2.level", "level 2\n");
+        Host.Settings.SetInt("LevelsCleared", 5);
+        GameScenes.RegisterAll(World.Scenes, folder.Path);
+        Host.LoadScene(MainMenuScene.Name);
+        Host.Step();
+        var menu = World.FindFirst<LevelMenu>()!;
+        Assert.Equal([true, false], menu.levelButtons.Select(b => b.Interactable));
+        Assert.False(menu.PlayLevel(2));
+        Assert.Contains(World.Log.Entries, e => e.Message.StartsWith("Level 2 is unavailable: level2.level:1:"));
+
+        using var empty = new Folder();
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.World.Scenes, empty.Path);
+        host.LoadScene(MainMenuScene.Name);
+        host.Step(3);
+        var none = host.World.FindFirst<LevelMenu>()!;
+        Assert.Equal((0, false, "NO MISSION TO PLAY"), (none.SuggestedLevel, none.PlayLevel(1), none.playCaption!.Value));
+    }
+}
