@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace KestrelOps.Engine.Tests;
 
 public class RandomTests
@@ -24,5 +26,28 @@ public class RandomTests
         var floats = Enumerable.Range(0, 200_000).Select(_ => r.Range(-1f, 1f)).ToArray();
         Assert.All(floats, f => Assert.InRange(f, -1f, 1f));
         Assert.True(floats.Min() < -0.999f && floats.Max() > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(3f, -2f, 5f)]
+    public void A_scattered_direction_keeps_its_length_and_strays_by_the_asked_deviation_per_axis(float x, float y, float z)
+    {
+        var r = new RandomSource(5);
+        var direction = new Vector3(x, y, z);
+        const float deviation = 3f;
+        var angles = new List<double>();
+        for (int i = 0; i < 20_000; i++)
+        {
+            var turned = r.Scatter(direction, deviation);
+            Assert.Equal(direction.Length(), turned.Length(), 3);
+            float cos = Math.Clamp(Vector3.Dot(turned, direction) / direction.LengthSquared(), -1f, 1f);
+            angles.Add(MathF.Acos(cos) * 180f / MathF.PI);
+        }
+
+        // Two independent normal components: the total angle has a Rayleigh spread, mean sd × √(π/2).
+        Assert.Equal(deviation * Math.Sqrt(Math.PI / 2), angles.Average(), 1);
+        Assert.Equal(direction, r.Scatter(direction, 0f));
     }
 }

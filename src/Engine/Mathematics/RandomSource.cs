@@ -88,4 +88,29 @@ public sealed class RandomSource
             if (p.LengthSquared() <= 1f) return p;
         }
     }
+
+    /// <summary>A sample of the standard normal distribution (mean 0, standard deviation 1).</summary>
+    public float Gaussian()
+    {
+        // Box–Muller; the first value is kept off 0 so its logarithm stays finite.
+        float u = MathF.Max(Value, 1e-7f), v = Value;
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(MathF.Tau * v);
+    }
+
+    /// <summary>
+    /// <paramref name="direction"/> turned off its line by a random angle whose two components (up-down, left-right)
+    /// are normal with <paramref name="deviationDegrees"/> standard deviation each; the length is kept.
+    /// </summary>
+    public Vector3 Scatter(Vector3 direction, float deviationDegrees)
+    {
+        float length = direction.Length();
+        if (!(deviationDegrees > 0f) || length < 1e-6f) return direction;
+        var forward = direction / length;
+        var side = Vector3.Cross(MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, forward);
+        side = Vector3.Normalize(side);
+        var up = Vector3.Cross(forward, side);
+        float scale = deviationDegrees * MathF.PI / 180f;
+        var turned = forward + side * MathF.Tan(Gaussian() * scale) + up * MathF.Tan(Gaussian() * scale);
+        return Vector3.Normalize(turned) * length;
+    }
 }
