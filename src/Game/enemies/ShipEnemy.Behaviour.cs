@@ -23,6 +23,15 @@ public sealed partial class ShipEnemy : IFrameUpdate
     /// <summary>The player body, looked up by its tag once the soldier is alerted.</summary>
     public SceneObject? PlayerTaregt;
 
+    /// <summary>Metres above the player's position the shot is aimed at (0: the feet).</summary>
+    public float aimHeight;
+
+    /// <summary>Standard deviation in degrees of each shot's aim, per axis, at a player standing still.</summary>
+    public float aimErrorDegrees;
+
+    /// <summary>Degrees added to <see cref="aimErrorDegrees"/> per metre per second the player moves: a runner is hard to hit.</summary>
+    public float movingTargetErrorPerSpeed;
+
     private const float MaxShotDistance = 200f;
     private NavAgent? Agent;
     private PlayerBody? damagePlayerRef;
@@ -180,7 +189,8 @@ public sealed partial class ShipEnemy : IFrameUpdate
         if (target is not null && Muzzle is not null)
         {
             var origin = Muzzle.Transform.Position;
-            if (World.Physics.Raycast(origin, target.Transform.Position - origin, out var hit, MaxShotDistance))
+            var aim = target.Transform.Position + new Vector3(0f, aimHeight, 0f) - origin;
+            if (World.Physics.Raycast(origin, Random.Scatter(aim, AimError(target)), out var hit, MaxShotDistance))
             {
                 if (hit.SceneObject.CompareTag("Player"))
                 {
@@ -196,6 +206,14 @@ public sealed partial class ShipEnemy : IFrameUpdate
         }
 
         if (AudioManager is not null && FireSound is not null) AudioManager.PlayOneShot(FireSound);
+    }
+
+    private float AimError(SceneObject target)
+    {
+        if (movingTargetErrorPerSpeed <= 0f) return aimErrorDegrees;
+        var body = target.GetComponent<PlayerBody>();
+        float speed = body is null ? 0f : new Vector2(body.Velocity.X, body.Velocity.Z).Length();
+        return aimErrorDegrees + movingTargetErrorPerSpeed * speed;
     }
 
     private void Patrol(NavAgent agent)

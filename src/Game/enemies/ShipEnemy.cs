@@ -128,6 +128,7 @@ public sealed partial class ShipEnemy : Component
     private AnimationController? Anim;
     private AudioSource? AudioManager;
     private bool OnHit;
+    private bool heldForBriefing;
 
     /// <summary>The body part of the killing hit.</summary>
     public Transform? BodyHitted => bodyHitted;
@@ -147,6 +148,31 @@ public sealed partial class ShipEnemy : Component
             foreach (var mesh in bodyMeshes) mesh.InstanceMaterial().Texture = Textures[selectedTexture];
         }
     }
+
+    /// <summary>
+    /// The briefing is on: the delayed alert waits for <see cref="ReleaseForMission"/> and the detector is off, so
+    /// the soldier patrols without noticing anyone.
+    /// </summary>
+    public void HoldUntilMissionStart()
+    {
+        if (Dead || Alerted) return;
+        heldForBriefing = true;
+        CancelCall(nameof(AlertNow));
+        DetectorPoint?.doDetect(DetectorRange, false, canAlertOther);
+    }
+
+    /// <summary>The mission started: the delayed alert counts from now and the detector works.</summary>
+    public void ReleaseForMission()
+    {
+        if (!heldForBriefing) return;
+        heldForBriefing = false;
+        if (Dead) return;
+        if (AlertDelayed) ScheduleCall(nameof(AlertNow), alertDelayedTime);
+        DetectorPoint?.doDetect(DetectorRange, canDetectPlayer, canAlertOther);
+    }
+
+    /// <summary>Held by the briefing (see <see cref="HoldUntilMissionStart"/>).</summary>
+    public bool HeldForBriefing => heldForBriefing;
 
     /// <summary>Alerts (true) or calms (false) the soldier and shouts.</summary>
     public void CanAlert(bool value)

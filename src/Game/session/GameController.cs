@@ -84,6 +84,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     public void startMissionOnClick()
     {
         ui?.PlayClick();
+        ReleaseSoldiers();
         SetGunAtStart();
     }
 
@@ -248,6 +249,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
 
         levelObj = levels[index]!;
         levelObj.SetActive(true);
+        HoldSoldiersForBriefing();
         level = levelObj.GetComponent<LevelController>();
         if (level is not null)
         {

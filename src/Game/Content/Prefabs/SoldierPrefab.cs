@@ -27,6 +27,12 @@ public static class SoldierPrefab
     /// <summary>Radius of the detector sphere, metres.</summary>
     public const float DetectorRange = 12f;
 
+    /// <summary>
+    /// Spread of a soldier's aim in degrees (standard deviation per axis) at a player standing still, and what each
+    /// metre per second of the player's speed adds: shots stay hit-scan, but a far or running player is missed often.
+    /// </summary>
+    public const float AimError = 2.5f, MovingTargetError = 0.5f;
+
     public static PrefabKind Kind { get; } = new()
     {
         Name = "soldier",
@@ -59,6 +65,9 @@ public static class SoldierPrefab
         enemy.FireDistance = 9f;
         enemy.fireRate = FireRate;
         enemy.damageTopPlayer = ShotDamage;
+        enemy.aimHeight = PlayerRigPrefab.AimPointHeight;
+        enemy.aimErrorDegrees = AimError;
+        enemy.movingTargetErrorPerSpeed = MovingTargetError;
         enemy.Textures = SoldierLook.Camouflage.ToList();
         enemy.FireSound = GameSounds.EnemyShot;
         enemy.DeadSound = GameSounds.Death;
