@@ -20,7 +20,7 @@ public class BriefingTests : GameTest
     public void A_player_who_lingers_on_the_briefing_is_never_noticed_approached_or_hurt(int level)
     {
         var parts = Load(level);
-        var soldiers = parts.Levels[level - 1].GetComponentsInChildren<ShipEnemy>();
+        var soldiers = parts.Levels[level - 1]!.GetComponentsInChildren<ShipEnemy>();
         float closest = float.MaxValue;
         for (int frame = 0; frame < 60 * 40; frame++)
         {
@@ -39,7 +39,7 @@ public class BriefingTests : GameTest
     public void A_delayed_alert_counts_from_the_start_button_not_from_the_scene()
     {
         var parts = Load(1);
-        var watch = parts.Levels[0].GetComponentsInChildren<ShipEnemy>().Single(s => s.AlertDelayed);
+        var watch = parts.Levels[0]!.GetComponentsInChildren<ShipEnemy>().Single(s => s.AlertDelayed);
         Host.StepSeconds(watch.alertDelayedTime + 5f);
         Assert.False(watch.Alerted);
 
@@ -54,7 +54,7 @@ public class BriefingTests : GameTest
     public void After_the_start_button_a_soldier_notices_a_player_already_inside_its_detector()
     {
         var parts = Load(1);
-        var walker = parts.Levels[0].GetComponentsInChildren<ShipEnemy>().First(s => !s.AlertDelayed);
+        var walker = parts.Levels[0]!.GetComponentsInChildren<ShipEnemy>().First(s => !s.AlertDelayed);
         Host.Step(10);
         parts.Rig.Body!.Transform.Position = walker.Transform.Position + new Vector3(0, 0, 4);
         Host.StepSeconds(1f);
