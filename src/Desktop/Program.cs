@@ -6,7 +6,7 @@ namespace KestrelOps.Desktop;
 /// <summary>The executable's entry point: reads the command line and runs the game in its window.</summary>
 public static class Program
 {
-    /// <summary>Returns 0 after a clean run, 2 for a malformed command line or start-up request.</summary>
+    /// <summary>Returns 0 after a clean run, 1 when a screenshot asked for could not be saved, 2 for a malformed command line or start-up request.</summary>
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))

@@ -35,7 +35,7 @@ public static class CommandLine
             string arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
             {
-                error = $"unexpected argument '{arg}'";
+                error = $"unexpected argument {Quote.Short(arg)}";
                 return false;
             }
 
@@ -50,7 +50,7 @@ public static class CommandLine
 
             if (!seen.Add(name))
             {
-                error = $"{name} is given twice";
+                error = $"{Quote.Cut(name)} is given twice";
                 return false;
             }
 
@@ -68,7 +68,7 @@ public static class CommandLine
 
             if (!IsValueOption(name))
             {
-                error = $"unknown option '{name}'";
+                error = $"unknown option {Quote.Short(name)}";
                 return false;
             }
 
@@ -130,7 +130,7 @@ public static class CommandLine
                 options = options with { Windowed = size };
                 return true;
             default:
-                error = $"{name} does not take '{value}' ({Expected(name)})";
+                error = $"{name} does not take {Quote.Short(value)} ({Expected(name)})";
                 return false;
         }
     }
@@ -139,7 +139,7 @@ public static class CommandLine
     {
         "--level" or "--frames" => "a whole number of at least 1",
         "--seed" => "a whole number of at least 0",
-        "--windowed" => $"WIDTHxHEIGHT in pixels, each at least {WindowSize.MinimumSide}",
+        "--windowed" => $"WIDTHxHEIGHT in pixels, each {WindowSize.MinimumSide} to {WindowSize.MaximumSide}",
         _ => "a non-empty value",
     };
 

@@ -36,7 +36,7 @@ public sealed class ScreenshotPlan
         {
             if (!int.TryParse(value.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out every) || every < 1)
             {
-                error = $"screenshot interval in '{value}' must be a whole number of frames of at least 1";
+                error = $"screenshot interval in {Quote.Short(value)} must be a whole number of frames of at least 1";
                 return null;
             }
 
@@ -46,13 +46,19 @@ public sealed class ScreenshotPlan
         bool hasPlaceholder = path.Contains(FramePlaceholder, StringComparison.Ordinal);
         if (every > 0 && !hasPlaceholder)
         {
-            error = $"'{value}' saves every {every} frames but its path has no {FramePlaceholder} to tell them apart";
+            error = $"{Quote.Short(value)} saves every {every} frames but its path has no {FramePlaceholder} to tell them apart";
             return null;
         }
 
         if (string.IsNullOrWhiteSpace(path.Replace(FramePlaceholder, string.Empty, StringComparison.Ordinal)))
         {
             error = "screenshot path is empty";
+            return null;
+        }
+
+        if (!System.IO.Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"screenshot path {Quote.Short(path)} must end in .png";
             return null;
         }
 

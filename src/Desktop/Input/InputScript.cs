@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelOps.Desktop.Cli;
 
 namespace KestrelOps.Desktop.Input;
 
@@ -25,8 +26,11 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    /// <summary>Reads a script file; throws <see cref="InputScriptException"/> naming the line when it is malformed.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>
+    /// Reads a script file; throws <see cref="InputScriptException"/> naming the line when it is malformed, and
+    /// <see cref="IOException"/> when it is not a regular file of at most <see cref="ScriptFile.MaxBytes"/>.
+    /// </summary>
+    public static InputScript Load(string path) => Parse(ScriptFile.ReadText(path), Path.GetFileName(path));
 
     /// <summary>Parses script text; <paramref name="fileName"/> goes into error messages.</summary>
     public static InputScript Parse(string text, string fileName)
@@ -62,7 +66,7 @@ public sealed class InputScript
         public ScriptEvent Read()
         {
             string timeWord = Next("a time");
-            if (!ScriptTime.TryParse(timeWord, out var when)) throw Fail($"'{timeWord}' is not a frame number or a time in seconds such as 1.5s");
+            if (!ScriptTime.TryParse(timeWord, out var when)) throw Fail($"{Quote.Short(timeWord)} is not a frame number or a time in seconds such as 1.5s");
             string device = Next("a device (key, mouse, touch or pad)").ToLowerInvariant();
             var ev = device switch
             {
@@ -70,9 +74,9 @@ public sealed class InputScript
                 "mouse" => Mouse(when),
                 "touch" => Touch(when),
                 "pad" => Pad(when),
-                _ => throw Fail($"unknown device '{device}' (key, mouse, touch or pad)"),
+                _ => throw Fail($"unknown device {Quote.Short(device)} (key, mouse, touch or pad)"),
             };
-            if (_next < words.Length) throw Fail($"unexpected '{words[_next]}' at the end of the line");
+            if (_next < words.Length) throw Fail($"unexpected {Quote.Short(words[_next])} at the end of the line");
             return ev;
         }
 
@@ -80,7 +84,7 @@ public sealed class InputScript
         {
             var action = Action("down, up or press", ("down", ScriptAction.KeyDown), ("up", ScriptAction.KeyUp), ("press", ScriptAction.KeyPress));
             string name = Next("a key name");
-            if (!InputNames.TryKey(name, out var key)) throw Fail($"unknown key '{name}'");
+            if (!InputNames.TryKey(name, out var key)) throw Fail($"unknown key {Quote.Short(name)}");
             return Event(when, action, (int)key);
         }
 
@@ -98,7 +102,7 @@ public sealed class InputScript
                     return Event(when, action, value: Number("wheel steps"));
                 default:
                     string name = Next("a mouse button");
-                    if (!InputNames.TryMouseButton(name, out var button)) throw Fail($"unknown mouse button '{name}'");
+                    if (!InputNames.TryMouseButton(name, out var button)) throw Fail($"unknown mouse button {Quote.Short(name)}");
                     return Event(when, action, (int)button);
             }
         }
@@ -127,16 +131,16 @@ public sealed class InputScript
             if (control == "axis")
             {
                 string axisName = Next("an axis name");
-                if (!InputNames.TryPadAxis(axisName, out var axis)) throw Fail($"unknown gamepad axis '{axisName}'");
+                if (!InputNames.TryPadAxis(axisName, out var axis)) throw Fail($"unknown gamepad axis {Quote.Short(axisName)}");
                 float value = Number("an axis value");
                 if (value is < -1f or > 1f) throw Fail($"axis value {value} is outside -1..1");
                 return Event(when, ScriptAction.PadAxis, (int)axis, pad, value: value);
             }
 
-            if (control != "button") throw Fail($"unknown gamepad control '{control}' (button or axis)");
+            if (control != "button") throw Fail($"unknown gamepad control {Quote.Short(control)} (button or axis)");
             var action = Action("down, up or press", ("down", ScriptAction.PadButtonDown), ("up", ScriptAction.PadButtonUp), ("press", ScriptAction.PadButtonPress));
             string name = Next("a gamepad button");
-            if (!InputNames.TryPadButton(name, out var button)) throw Fail($"unknown gamepad button '{name}'");
+            if (!InputNames.TryPadButton(name, out var button)) throw Fail($"unknown gamepad button {Quote.Short(name)}");
             return Event(when, action, (int)button, pad);
         }
 
@@ -152,13 +156,13 @@ public sealed class InputScript
                 if (w == word) return a;
             }
 
-            throw Fail($"unknown action '{word}' ({expected})");
+            throw Fail($"unknown action {Quote.Short(word)} ({expected})");
         }
 
         private ScriptCoordinate Coordinate(string what)
         {
             string word = Next($"{what} (pixels or a percentage)");
-            if (!ScriptCoordinate.TryParse(word, out var c)) throw Fail($"'{word}' is not a position (pixels such as 640 or a percentage such as 50%)");
+            if (!ScriptCoordinate.TryParse(word, out var c)) throw Fail($"{Quote.Short(word)} is not a position (pixels such as 640 or a percentage such as 50%)");
             return c;
         }
 
@@ -167,7 +171,7 @@ public sealed class InputScript
         private float Number(string what)
         {
             string word = Next(what);
-            if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v)) throw Fail($"'{word}' is not a number");
+            if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v)) throw Fail($"{Quote.Short(word)} is not a number");
             return v;
         }
 
@@ -175,7 +179,7 @@ public sealed class InputScript
         {
             string word = Next(what);
             if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
-                throw Fail($"'{word}' is not {what} ({min}..{max})");
+                throw Fail($"{Quote.Short(word)} is not {what} ({min}..{max})");
             return v;
         }
 

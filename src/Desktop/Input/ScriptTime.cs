@@ -12,13 +12,14 @@ public readonly record struct ScriptTime(long Frame, double Seconds, bool InSeco
     /// <summary>True once the frame about to run, <paramref name="frame"/>, begins at or after this time.</summary>
     public bool HasCome(long frame, double seconds) => InSeconds ? seconds >= Seconds : frame >= Frame;
 
-    /// <summary>Reads "30" (a frame) or "1.5s" (seconds); false for anything else or a negative time.</summary>
+    /// <summary>Reads "30" (a frame) or "1.5s" (seconds); false for anything else, a negative time or one that is not finite (NaN would hold back every later event).</summary>
     public static bool TryParse(string text, out ScriptTime time)
     {
         time = default;
         if (text.EndsWith('s'))
         {
-            if (!double.TryParse(text.AsSpan(0, text.Length - 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)) return false;
+            if (!double.TryParse(text.AsSpan(0, text.Length - 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                || !double.IsFinite(s)) return false;
             time = AtSeconds(s);
             return true;
         }

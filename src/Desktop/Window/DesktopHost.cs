@@ -27,6 +27,9 @@ public sealed class DesktopHost
     /// <summary>Stored setting that remembers full screen between runs (1 full screen, 0 windowed).</summary>
     public const string FullScreenSetting = "desktop.fullScreen";
 
+    /// <summary>Exit code of a run that could not save a screenshot it was asked for.</summary>
+    public const int ScreenshotFailedExitCode = 1;
+
     private readonly DesktopOptions _options;
     private readonly World _world;
     private readonly ScriptPlayer? _script;
@@ -36,6 +39,7 @@ public sealed class DesktopHost
     private readonly WindowHotkeys _hotkeys = new();
     private readonly WindowInputSource _input;
     private bool _cursorCaptured;
+    private int _exitCode;
 
     // Frames whose real mouse motion is dropped after the cursor is captured or freed: the window library reports
     // the cursor's jump to or from the window's centre as motion, which would swing the view.
@@ -68,6 +72,12 @@ public sealed class DesktopHost
             }
         }
 
+        if (options.Screenshot is { } shots && Directory.Exists(shots.PathFor(1)))
+        {
+            error = $"screenshot path {Quote.Short(shots.PathFor(1))} is a folder";
+            return null;
+        }
+
         string dataDirectory = options.DataDirectory is { } dir ? Path.GetFullPath(dir) : SettingsLocation.DefaultDirectory();
         try
         {
@@ -92,7 +102,7 @@ public sealed class DesktopHost
         if (!world.Scenes.Contains(scene))
         {
             var names = Enumerable.Range(0, world.Scenes.Count).Select(world.Scenes.NameOf);
-            error = $"unknown scene '{scene}' (scenes: {string.Join(", ", names)})";
+            error = $"unknown scene {Quote.Short(scene)} (scenes: {string.Join(", ", names)})";
             return null;
         }
 
@@ -128,7 +138,7 @@ public sealed class DesktopHost
             _world.Audio.Output = null;
         }
 
-        return 0;
+        return _exitCode;
     }
 
     private void RunFrames(GameWindow window, SceneRenderer scene, InterfaceRenderer ui)
@@ -156,7 +166,13 @@ public sealed class DesktopHost
             Draw(scene, ui);
             if (shots is not null && shots.IsDue(frame, last))
             {
-                ScreenshotWriter.Save(shots.PathFor(frame), _world.Log);
+                if (!ScreenshotWriter.Save(shots.PathFor(frame), _world.Log))
+                {
+                    // A run asked to leave pictures behind has failed when it cannot.
+                    _exitCode = ScreenshotFailedExitCode;
+                    last = true;
+                }
+
                 savedLast |= last;
             }
 
@@ -169,7 +185,7 @@ public sealed class DesktopHost
         {
             Raylib.BeginDrawing();
             Draw(scene, ui);
-            ScreenshotWriter.Save(shots.PathFor(_world.Time.FrameCount), _world.Log);
+            if (!ScreenshotWriter.Save(shots.PathFor(_world.Time.FrameCount), _world.Log)) _exitCode = ScreenshotFailedExitCode;
             Raylib.EndDrawing();
         }
     }

@@ -22,9 +22,18 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(size.Width, size.Height, Title);
         _open = true;
         Raylib.SetWindowMinSize(320, 200);
+        // A size asked for beyond the screen opens at the screen's size.
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = size.FitWithin(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted != size)
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            _windowedSize = fitted;
+        }
+
         // Escape belongs to the game (pause, back); only the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
         FrameCap = refresh > 0 ? refresh : FallbackFrameCap;
         Raylib.SetTargetFPS(FrameCap);
         if (fullScreen) ToggleFullScreen();

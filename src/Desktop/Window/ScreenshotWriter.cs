@@ -22,6 +22,12 @@ public static class ScreenshotWriter
         }
 
         // Shapes and text wait in the library's batch until the frame ends; draw them before reading the pixels.
+        if (Directory.Exists(full))
+        {
+            log.Error($"Screenshot '{full}' is a folder.");
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

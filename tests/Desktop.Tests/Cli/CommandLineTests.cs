@@ -68,6 +68,10 @@ public class CommandLineTests
     [InlineData("--windowed does not take '800'", "--windowed", "800")]
     [InlineData("--windowed does not take '800x'", "--windowed", "800x")]
     [InlineData("--windowed does not take '10x10'", "--windowed", "10x10")]
+    [InlineData("--windowed does not take '100000x100000' (WIDTHxHEIGHT in pixels, each 64 to 16384)", "--windowed", "100000x100000")]
+    [InlineData("must end in .png", "--screenshot", "shot")]
+    [InlineData("must end in .png", "--screenshot", "shots/")]
+    [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--scene does not take ''", "--scene=")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed=2")]
     [InlineData("--help takes no value", "--help=yes")]
@@ -79,6 +83,15 @@ public class CommandLineTests
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_huge_word_is_cut_in_the_message()
+    {
+        string word = new('9', 1_000_000);
+        Assert.False(CommandLine.TryParse(["--level", word], out _, out var error));
+        Assert.Contains("… (1000000 characters)", error);
+        Assert.InRange(error.Length, 1, 300);
     }
 
     [Fact]

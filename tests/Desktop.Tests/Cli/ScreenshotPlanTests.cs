@@ -24,6 +24,8 @@ public class ScreenshotPlanTests
     [InlineData("shot.png@10")]
     [InlineData("{frame}")]
     [InlineData("  ")]
+    [InlineData("shot")]
+    [InlineData("shot.jpg")]
     public void Malformed_values_are_refused(string value)
     {
         Assert.Null(ScreenshotPlan.Parse(value, out var error));

@@ -58,6 +58,8 @@ public class InputScriptTests
     [InlineData("1 key hold W", 1, "unknown action 'hold'")]
     [InlineData("1 key down Wobble", 1, "unknown key 'Wobble'")]
     [InlineData("1 key down 87", 1, "unknown key '87'")]
+    [InlineData("NaNs key down W", 1, "'NaNs' is not a frame number")]
+    [InlineData("1 key down W\nInfinitys key up W", 2, "'Infinitys' is not a frame number")]
     [InlineData("1 key down", 1, "missing a key name")]
     [InlineData("1 key down W now", 1, "unexpected 'now'")]
     [InlineData("1 mouse move 10", 1, "missing y")]
@@ -77,6 +79,14 @@ public class InputScriptTests
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"bad.txt:{line}: ", e.Message);
+    }
+
+    [Fact]
+    public void A_huge_word_is_cut_in_the_message()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 key down " + new string('W', 1_000_000), "big.txt"));
+        Assert.Contains("(1000000 characters)", e.Problem);
+        Assert.InRange(e.Message.Length, 1, 300);
     }
 
     [Fact]

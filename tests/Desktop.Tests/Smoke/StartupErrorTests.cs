@@ -41,4 +41,16 @@ public class StartupErrorTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("unknown scene 'Nowhere' (scenes: MainMenu, Gameplay, DesktopTest", run.Errors);
     }
+
+    [Theory]
+    [InlineData("does not take '100000x100000'", "--windowed", "100000x100000")]
+    [InlineData("must end in .png", "--screenshot", "shot")]
+    [InlineData("is larger than 1024 KB", "--input-script", "/dev/zero")]
+    public void Requests_that_once_crashed_or_hung_the_start_exit_with_2_and_the_reason(string reason, params string[] args)
+    {
+        if (args.Contains("/dev/zero") && !File.Exists("/dev/zero")) return;
+        var run = GameProcess.Run(args, display: null, Limit);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(reason, run.Errors);
+    }
 }
