@@ -87,10 +87,43 @@ public class SceneLoadTests
             seen.Add(op.Progress);
         }
 
-        Assert.Equal(new[] { 0f, 0.3f, 0.6f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(new[] { 0f, 0.3f, 0.6f, 0.9f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
         Assert.Equal("B", world.Scenes.Current.Name);
         Assert.NotNull(world.Find("NewThing"));
         Assert.Null(world.Find("OldThing"));
+    }
+
+    [Fact]
+    public void A_scene_with_preparation_reports_each_piece_as_progress_and_builds_from_what_was_prepared()
+    {
+        var world = TestWorld.Create();
+        var pieces = new List<string>();
+        IEnumerable<float> Prepare(World _)
+        {
+            for (int i = 1; i <= 4; i++)
+            {
+                pieces.Add("piece " + i);
+                yield return i / 4f;
+            }
+        }
+
+        world.Scenes.Register("A", w => new SceneObject(w, "OldThing"));
+        world.Scenes.Register("B", Prepare, w => new SceneObject(w, "Built from " + pieces.Count));
+        world.Scenes.Load("A");
+        var op = world.Scenes.LoadAsync("B")!;
+        var seen = new List<(float, int, bool)>();
+        while (!op.IsDone)
+        {
+            world.Step(TestWorld.Dt);
+            seen.Add((MathF.Round(op.Progress, 3), pieces.Count, world.Find("OldThing") is not null));
+        }
+
+        Assert.Equal([(0.225f, 1, true), (0.45f, 2, true), (0.675f, 3, true), (0.9f, 4, true), (0.9f, 4, true), (1f, 4, false)], seen);
+        Assert.NotNull(world.Find("Built from 4"));
+
+        pieces.Clear();
+        world.Scenes.Load("B");
+        Assert.NotNull(world.Find("Built from 4"));
     }
 
     [Fact]

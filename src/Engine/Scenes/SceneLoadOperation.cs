@@ -1,15 +1,21 @@
 namespace KestrelOps.Engine;
 
 /// <summary>
-/// An asynchronous scene load. <see cref="Progress"/> runs from 0 to 0.9 while the load is prepared and becomes 1
-/// when the new scene has replaced the old one (<see cref="IsDone"/>).
+/// An asynchronous scene load. <see cref="Progress"/> runs from 0 to 0.9 while the load is prepared (one piece of the
+/// scene's preparation per frame, or a few frames for a scene with nothing to prepare), stays at 0.9 for one more
+/// frame so a loading screen can show it, and becomes 1 when the new scene has replaced the old one
+/// (<see cref="IsDone"/>).
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    internal SceneLoadOperation(SceneInfo target, int preparationFrames)
+    private readonly IEnumerator<float> _preparation;
+    private bool _prepared;
+    private bool _shownPrepared;
+
+    internal SceneLoadOperation(SceneInfo target, IEnumerable<float> preparation)
     {
         Target = target;
-        PreparationFrames = Math.Max(1, preparationFrames);
+        _preparation = preparation.GetEnumerator();
     }
 
     public SceneInfo Target { get; }
@@ -25,17 +31,29 @@ public sealed class SceneLoadOperation
     /// <summary>Raised once, right after the new scene was built.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
-    internal int PreparationFrames { get; }
-
-    internal int FramesElapsed { get; private set; }
-
-    /// <summary>Advances one frame; true once the load may switch scenes (after one frame shown at 0.9).</summary>
+    /// <summary>Advances one frame; true once the load may switch scenes.</summary>
     internal bool Tick()
     {
-        bool ready = FramesElapsed >= PreparationFrames;
-        if (!ready) FramesElapsed++;
-        Progress = 0.9f * FramesElapsed / PreparationFrames;
-        return ready && AllowSceneActivation;
+        if (!_prepared)
+        {
+            if (_preparation.MoveNext())
+            {
+                Progress = 0.9f * MathUtil.Clamp01(_preparation.Current);
+                return false;
+            }
+
+            _prepared = true;
+            Progress = 0.9f;
+        }
+
+        // Whatever shows the progress reads it in the next frame: hold one frame, so 0.9 is seen before the switch.
+        if (!_shownPrepared)
+        {
+            _shownPrepared = true;
+            return false;
+        }
+
+        return AllowSceneActivation;
     }
 
     internal void Complete()

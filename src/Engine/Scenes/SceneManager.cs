@@ -8,7 +8,7 @@ namespace KestrelOps.Engine;
 public sealed class SceneManager
 {
     private readonly World _world;
-    private readonly List<(string Name, Action<World> Build)> _scenes = new();
+    private readonly List<(string Name, Func<World, IEnumerable<float>>? Prepare, Action<World> Build)> _scenes = new();
     private SceneInfo? _pendingSync;
     private SceneLoadOperation? _pendingAsync;
 
@@ -19,20 +19,25 @@ public sealed class SceneManager
 
     public int Count => _scenes.Count;
 
-    /// <summary>Frames an asynchronous load spends between progress 0 and 0.9.</summary>
+    /// <summary>Frames an asynchronous load of a scene with nothing to prepare spends between progress 0 and 0.9.</summary>
     public int AsyncPreparationFrames { get; set; } = 3;
 
     /// <summary>Raised after a new scene was built and its objects got their hooks.</summary>
     public event Action<SceneInfo>? SceneLoaded;
 
     /// <summary>Adds a scene; its build index is the number of scenes registered before it.</summary>
-    public int Register(string name, Action<World> build)
+    public int Register(string name, Action<World> build) => Add(name, null, build);
+
+    /// <summary>
+    /// Adds a scene whose load has work to do before the old scene goes: <paramref name="prepare"/> does it piece by
+    /// piece, yielding after each piece the fraction done (0..1), and <paramref name="build"/> then builds the scene
+    /// from what was prepared. An asynchronous load runs one piece per frame and reports it as its progress; a
+    /// blocking load runs them all at once.
+    /// </summary>
+    public int Register(string name, Func<World, IEnumerable<float>> prepare, Action<World> build)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(build);
-        if (IndexOf(name) >= 0) throw new ArgumentException($"Scene '{name}' is registered twice.", nameof(name));
-        _scenes.Add((name, build));
-        return _scenes.Count - 1;
+        ArgumentNullException.ThrowIfNull(prepare);
+        return Add(name, prepare, build);
     }
 
     public bool Contains(string name) => IndexOf(name) >= 0;
@@ -65,9 +70,18 @@ public sealed class SceneManager
         if (_pendingAsync is { } op && op.Tick())
         {
             _pendingAsync = null;
-            Switch(op.Target);
+            Switch(op.Target, prepared: true);
             op.Complete();
         }
+    }
+
+    private int Add(string name, Func<World, IEnumerable<float>>? prepare, Action<World> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (IndexOf(name) >= 0) throw new ArgumentException($"Scene '{name}' is registered twice.", nameof(name));
+        _scenes.Add((name, prepare, build));
+        return _scenes.Count - 1;
     }
 
     private bool Load(int index, string label)
@@ -92,13 +106,28 @@ public sealed class SceneManager
             return null;
         }
 
-        var op = new SceneLoadOperation(new SceneInfo(_scenes[index].Name, index), AsyncPreparationFrames);
+        var op = new SceneLoadOperation(new SceneInfo(_scenes[index].Name, index), Preparation(index));
         _pendingAsync = op;
         return op;
     }
 
-    private void Switch(SceneInfo target)
+    private IEnumerable<float> Preparation(int index) =>
+        _scenes[index].Prepare is { } prepare ? prepare(_world) : FramesOfWaiting(Math.Max(1, AsyncPreparationFrames));
+
+    private static IEnumerable<float> FramesOfWaiting(int frames)
     {
+        for (int i = 1; i <= frames; i++) yield return (float)i / frames;
+    }
+
+    private void Switch(SceneInfo target, bool prepared = false)
+    {
+        if (!prepared && _scenes[target.BuildIndex].Prepare is { } prepare)
+        {
+            foreach (var _ in prepare(_world))
+            {
+            }
+        }
+
         _world.UnloadScene();
         Current = target;
         using (_world.DeferHooks()) _scenes[target.BuildIndex].Build(_world);

@@ -38,6 +38,9 @@ public sealed class UiService : IWorldService, IFrameSystem
     /// <summary>Active root canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 
+    /// <summary>The buttons and sliders now showing, in the order they appeared.</summary>
+    internal IReadOnlyList<Selectable> Selectables => _selectables;
+
     internal World World => _world ?? throw new InvalidOperationException("The interface service is not attached.");
 
     void IWorldService.Attach(World world)

@@ -14,9 +14,12 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    /// <summary>Registers the scene, playing the levels of <paramref name="library"/>.</summary>
+    /// <summary>
+    /// Registers the scene, playing the levels of <paramref name="library"/>. A load first synthesises the session's
+    /// sounds, a piece per frame (the slow part of a first load), so a loading screen shows real progress.
+    /// </summary>
     public static int Register(SceneManager scenes, LevelLibrary library) =>
-        scenes.Register(Name, world =>
+        scenes.Register(Name, PrepareSounds, world =>
         {
             // A level asked for on the command line is played once; later loads follow the menu's choice.
             if (world.Launch.Level is { } requested)
@@ -33,6 +36,16 @@ public static class GameplayScene
             // The bot finds the scene's parts when its own creation hook runs, after the build.
             if (world.Launch.Autoplay) new SceneObject(world, "Bot").AddComponent<BotPlayer>();
         });
+
+    private static IEnumerable<float> PrepareSounds(World world)
+    {
+        _ = GameSounds.MusicLoop;
+        yield return 1f / 3f;
+        _ = (GameSounds.Click, GameSounds.Counter, GameSounds.Achievements);
+        yield return 2f / 3f;
+        _ = (GameSounds.EnemyShot, GameSounds.Hits, GameSounds.Shouts, GameSounds.Death, GameSounds.Flashbang);
+        yield return 1f;
+    }
 
     /// <summary>Builds the session around ready-made level roots (level number k at index k − 1; null where not built).</summary>
     public static GameplayParts Build(World world, IReadOnlyList<SceneObject?> levelRoots)

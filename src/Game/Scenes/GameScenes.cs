@@ -5,7 +5,7 @@ using KestrelOps.Game.Scenes.DesktopTest;
 
 namespace KestrelOps.Game.Scenes;
 
-/// <summary>The game's scenes in build order; the first one is where a plain start begins.</summary>
+/// <summary>The game's scenes in build order; the first one, the intro, is where a plain start begins.</summary>
 public static class GameScenes
 {
     /// <summary>A test bench for the window: lit textured shapes, particles and interface widgets.</summary>
@@ -18,6 +18,7 @@ public static class GameScenes
     public static LevelLibrary RegisterAll(SceneManager scenes, string? levelDirectory = null)
     {
         var library = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
+        IntroScene.Register(scenes);
         MainMenuScene.Register(scenes, library);
         GameplayScene.Register(scenes, library);
         scenes.Register(DesktopTest, DesktopTestScene.Build);

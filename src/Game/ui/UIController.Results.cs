@@ -37,6 +37,9 @@ public sealed partial class UIController
     /// <summary>Static loading image shown while leaving.</summary>
     public SceneObject? loadingScreen;
 
+    /// <summary>The score reporter; may be absent.</summary>
+    public LeaderBoardHandler? leaderBoardHandler;
+
     private int totalRewardEarned;
     private int shownTotal;
 
@@ -119,6 +122,8 @@ public sealed partial class UIController
         if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
         totalRewardEarned = shownTotal;
         Settings.AddDollars(shownTotal);
+        // The score grows by what this mission paid (adding the whole balance would count old money again).
+        PushScore(shownTotal);
         yield return Wait.Frame;
     }
 
@@ -148,6 +153,13 @@ public sealed partial class UIController
         joystickParent?.SetActive(false);
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         hostageLevelCompleteParent?.SetActive(true);
+        if (leaderBoardHandler.IsAlive()) leaderBoardHandler.HostagesSaved();
+    }
+
+    /// <summary>Adds <paramref name="score"/> to the running score, if the reporter is there.</summary>
+    public void PushScore(int score)
+    {
+        if (leaderBoardHandler.IsAlive()) leaderBoardHandler.AddScore(score);
     }
 
     /// <summary>Next-level button: back to the menu, which continues with the next level.</summary>

@@ -39,14 +39,19 @@ public class MissionFlowTests : GameTest
         Assert.True(Host.StepUntil(() => parts.Interface.buttonParent!.ActiveSelf, 60 * 30));
         Assert.Equal(4 * 100 + 1 * 50 + 43, Host.Settings.GetInt("Dollars"));
         Assert.Equal(1, Host.Settings.GetInt("LevelsCleared"));
+        Assert.Equal(4 * 100 + 1 * 50 + 43, Host.Settings.GetInt("CurrentScore"));
 
         parts.Interface.LoadNextLevel();
         Host.StepSeconds(2.1f);
-        var menu = World.FindFirst<LevelMenu>()!;
+        var menu = World.FindFirst<MainMenuController>()!;
         Host.Step();
-        Assert.Equal((2, false), (menu.SuggestedLevel, Globals.fromGameplay));
-        Assert.True(menu.PlayLevel(2));
-        Assert.False(menu.PlayLevel(3));
+        Assert.Equal((2, false), (Globals.currentLevelNumber, Globals.fromGameplay));
+        Assert.True(menu.levelSelectionParent!.ActiveSelf);
+        Assert.Equal((493, 493), (menu.ShownDollars, menu.ShownScore));
+        menu.levelSelected(3);
+        Assert.Equal(2, Globals.currentLevelNumber);
+        menu.nextFromlevelSelection();
+        menu.nextFromGunSelection();
         Assert.True(Host.StepUntil(() => World.Scenes.Current.Name == GameplayScene.Name, 400));
         Assert.True(GameplayParts.Of(World)!.Levels[1]!.ActiveSelf);
     }

@@ -24,6 +24,7 @@ public static partial class InterfaceBuilder
         counter.Clip = GameSounds.Counter;
         counter.Loop = true;
         var ui = root.AddComponent<UIController>();
+        ui.leaderBoardHandler = root.AddComponent<LeaderBoardHandler>();
         BuildHud(world, ui, root.Transform);
         BuildTaskPanel(world, root.Transform);
         BuildBanner(world, ui, root.Transform);

@@ -1,0 +1,204 @@
+using System.Numerics;
+using KestrelOps.Engine.Input;
+
+namespace KestrelOps.Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad navigation of the buttons and sliders below its object. The arrow keys, the d-pad or the left
+/// stick move the focus to the nearest control in that direction; Enter or the gamepad's south button presses the
+/// focused control (with nothing focused, the screen's default); Escape or the east button presses the screen's back
+/// button. Only a control that a tap on its centre would reach counts, so a popup or a loading image covering a panel
+/// takes the focus with it. A slider in focus moves with left and right. Runs on real time, so paused screens work.
+/// </summary>
+public sealed class FocusNavigator : Component, IFrameUpdate
+{
+    /// <summary>How far the stick must lean to move the focus.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Seconds a held direction waits before it repeats, and between repeats.</summary>
+    public const float RepeatDelay = 0.45f, RepeatInterval = 0.15f;
+
+    /// <summary>How much a left or right press moves a focused slider, as a fraction of its range.</summary>
+    public const float SliderStep = 0.1f;
+
+    private readonly List<Selectable> _candidates = new();
+    private Vector2 _heldDirection;
+    private double _nextRepeat;
+
+    /// <summary>Outline moved onto the focused control (it is re-parented under it); hidden while the mouse or touch is used.</summary>
+    public RectTransform? Ring { get; set; }
+
+    /// <summary>Margin of the ring around the focused control, in canvas units.</summary>
+    public float RingMargin { get; set; } = 14f;
+
+    /// <summary>The focused control, or null.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>Puts the focus on <paramref name="control"/> (or takes it away with null).</summary>
+    public void Focus(Selectable? control)
+    {
+        Focused = control;
+        PlaceRing();
+    }
+
+    void IFrameUpdate.OnFrame()
+    {
+        var input = World.Input.State;
+        if (Focused is not null && !IsReachable(Focused)) Focus(null);
+        if (input.MouseDelta != Vector2.Zero || input.TouchCount > 0) HideRing();
+
+        var direction = ReadDirection(input);
+        if (direction != Vector2.Zero) Move(direction);
+
+        if (input.WasKeyPressed(Key.Enter) || input.WasGamepadButtonPressed(GamepadButton.South)) Press();
+        else if (input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.East)) Back();
+    }
+
+    /// <summary>The reachable controls below this object, in reading order (top to bottom, then left to right).</summary>
+    public IReadOnlyList<Selectable> ReachableControls()
+    {
+        _candidates.Clear();
+        foreach (var s in World.Ui.Selectables)
+        {
+            if (s.Transform.IsChildOf(Transform) && IsReachable(s)) _candidates.Add(s);
+        }
+
+        _candidates.Sort(static (a, b) =>
+        {
+            Vector2 ca = CentreOf(a), cb = CentreOf(b);
+            return Math.Abs(ca.Y - cb.Y) > 1f ? cb.Y.CompareTo(ca.Y) : ca.X.CompareTo(cb.X);
+        });
+        return _candidates;
+    }
+
+    /// <summary>True when the control is showing, usable and what a tap on its centre would reach.</summary>
+    public bool IsReachable(Selectable control)
+    {
+        if (!control.IsActiveAndEnabled || !control.IsInteractable()) return false;
+        var hit = World.Ui.ElementAt(CentreOf(control));
+        return hit is not null && (hit.SceneObject == control.SceneObject || hit.Transform.IsChildOf(control.Transform));
+    }
+
+    private void Move(Vector2 direction)
+    {
+        if (Focused is Slider slider && direction.Y == 0f)
+        {
+            slider.Value += direction.X * SliderStep * (slider.MaxValue - slider.MinValue);
+            PlaceRing();
+            return;
+        }
+
+        if (Focused is null || Ring is { SceneObject.ActiveSelf: false })
+        {
+            Focus(Focused ?? DefaultControl());
+            return;
+        }
+
+        // Controls in line with the focused one (overlapping it across the direction) come first, the nearest of
+        // them; otherwise the nearest within a wide cone, with sideways distance counting double.
+        var fromRect = PixelRectOf(Focused);
+        var from = fromRect.Center;
+        Selectable? best = null;
+        (bool InLine, float Score) bestKey = (false, float.MaxValue);
+        foreach (var candidate in ReachableControls())
+        {
+            if (candidate == Focused) continue;
+            var rect = PixelRectOf(candidate);
+            var offset = rect.Center - from;
+            float along = Vector2.Dot(offset, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (across > along * 2f) continue;
+            bool inLine = direction.X != 0f
+                ? rect.Y < fromRect.Y + fromRect.Height && fromRect.Y < rect.Y + rect.Height
+                : rect.X < fromRect.X + fromRect.Width && fromRect.X < rect.X + rect.Width;
+            var key = (inLine, inLine ? along + across * 0.01f : along * along + 4f * across * across);
+            if (best is null || (key.inLine && !bestKey.InLine) || (key.inLine == bestKey.InLine && key.Item2 < bestKey.Score))
+            {
+                best = candidate;
+                bestKey = key;
+            }
+        }
+
+        Focus(best ?? Focused);
+    }
+
+    private void Press()
+    {
+        var target = Focused ?? DefaultControl();
+        if (target is null) return;
+        Focus(target);
+        if (target is Button button) button.Click();
+    }
+
+    private void Back()
+    {
+        foreach (var control in ReachableControls())
+        {
+            if (control is Button button && control.GetComponent<FocusHint>() is { IsBack: true })
+            {
+                button.Click();
+                return;
+            }
+        }
+    }
+
+    private Selectable? DefaultControl()
+    {
+        var controls = ReachableControls();
+        foreach (var control in controls)
+        {
+            if (control.GetComponent<FocusHint>() is { IsDefault: true }) return control;
+        }
+
+        return controls.Count > 0 ? controls[0] : null;
+    }
+
+    private Vector2 ReadDirection(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Up) || input.WasGamepadButtonPressed(GamepadButton.DPadUp)) return Vector2.UnitY;
+        if (input.WasKeyPressed(Key.Down) || input.WasGamepadButtonPressed(GamepadButton.DPadDown)) return -Vector2.UnitY;
+        if (input.WasKeyPressed(Key.Left) || input.WasGamepadButtonPressed(GamepadButton.DPadLeft)) return -Vector2.UnitX;
+        if (input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DPadRight)) return Vector2.UnitX;
+
+        // The stick: one step as it leans past the threshold, then repeats while it stays there.
+        var stick = new Vector2(input.GetAxis(GamepadAxis.LeftX), input.GetAxis(GamepadAxis.LeftY));
+        var leaning = stick.Length() < StickThreshold ? Vector2.Zero
+            : MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+        double now = Time.RealTime;
+        if (leaning != _heldDirection)
+        {
+            _heldDirection = leaning;
+            _nextRepeat = now + RepeatDelay;
+            return leaning;
+        }
+
+        if (leaning == Vector2.Zero || now < _nextRepeat) return Vector2.Zero;
+        _nextRepeat = now + RepeatInterval;
+        return leaning;
+    }
+
+    private void PlaceRing()
+    {
+        if (Ring is null) return;
+        if (Focused is null)
+        {
+            HideRing();
+            return;
+        }
+
+        Ring.Transform.SetParent(Focused.Transform, keepWorldPlacement: false);
+        Ring.FillParent();
+        Ring.SizeDelta = new Vector2(2f * RingMargin, 2f * RingMargin);
+        Ring.SceneObject.SetActive(true);
+    }
+
+    private void HideRing()
+    {
+        if (Ring is not null && Ring.SceneObject.ActiveSelf) Ring.SceneObject.SetActive(false);
+    }
+
+    private static Vector2 CentreOf(Selectable control) => PixelRectOf(control).Center;
+
+    private static UiRect PixelRectOf(Selectable control) => control.GetComponent<RectTransform>()?.PixelRect ?? default;
+}

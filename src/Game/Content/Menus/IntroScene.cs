@@ -1,0 +1,50 @@
+using KestrelOps.Engine.UI;
+using static KestrelOps.Game.Content.Anchors;
+
+namespace KestrelOps.Game.Content;
+
+/// <summary>
+/// The intro scene "AgentIntro", first in the build order: a drawn skyline, the title, the operation's banner and a
+/// pulsing start button that leads to the main menu behind a loading image. Kept light, so the first frame that
+/// takes input comes quickly after start-up.
+/// </summary>
+public static class IntroScene
+{
+    public const string Name = "AgentIntro";
+
+    public static int Register(SceneManager scenes) => scenes.Register(Name, world => Build(world));
+
+    /// <summary>Builds the intro.</summary>
+    public static IntroSceneController Build(World world)
+    {
+        var root = new SceneObject(world, "Intro");
+        root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1920f, 1080f);
+        root.AddComponent<TimeScaleSetter>();
+        root.AddComponent<FocusNavigator>();
+        var intro = root.AddComponent<IntroSceneController>();
+        var t = root.Transform;
+
+        var sky = UiKit.Paint(UiKit.Fill(world, "Backdrop", t), Color.White, catchesTouches: true);
+        sky.Picture = MenuPictures.Skyline();
+        UiKit.Label(world, "Title", t, TopCentre, new Vector2(0f, -260f), new Vector2(1600f, 200f), "KESTREL OPS", 150f, color: UiKit.AccentColor);
+
+        var banner = UiKit.Element(world, "Banner", t, Centre, new Vector2(0f, 120f), new Vector2(1920f, 90f), active: false);
+        UiKit.Paint(banner, UiKit.PanelColor);
+        UiKit.Write(banner, "OPERATION KESTREL  -  YOUR ORDERS ARE WAITING, AGENT", 42f);
+        root.AddComponent<Animation_Controller>().Anim1 = banner;
+
+        var start = UiKit.Button(world, "Start Button", t, Centre, new Vector2(0f, -180f), new Vector2(520f, 140f), "START", intro.startGameOnClick,
+            fontSize: 64f);
+        start.GetComponent<Image>()!.Color = UiKit.AccentColor;
+        start.SceneObject.AddComponent<FocusHint>().IsDefault = true;
+        var glow = UiKit.Element(world, "Glow", start.Transform, Centre, Vector2.Zero, new Vector2(560f, 180f));
+        UiKit.Paint(glow, new Color(1f, 0.9f, 0.6f, 0.35f));
+        glow.AddComponent<LevelBtnAnimationController>();
+        UiKit.Label(world, "Keys", t, BottomCentre, new Vector2(0f, 40f), new Vector2(1600f, 50f), "Click START or press Enter", 30f);
+
+        intro.loadingScreen = UiKit.Fill(world, "Loading", t, active: false);
+        UiKit.Paint(intro.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
+        UiKit.Write(UiKit.Fill(world, "Caption", intro.loadingScreen.Transform), "LOADING...", 64f);
+        return intro;
+    }
+}

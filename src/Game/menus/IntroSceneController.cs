@@ -1,0 +1,26 @@
+namespace KestrelOps.Game.Menus;
+
+/// <summary>The intro's start button: the loading image shows, and once it has been drawn the menu loads.</summary>
+public sealed class IntroSceneController : Component
+{
+    /// <summary>Static loading image.</summary>
+    public SceneObject? loadingScreen;
+
+    private bool started;
+
+    /// <summary>Start button: one load per press, whatever presses it.</summary>
+    public void startGameOnClick()
+    {
+        if (started) return;
+        started = true;
+        loadingScreen?.SetActive(true);
+        StartSequence(LoadMenu());
+    }
+
+    private IEnumerator<Wait> LoadMenu()
+    {
+        // A load asked for in this frame would replace the scene before the loading image is ever drawn.
+        yield return Wait.Frame;
+        World.Scenes.Load(MainMenuScene.Name);
+    }
+}

@@ -1,0 +1,135 @@
+using KestrelOps.Engine.Platform;
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.Tests.Menus;
+
+public class FocusNavigationTests : MenuTest
+{
+    private MainMenuController RevealedMenu()
+    {
+        Host.Settings.SetInt("StartCashAwarded", 1);
+        var menu = OpenMenu();
+        Host.StepSeconds(0.5f);
+        return menu;
+    }
+
+    private FocusNavigator Navigator => World.FindFirst<FocusNavigator>()!;
+
+    private string? FocusedName => Navigator.Focused?.SceneObject.Name;
+
+    [Fact]
+    public void Arrows_move_the_focus_to_the_nearest_button_that_way_and_enter_presses_it()
+    {
+        var menu = RevealedMenu();
+        Press(Key.Down);
+        Assert.Equal("Play Button", FocusedName);
+        Assert.True(World.Find("Focus Ring")!.ActiveInHierarchy);
+        Press(Key.Down);
+        Assert.Equal("Settings Button", FocusedName);
+        Press(Key.Right);
+        Assert.Equal("More Games Button", FocusedName);
+        Press(Key.Down);
+        Press(Key.Right);
+        Assert.Equal("Exit Button", FocusedName);
+        Press(Key.Right);
+        Assert.Equal("Exit Button", FocusedName);
+        Press(Key.Up);
+        Assert.Equal("More Games Button", FocusedName);
+        Press(Key.Left);
+        Press(Key.Enter);
+        Assert.True(menu.settingsObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_and_the_south_button_walk_the_default_buttons_from_the_main_panel_to_the_loading_image()
+    {
+        var menu = RevealedMenu();
+        Press(Key.Enter);
+        Assert.True(menu.modeSelectionParent!.ActiveSelf);
+        Keys.GamepadButtonDown(GamepadButton.South, Keys.Now).GamepadButtonUp(GamepadButton.South, Keys.Now + 0.03);
+        Host.Step(3);
+        Assert.True(menu.levelSelectionParent!.ActiveSelf);
+        Press(Key.Enter);
+        Assert.True(menu.gunSelectionParent!.ActiveSelf);
+        Assert.Equal("MISSION 1", menu.chosenLevelText!.Value);
+        Press(Key.Enter);
+        Assert.True(menu.loadingScreen!.ActiveSelf);
+        Press(Key.Enter);
+        Press(Key.Escape);
+        Assert.True(menu.gunSelectionParent.ActiveSelf);
+        Assert.Null(Navigator.Focused);
+    }
+
+    [Fact]
+    public void Escape_and_the_east_button_press_the_back_button_of_the_panel_on_top()
+    {
+        var menu = RevealedMenu();
+        menu.nextFromMainMenu();
+        menu.ClickModeOption(true);
+        Host.Step();
+        Press(Key.Escape);
+        Assert.True(menu.mainMenuParent!.ActiveSelf);
+        Assert.False(menu.levelSelectionParent!.ActiveSelf);
+        Press(Key.Escape);
+        Assert.True(menu.ExitPanel!.ActiveSelf);
+        Keys.GamepadButtonDown(GamepadButton.East, Keys.Now).GamepadButtonUp(GamepadButton.East, Keys.Now + 0.03);
+        Host.Step(3);
+        Assert.False(menu.ExitPanel.ActiveSelf);
+        Assert.False(World.Platform.IsQuitRequested);
+    }
+
+    [Fact]
+    public void A_popup_takes_the_focus_from_the_panel_under_it_and_the_stick_moves_it_once_per_lean()
+    {
+        Host.Settings.SetInt("LevelsCleared", 10);
+        var menu = OpenMenu();
+        Host.StepSeconds(1.5f);
+        Assert.True(menu.welcomeMsgObj!.ActiveSelf);
+        Assert.Equal(["Take Button"], Navigator.ReachableControls().Select(c => c.SceneObject.Name));
+
+        menu.takeStartCashOnClick();
+        menu.nextFromMainMenu();
+        Host.Step();
+        Assert.DoesNotContain(Navigator.ReachableControls(), c => c.SceneObject.Name == "Play Button");
+        Press(Key.Down);
+        Assert.Equal("Easy Button", FocusedName);
+        Keys.GamepadAxis(GamepadAxis.LeftX, 1f, Keys.Now);
+        Host.Step(10);
+        Assert.Equal("Hard Button", FocusedName);
+        Keys.GamepadAxis(GamepadAxis.LeftX, 0f, Keys.Now).GamepadAxis(GamepadAxis.LeftY, -1f, Keys.Now + 0.05);
+        Host.Step(10);
+        Assert.Equal("Back Button", FocusedName);
+    }
+
+    [Fact]
+    public void A_locked_hard_mode_and_a_level_that_is_not_shipped_are_skipped_by_the_focus()
+    {
+        UnavailableReason = level => level == 2 ? "missing" : "";
+        Host.Settings.SetInt("LevelsCleared", 4);
+        var menu = OpenMenu();
+        menu.nextFromMainMenu();
+        Host.Step();
+        Assert.DoesNotContain(Navigator.ReachableControls(), c => c.SceneObject.Name == "Hard Button");
+        menu.ClickModeOption(true);
+        Host.Step();
+        Navigator.Focus(menu.levelBtns[0].GetComponent<Button>());
+        Press(Key.Right);
+        Assert.Equal("Level 3", FocusedName);
+    }
+
+    [Fact]
+    public void A_focused_slider_moves_with_left_and_right()
+    {
+        var menu = RevealedMenu();
+        menu.settingsOnClick();
+        Host.Step();
+        Navigator.Focus(menu.sensitivitySlider);
+        float before = menu.sensitivitySlider!.Value;
+        Press(Key.Right);
+        Assert.Equal(before + 0.08f, menu.sensitivitySlider.Value, 3);
+        Assert.Equal(menu.sensitivitySlider.Value, Host.Settings.GetFloat("Sensitivity"), 3);
+        Press(Key.Down);
+        Assert.Equal("Back Button", FocusedName);
+    }
+}
