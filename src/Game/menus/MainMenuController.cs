@@ -207,6 +207,12 @@ public sealed partial class MainMenuController : Component
     public void nextFromGunSelection()
     {
         if (starting) return;
+        if (!CanStart(Globals.currentLevelNumber))
+        {
+            Log.Warning($"Mission {Globals.currentLevelNumber} cannot be played; the menu stays.");
+            return;
+        }
+
         starting = true;
         startGameSound?.Play();
         loadingScreen?.SetActive(true);
@@ -221,6 +227,10 @@ public sealed partial class MainMenuController : Component
         Settings.SetInt(StoredKeys.GunIndex, index);
         nextFromGunSelection();
     }
+
+    /// <summary>True when level <paramref name="level"/> is unlocked and its file can be played.</summary>
+    public bool CanStart(int level) =>
+        level >= 1 && level <= levelBtns.Count && level <= LevelsCleared + 1 && levelBtns[level - 1].IsAvailable;
 
     private IEnumerator<Wait> LoadGameplay()
     {

@@ -83,9 +83,11 @@ public class LevelLibraryTests : GameTest
         GameScenes.RegisterAll(World.Scenes, folder.Path);
         Host.LoadScene(MainMenuScene.Name);
         Host.Step();
-        var menu = World.FindFirst<LevelMenu>()!;
-        Assert.Equal([true, false], menu.levelButtons.Select(b => b.Interactable));
-        Assert.False(menu.PlayLevel(2));
+        var menu = World.FindFirst<MainMenuController>()!;
+        menu.ClickModeOption(true);
+        Assert.Equal([true, false, false], menu.levelBtns.Take(3).Select(b => b.GetComponent<Engine.UI.Button>()!.Interactable));
+        menu.levelSelected(2);
+        Assert.Equal(1, Globals.currentLevelNumber);
         Assert.Contains(World.Log.Entries, e => e.Message.StartsWith("Level 2 is unavailable: level2.level:1:"));
 
         using var empty = new Folder();
@@ -93,7 +95,9 @@ public class LevelLibraryTests : GameTest
         GameScenes.RegisterAll(host.World.Scenes, empty.Path);
         host.LoadScene(MainMenuScene.Name);
         host.Step(3);
-        var none = host.World.FindFirst<LevelMenu>()!;
-        Assert.Equal((0, false, "NO MISSION TO PLAY"), (none.SuggestedLevel, none.PlayLevel(1), none.playCaption!.Value));
+        var none = host.World.FindFirst<MainMenuController>()!;
+        none.nextFromGunSelection();
+        host.Step(200);
+        Assert.Equal((MainMenuScene.Name, false), (host.World.Scenes.Current.Name, none.IsStarting));
     }
 }
