@@ -43,7 +43,7 @@ public sealed class OneClickOnePressTests : IDisposable
 
         Click(Element("Interface/Pause Menu/Menu Button"));
         Assert.True(_host.StepUntil(() => World.Scenes.Current.Name != "Gameplay", 600), "the menu button leads out of the level");
-        _host.Step(2);
+        _host.Step(30); // the menu's panel shows 0.2 s after it opens
         var button = FirstUsableButton();
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);

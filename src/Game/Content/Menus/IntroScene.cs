@@ -45,6 +45,7 @@ public static class IntroScene
         intro.loadingScreen = UiKit.Fill(world, "Loading", t, active: false);
         UiKit.Paint(intro.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", intro.loadingScreen.Transform), "LOADING...", 64f);
+        SaveProblemBanner.Ensure(world);
         return intro;
     }
 }

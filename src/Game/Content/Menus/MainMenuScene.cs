@@ -66,6 +66,7 @@ public static partial class MainMenuScene
         BuildCurrencyEffects(world, menu, t);
         BuildLoading(world, menu, t);
         navigator.Ring = BuildFocusRing(world, t);
+        SaveProblemBanner.Ensure(world);
         return menu;
     }
 
