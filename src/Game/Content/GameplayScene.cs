@@ -85,6 +85,9 @@ public static class GameplayScene
         session.flashSound = [GameSounds.Flashbang];
         session.falseEffectObj = new SceneObject(world, "Flash Overlay", ui.Transform, active: false);
         ui.gc = session;
+        ui.inputControl = rig.AutoFire;
+        if (rig.AutoFire is not null) rig.AutoFire.FireButton = ui.hudParent.Transform.Find("Fire Button")?.SceneObject;
+        ui.smoothMouseLook = rig.Look;
         rig.Reports = session;
         rig.FlashMode = session;
         return new GameplayParts { Session = session, Interface = ui, Controls = controls, Rig = rig, Levels = levelRoots };

@@ -194,6 +194,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     {
         Time.TimeScale = 0f;
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
+        ui?.ShowTaskPanel(false);
         ui?.plantBombCompletedParent?.SetActive(true);
     }
 

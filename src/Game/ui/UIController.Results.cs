@@ -80,6 +80,7 @@ public sealed partial class UIController
         ShowTotal(0);
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
+        ShowTaskPanel(false);
         yield return Wait.Seconds(3f);
         yield return Wait.Seconds(2.5f);
         missionCompleteParent?.SetActive(true);
@@ -141,6 +142,7 @@ public sealed partial class UIController
     {
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
+        ShowTaskPanel(false);
         gameOverParent?.SetActive(true);
         Globals.levelsFailedOnTrot++;
         if (Globals.levelsFailedOnTrot == 4) Globals.levelsFailedOnTrot = 0;
@@ -151,6 +153,7 @@ public sealed partial class UIController
     {
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
+        ShowTaskPanel(false);
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         hostageLevelCompleteParent?.SetActive(true);
         if (leaderBoardHandler.IsAlive()) leaderBoardHandler.HostagesSaved();

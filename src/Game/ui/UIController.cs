@@ -72,6 +72,18 @@ public sealed partial class UIController : Component
     /// <summary>Automatic-fire toggle.</summary>
     public Button? autoAimBtn;
 
+    /// <summary>The player package's automatic-fire switch (it hides the fire button while on).</summary>
+    public AutomaticFire? inputControl;
+
+    /// <summary>The player package's view turning; it re-reads the sensitivity when the slider moves.</summary>
+    public PlayerLook? smoothMouseLook;
+
+    /// <summary>
+    /// Fades the task panel out while a screen covers play. The panel is hidden, never switched off: the tracker fills
+    /// it and its completion sequences run whatever screen is up.
+    /// </summary>
+    public CanvasGroup? taskPanelView;
+
     /// <summary>The session controller.</summary>
     public GameController? gc;
 
@@ -127,8 +139,12 @@ public sealed partial class UIController : Component
 
     public void ShowWeaponSelectionScreen() => selectWeaponPanel?.SetActive(true);
 
-    /// <summary>Automatic-fire button: toggles automatic fire.</summary>
-    public void AutoAimPress() => isAutoAim = !isAutoAim;
+    /// <summary>Automatic-fire button: toggles automatic fire, which fires by itself and hides the fire button while on.</summary>
+    public void AutoAimPress()
+    {
+        isAutoAim = !isAutoAim;
+        inputControl?.SetAutomaticFire(isAutoAim);
+    }
 
     /// <summary>Sensitivity slider moved: stores the value for the view turning and for the slider itself.</summary>
     public void sensitivitySliderOnClick()
@@ -136,6 +152,7 @@ public sealed partial class UIController : Component
         if (sensitivityslider is null) return;
         Settings.SetFloat(StoredKeys.Sensitivity, sensitivityslider.Value);
         Settings.SetFloat(StoredKeys.MySliderValue, sensitivityslider.Value);
+        smoothMouseLook?.RereadSensitivity();
     }
 
     /// <summary>Hint screen with its timer, over a hidden HUD.</summary>
@@ -197,6 +214,7 @@ public sealed partial class UIController : Component
         joystickParent?.SetActive(false);
         sensitivityslider?.SetValueWithoutNotify(Settings.GetSensitivity());
         setUpSound();
+        ShowTaskPanel(false);
         pauseMenuParent?.SetActive(true);
     }
 
@@ -205,6 +223,7 @@ public sealed partial class UIController : Component
     {
         hudParent?.SetActive(true);
         joystickParent?.SetActive(true);
+        ShowTaskPanel(true);
         pauseMenuParent?.SetActive(false);
     }
 
@@ -239,6 +258,12 @@ public sealed partial class UIController : Component
             autoAimBtn.OnClick.RemoveListener(AutoAimPress);
             autoAimBtn.OnClick.AddListener(AutoAimPress);
         }
+    }
+
+    /// <summary>Shows or hides the task panel without switching it off.</summary>
+    public void ShowTaskPanel(bool shown)
+    {
+        if (taskPanelView is not null) taskPanelView.Alpha = shown ? 1f : 0f;
     }
 
     private void ApplyMasterVolume(float volume) => World.Audio.MasterVolume = volume;

@@ -1,3 +1,5 @@
+using KestrelOps.Engine.UI;
+
 namespace KestrelOps.Game.Tests.Objectives;
 
 public class TaskPanelTests : GameTest
@@ -69,5 +71,66 @@ public class TaskPanelTests : GameTest
         Assert.Equal([false, true, false, false, false], ListRows());
         list.SetTaskUI(true, 3, true, 10, false, 0, false, 0, "", true, 2);
         Assert.Equal([true, true, false, false, true], ListRows());
+    }
+
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("game over")]
+    [InlineData("mission complete")]
+    public void The_panel_is_not_seen_behind_a_screen_yet_keeps_counting_and_finishing_its_rows(string screen)
+    {
+        var scene = Load(c =>
+        {
+            c.isKillEnemies = true;
+            c.totalEnemies = 2;
+            c.isKillWithHeadShot = true;
+            c.headShotCount = 1;
+        });
+        Host.StepSeconds(1.1f);
+        scene.Session.startMissionOnClick();
+        Host.Step();
+        Assert.True(PanelIsSeen());
+        switch (screen)
+        {
+            case "paused": scene.Session.pauseGameOnClick(); break;
+            case "game over": scene.Session.setGameOver(); break;
+            case "mission complete": scene.Session.setMissionCompleted(); break;
+        }
+
+        var tracker = scene.Tracker(1);
+        tracker.EnemyKilled(tracker.Transform, "Head", 1, false);
+        Host.StepSeconds(1.2f);
+        Assert.False(PanelIsSeen());
+        Assert.Equal("1/2", Panel.totalEnemiesText!.Value);
+
+        // The finished row's sequence runs on game time: on behind the result screens, held by the pause.
+        if (screen == "paused")
+        {
+            scene.Session.resumeGameOnclick();
+            Host.Step();
+            Assert.True(PanelIsSeen());
+            Host.StepSeconds(1.1f);
+        }
+
+        Host.StepSeconds(1f);
+        Assert.False(Panel.headShotsUiObj!.ActiveSelf);
+    }
+
+    private bool PanelIsSeen()
+    {
+        var drawn = new List<UiElement>();
+        World.Ui.CollectElements(drawn);
+        var panel = Panel.Transform;
+        return drawn.Any(e => e.DrawColor.A > 0f && IsUnder(e.Graphic.Transform, panel));
+    }
+
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == root) return true;
+        }
+
+        return false;
     }
 }

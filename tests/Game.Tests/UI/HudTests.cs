@@ -151,6 +151,32 @@ public class HudTests : GameTest
     }
 
     [Fact]
+    public void The_auto_button_switches_automatic_fire_and_swaps_the_fire_button_out_and_back()
+    {
+        var scene = Load();
+        scene.Ui.hudParent!.SetActive(true);
+        var fire = World.Find("Fire Button")!;
+        scene.Ui.autoAimBtn!.Click();
+        Assert.Equal((true, true, false), (scene.Ui.IsAutoAim, scene.Ui.inputControl!.IsOn, fire.ActiveSelf));
+        scene.Ui.autoAimBtn.Click();
+        Assert.Equal((false, false, true), (scene.Ui.IsAutoAim, scene.Ui.inputControl.IsOn, fire.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_slider_turns_the_view_faster_at_once_while_the_touch_factor_waits_for_the_next_level()
+    {
+        var scene = Load();
+        Host.Step();
+        float touchFactor = scene.Controls.Sensitivity;
+        var look = scene.Ui.smoothMouseLook!;
+        float before = look.SensitivityFactor;
+        scene.Ui.sensitivityslider!.Value = 0.9f;
+        Assert.Equal(2f * 0.9f, look.SensitivityFactor, 3);
+        Assert.NotEqual(before, look.SensitivityFactor);
+        Assert.Equal(touchFactor, scene.Controls.Sensitivity);
+    }
+
+    [Fact]
     public void The_head_shot_banner_rises_fades_hides_itself_and_replays_from_the_start()
     {
         var ui = Load().Ui;

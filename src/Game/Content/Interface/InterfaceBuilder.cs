@@ -26,7 +26,7 @@ public static partial class InterfaceBuilder
         var ui = root.AddComponent<UIController>();
         ui.leaderBoardHandler = root.AddComponent<LeaderBoardHandler>();
         BuildHud(world, ui, root.Transform);
-        BuildTaskPanel(world, root.Transform);
+        BuildTaskPanel(world, ui, root.Transform);
         BuildBanner(world, ui, root.Transform);
         BuildIntroduction(world, ui, root.Transform);
         BuildMissionComplete(world, ui, root.Transform);
@@ -121,7 +121,7 @@ public static partial class InterfaceBuilder
         bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Pad: GamepadButton.South));
     }
 
-    private static void BuildTaskPanel(World world, Transform root)
+    private static void BuildTaskPanel(World world, UIController ui, Transform root)
     {
         // The task panel is filled one second into the introduction, so it lives outside the HUD, which opens later;
         // it waits off screen until the HUD reveal slides it in.
@@ -129,6 +129,7 @@ public static partial class InterfaceBuilder
         var offScreen = new Vector2(-260, -290);
         var panelObj = UiKit.Element(world, "Task Panel", root, TopLeft, offScreen, new Vector2(420, 300));
         var panel = panelObj.AddComponent<LevelTaskUIHandler>();
+        ui.taskPanelView = panelObj.AddComponent<CanvasGroup>();
         var slide = panelObj.AddComponent<UIElementAnimationController>();
         slide.startPos = new Vector3(offScreen, 0);
         slide.moveToPos = new Vector3(onScreen, 0);
