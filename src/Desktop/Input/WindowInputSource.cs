@@ -51,6 +51,7 @@ public sealed class WindowInputSource : IInputSource
     public void AttachTo(World world)
     {
         world.Ui.RouteMouse = false;
+        world.Input.MouseFingerId = MouseFingerId;
         world.Input.AddSource(this);
     }
 

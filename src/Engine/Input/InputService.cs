@@ -29,6 +29,12 @@ public sealed class InputService : IWorldService, IFrameSystem
     /// </summary>
     public bool CursorCaptured { get; set; }
 
+    /// <summary>The finger id under which a source also reports the mouse pointer as a touch, if one does (the window).</summary>
+    public int? MouseFingerId { get; set; }
+
+    /// <summary>True for a touch from a finger on the screen, false for the mouse pointer reported as a touch.</summary>
+    public bool IsFinger(in Touch touch) => touch.FingerId != MouseFingerId;
+
     void IWorldService.Attach(World world)
     {
         world.AddSystem(FramePhase.Input, this, SampleOrder);

@@ -45,6 +45,12 @@ public sealed class InputState
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyPressed => KeyStates.AnyPressed;
 
+    /// <summary>True when any mouse button went down this frame.</summary>
+    public bool AnyMouseButtonPressed => MouseButtons.AnyPressed;
+
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public bool AnyGamepadButtonPressed => GamepadButtons.AnyPressed;
+
     /// <summary>The touch of finger <paramref name="fingerId"/>, if it is on the screen this frame.</summary>
     public bool TryGetTouch(int fingerId, out Touch touch)
     {

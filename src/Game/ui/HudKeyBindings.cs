@@ -40,7 +40,7 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
         pressedNow.Clear();
         foreach (var b in bindings)
         {
-            if (WentDown(input, b) && IsUsable(b.Button) && !(b.OnlyOffInterface && World.Ui.IsPointerOverUi(input.MousePosition)))
+            if (WentDown(input, b) && IsUsable(b.Button) && !(b.OnlyOffInterface && IsFreePointerOverUi(input)))
                 pressedNow.Add(b);
         }
 
@@ -66,6 +66,9 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
         held.Remove(b);
         b.Button.OnRelease.Invoke();
     }
+
+    // A captured cursor points at nothing: only a free pointer can be over a button.
+    private bool IsFreePointerOverUi(InputState input) => !World.Input.CursorCaptured && World.Ui.IsPointerOverUi(input.MousePosition);
 
     private static bool IsUsable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
 

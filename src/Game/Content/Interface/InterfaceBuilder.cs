@@ -32,7 +32,7 @@ public static partial class InterfaceBuilder
         BuildMissionComplete(world, ui, root.Transform);
         BuildOtherScreens(world, ui, root.Transform);
         BuildPauseMenu(world, ui, root.Transform);
-        BindKeys(root);
+        BuildDesktopHud(world, ui, root, BindKeys(root));
         ui.loadingScreen = UiKit.Fill(world, "Loading", root.Transform, active: false);
         UiKit.Paint(ui.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", ui.loadingScreen.Transform), "LOADING...", 64f);
@@ -91,10 +91,11 @@ public static partial class InterfaceBuilder
     }
 
     /// <summary>Keys, mouse and gamepad inputs that press the on-screen buttons, so each acts only where its button would.</summary>
-    private static void BindKeys(SceneObject root)
+    private static HudKeyBindings BindKeys(SceneObject root)
     {
         Button At(string path) => root.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
-        var bindings = root.AddComponent<HudKeyBindings>().bindings;
+        var keys = root.AddComponent<HudKeyBindings>();
+        var bindings = keys.bindings;
         bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.F));
         bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.Space));
         bindings.Add(new(At("HUD/Fire Button"), Hold: true, Mouse: MouseButton.Left, OnlyOffInterface: true));
@@ -119,6 +120,7 @@ public static partial class InterfaceBuilder
         bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Pad: GamepadButton.South));
         bindings.Add(new(At("Mission Complete/Result Buttons/Next Button"), Hold: false, Pad: GamepadButton.South));
         bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Pad: GamepadButton.South));
+        return keys;
     }
 
     private static void BuildTaskPanel(World world, UIController ui, Transform root)
