@@ -31,11 +31,14 @@ internal static class ResponseDecoding
     {
         try
         {
+            if (PictureIntegrity.Problem(body) is { } problem) return (null, problem);
             var info = ImageInfo.FromStream(new MemoryStream(body));
             if (info is not { } header) return (null, "the response is not a picture");
             if ((long)header.Width * header.Height > maxPixels)
                 return (null, $"the picture of {header.Width}×{header.Height} pixels is over the limit of {maxPixels} pixels");
             var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
+            if (image.Data is null || image.Data.Length != (long)image.Width * image.Height * 4)
+                return (null, "the picture did not decode whole");
             return (Texture.FromTopDownRows(image.Width, image.Height, image.Data, url), null);
         }
         catch (Exception e)

@@ -6,14 +6,22 @@ namespace KestrelOps.Engine.Web;
 /// <summary>
 /// Downloads text and pictures over http and https through one shared HTTP client. Requests run on the thread pool;
 /// results are handed to the main thread at the start of a frame (input phase), so operations turn done between
-/// frames like everything else. Each request has a time limit and a size limit, and no failure throws.
+/// frames like everything else. Each request has a time limit and a size limit, at most
+/// <see cref="MaxConcurrentRequests"/> run at once, and no failure throws.
 /// </summary>
 public sealed class WebService : IWorldService, IFrameSystem
 {
     /// <summary>Order in the input phase: before input sampling, so this frame's code sees finished downloads.</summary>
     public const int CompletionOrder = -2000;
 
+    /// <summary>
+    /// Requests sent at once; later ones wait for a free slot (their time limit starts when they are sent). With the
+    /// per-body limit this bounds the memory all downloads hold together.
+    /// </summary>
+    public const int MaxConcurrentRequests = 4;
+
     private readonly ConcurrentQueue<(WebOperation Operation, WebResponseData Data)> _finished = new();
+    private readonly SemaphoreSlim _slots = new(MaxConcurrentRequests);
     private HttpClient? _client;
     private World? _world;
     private int _pending;
@@ -97,7 +105,17 @@ public sealed class WebService : IWorldService, IFrameSystem
         long maxBytes = MaxResponseBytes;
         _ = Task.Run(async () =>
         {
-            var data = await Fetch(client, uri, timeout, maxBytes, decode).ConfigureAwait(false);
+            await _slots.WaitAsync().ConfigureAwait(false);
+            WebResponseData data;
+            try
+            {
+                data = await Fetch(client, uri, timeout, maxBytes, decode).ConfigureAwait(false);
+            }
+            finally
+            {
+                _slots.Release();
+            }
+
             _finished.Enqueue((op, data));
         });
     }

@@ -5,12 +5,17 @@ namespace KestrelOps.Engine.Web;
 
 /// <summary>
 /// An XML document read safely: document type declarations are refused (and with them every entity, internal or
-/// external), nothing outside the text is ever fetched, and the size is bounded. Nodes are selected by XPath.
+/// external), nothing outside the text is ever fetched, and the size and the nesting depth are bounded (reading the
+/// text of a node walks its children recursively, so a document nested a million deep would overflow the stack).
+/// Nodes are selected by XPath.
 /// </summary>
 public sealed class XmlDocumentReader
 {
     /// <summary>Largest document accepted, in characters.</summary>
     public const long MaxCharacters = 8L * 1024 * 1024;
+
+    /// <summary>Deepest nesting of elements accepted (the root is depth 1).</summary>
+    public const int MaxDepth = 256;
 
     private XmlDocumentReader(XmlDocument document) => Document = document;
 
@@ -42,7 +47,14 @@ public sealed class XmlDocumentReader
         try
         {
             // Servers often send a byte-order mark or blank lines before the declaration.
-            using var text = new StringReader(xml.TrimStart('\uFEFF', ' ', '\t', '\r', '\n'));
+            string trimmed = xml.TrimStart('\uFEFF', ' ', '\t', '\r', '\n');
+            if (DepthBeyondLimit(trimmed, settings))
+            {
+                error = $"the document nests elements deeper than {MaxDepth}";
+                return false;
+            }
+
+            using var text = new StringReader(trimmed);
             using var xmlReader = XmlReader.Create(text, settings);
             document.Load(xmlReader);
         }
@@ -54,6 +66,19 @@ public sealed class XmlDocumentReader
 
         reader = new XmlDocumentReader(document);
         return true;
+    }
+
+    /// <summary>A streaming pass before the document is built: true as soon as an element sits deeper than allowed.</summary>
+    private static bool DepthBeyondLimit(string xml, XmlReaderSettings settings)
+    {
+        using var text = new StringReader(xml);
+        using var reader = XmlReader.Create(text, settings);
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= MaxDepth) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Nodes matching an XPath from the document (e.g. "MoreGames/Android/Game"), in document order.</summary>

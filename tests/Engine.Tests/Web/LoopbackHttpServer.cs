@@ -14,6 +14,8 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<string, Func<Stream, Task>> _routes = new();
     private int _requests;
+    private int _concurrent;
+    private int _maxConcurrent;
 
     public LoopbackHttpServer()
     {
@@ -55,6 +57,28 @@ public sealed class LoopbackHttpServer : IDisposable
 
             await s.WriteAsync("0\r\n\r\n"u8.ToArray());
         });
+
+    /// <summary>A picture or text held back for <paramref name="delay"/> before it is sent, so requests overlap.</summary>
+    public LoopbackHttpServer RespondSlowly(string path, TimeSpan delay, byte[] body) =>
+        Route(path, async s =>
+        {
+            int now = Interlocked.Increment(ref _concurrent);
+            InterlockedMax(ref _maxConcurrent, now);
+            try
+            {
+                await Task.Delay(delay);
+                var head = $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                await s.WriteAsync(Encoding.ASCII.GetBytes(head));
+                await s.WriteAsync(body);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _concurrent);
+            }
+        });
+
+    /// <summary>Most requests of <see cref="RespondSlowly"/> routes served at the same time.</summary>
+    public int MaxConcurrent => Volatile.Read(ref _maxConcurrent);
 
     public void Dispose()
     {
@@ -116,6 +140,14 @@ public sealed class LoopbackHttpServer : IDisposable
         while (!EndsWithBlankLine(bytes) && await stream.ReadAsync(one) == 1) bytes.Add(one[0]);
         var requestLine = Encoding.ASCII.GetString(bytes.ToArray()).Split("\r\n")[0];
         return requestLine.Split(' ') is [_, var path, ..] ? path : "/";
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref target)) < value && Interlocked.CompareExchange(ref target, value, seen) != seen)
+        {
+        }
     }
 
     private static bool EndsWithBlankLine(List<byte> b) =>

@@ -75,6 +75,65 @@ public sealed class WebServiceTests : IDisposable
         if (op is PictureDownload picture) Assert.Null(picture.Picture);
     }
 
+    private const string RedJpeg =
+        "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIU" +
+        "FRT/2wBDAQMEBAUEBQkFBQkUDQsNFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBT/wAARCAABAAIDAREAAhEB" +
+        "AxEB/8QAFAABAAAAAAAAAAAAAAAAAAAACP/EABQQAQAAAAAAAAAAAAAAAAAAAAD/xAAVAQEBAAAAAAAAAAAAAAAAAAAHCf/EABQRAQAAAAAAAAAAAAAA" +
+        "AAAAAAD/2gAMAwEAAhEDEQA/ADoDFU3/2Q==";
+
+    public static TheoryData<string, byte[], string?> Pictures()
+    {
+        var png = TwoByOnePng();
+        var badCrc = (byte[])png.Clone();
+        badCrc[8 + 25 + 8 + 1] ^= 0x01; // a byte of the compressed image data, after the header chunk
+        var jpeg = Convert.FromBase64String(RedJpeg);
+        var bmp = TwoByOneBmp();
+        // Start of image and a frame header claiming 4000 × 4000 pixels, then nothing.
+        byte[] jpegHeader = [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x0F, 0xA0, 0x0F, 0xA0, 0x03, 0x01, 0x22, 0x00, 0x02, 0x11, 0x01, 0x03, 0x11, 0x01, 0x00, 0x00];
+        return new()
+        {
+            { "png", png, null },
+            { "jpeg", jpeg, null },
+            { "bmp", bmp, null },
+            { "truncated png", png[..(png.Length - 20)], "the PNG picture is cut short" },
+            { "png with a bad checksum", badCrc, "the PNG picture is damaged" },
+            { "jpeg header only", jpegHeader, "the JPEG picture is cut short" },
+            { "jpeg without its end", jpeg[..^2], "the JPEG picture is cut short" },
+            { "truncated bmp", bmp[..^4], "the BMP picture is cut short" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void A_picture_succeeds_only_when_it_decodes_whole(string name, byte[] body, string? error)
+    {
+        _server.Respond("/p", "application/octet-stream", body);
+
+        var op = _world.Web.DownloadPicture(_server.Url("/p"));
+        StepUntilDone(op);
+
+        Assert.True(op.Success == (error is null), $"{name}: {op.Error}");
+        if (error is null) Assert.Equal((2, 1), (op.Picture!.Width, op.Picture.Height));
+        else Assert.StartsWith(error, op.Error);
+    }
+
+    [Fact]
+    public void Many_downloads_at_once_are_sent_a_few_at_a_time_and_all_arrive()
+    {
+        _server.RespondSlowly("/slow", TimeSpan.FromMilliseconds(150), TwoByOneBmp());
+
+        var ops = Enumerable.Range(0, 20).Select(_ => _world.Web.DownloadPicture(_server.Url("/slow"))).ToList();
+        var clock = Stopwatch.StartNew();
+        while (ops.Any(o => !o.IsDone) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            _world.Step(TestWorld.Dt);
+            Thread.Sleep(2);
+        }
+
+        Assert.All(ops, o => Assert.True(o.Success, o.Error));
+        Assert.InRange(_server.MaxConcurrent, 1, WebService.MaxConcurrentRequests);
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1/file.txt")]
     [InlineData("file:///etc/hostname")]
@@ -125,6 +184,34 @@ public sealed class WebServiceTests : IDisposable
         int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         return port;
+    }
+
+    /// <summary>An 8-bit RGB PNG of two pixels, red then blue, with correct checksums.</summary>
+    private static byte[] TwoByOnePng()
+    {
+        var png = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+        void Chunk(string type, byte[] data)
+        {
+            var typeAndData = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            png.AddRange(BigEndian((uint)data.Length));
+            png.AddRange(typeAndData);
+            png.AddRange(BigEndian(PictureIntegrity.Crc(typeAndData)));
+        }
+
+        Chunk("IHDR", [.. BigEndian(2), .. BigEndian(1), 8, 2, 0, 0, 0]);
+        using var packed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal))
+            zlib.Write([0, 255, 0, 0, 0, 0, 255]); // filter 0, then red, blue
+        Chunk("IDAT", packed.ToArray());
+        Chunk("IEND", []);
+        return png.ToArray();
+    }
+
+    private static byte[] BigEndian(uint value)
+    {
+        var bytes = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes, value);
+        return bytes;
     }
 
     /// <summary>A 24-bit BMP of two pixels: red, then blue.</summary>

@@ -52,6 +52,21 @@ public class XmlDocumentReaderTests
         Assert.NotEmpty(error);
     }
 
+    [Theory]
+    [InlineData(1_000_000, false)]
+    [InlineData(XmlDocumentReader.MaxDepth + 1, false)]
+    [InlineData(XmlDocumentReader.MaxDepth, true)]
+    public void Nesting_is_bounded_so_reading_a_nodes_text_cannot_overflow_the_stack(int depth, bool accepted)
+    {
+        string xml = string.Concat(Enumerable.Repeat("<a>", depth)) + "x" + string.Concat(Enumerable.Repeat("</a>", depth));
+
+        bool parsed = XmlDocumentReader.TryParse(xml, out var doc, out var error);
+
+        Assert.Equal(accepted, parsed);
+        if (parsed) Assert.Equal("x", XmlDocumentReader.ChildText(doc.Document, "a"));
+        else Assert.Contains($"deeper than {XmlDocumentReader.MaxDepth}", error);
+    }
+
     [Fact]
     public void An_invalid_path_is_a_mistake_in_the_code_and_says_so()
     {
