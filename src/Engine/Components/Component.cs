@@ -199,6 +199,11 @@ public abstract class Component : EngineObject
 
     internal void InvokeFirstFrame() => OnFirstFrame();
 
+    /// <summary>The object's physics layer changed.</summary>
+    internal virtual void LayerChanged()
+    {
+    }
+
     /// <summary>Final teardown: deactivation, the removed hook, and no more sequences or calls.</summary>
     internal void Teardown()
     {

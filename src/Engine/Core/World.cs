@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using KestrelOps.Engine.Internal;
 
@@ -113,13 +114,21 @@ public sealed class World
         {
             Time.Advance(realDeltaSeconds);
             RunSystems(FramePhase.Input);
+            long t = Stopwatch.GetTimestamp();
             Scheduler.RunFirstFrameCalls();
             Scheduler.RunFrameCalls();
+            Profile?.Add("every-frame calls", t);
+            t = Stopwatch.GetTimestamp();
             Sequences.RunFrame();
             Calls.RunFrame();
+            Profile?.Add("sequences and delayed calls", t);
             RunSystems(FramePhase.Simulation);
+            t = Stopwatch.GetTimestamp();
             Scheduler.RunLateCalls();
+            Profile?.Add("late calls", t);
+            t = Stopwatch.GetTimestamp();
             RunRemovals();
+            Profile?.Add("removals", t);
         }
         finally
         {
@@ -130,6 +139,9 @@ public sealed class World
         RunSystems(FramePhase.EndOfFrame);
         Settings.FlushDue(Time.RealTime);
     }
+
+    /// <summary>Collects where frames spend their time while set (benchmarks); null times nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Hooks of objects and components created inside the returned scope run when it ends, in creation order.</summary>
     public IDisposable DeferHooks()
@@ -318,6 +330,7 @@ public sealed class World
         {
             var (p, _, system) = systems[i];
             if (p != phase) continue;
+            long start = Stopwatch.GetTimestamp();
             try
             {
                 system.RunFrame(this);
@@ -326,6 +339,8 @@ public sealed class World
             {
                 ReportException(e, null);
             }
+
+            Profile?.Add(Profile.NameOf(system), start);
         }
     }
 

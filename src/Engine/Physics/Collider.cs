@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelOps.Engine.Internal;
 using KestrelOps.Engine.Physics.Internal;
 
 namespace KestrelOps.Engine.Physics;
@@ -10,7 +11,7 @@ namespace KestrelOps.Engine.Physics;
 /// <see cref="RigidBody"/> on its object or above it; without one it is static geometry (or a free trigger volume
 /// that follows its transform).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private Vector3 _center;
     private bool _isTrigger;
@@ -61,6 +62,15 @@ public abstract class Collider : Component
 
     internal RigidBody? AttachedBody { get; set; }
 
+    /// <summary>Waiting in the registry for its shape to be recomputed.</summary>
+    internal bool SyncPending { get; set; }
+
+    /// <summary>In the registry's list of shapes that changed since the simulation last looked.</summary>
+    internal bool MovedSinceTaken { get; set; }
+
+    /// <summary>This collider's place in the trigger pairs' broadphase.</summary>
+    internal TriggerProxy? TriggerProxy;
+
     /// <summary>The Jitter body standing for this collider while it is static geometry.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
 
@@ -78,6 +88,10 @@ public abstract class Collider : Component
     protected sealed override void OnActivated() => World.GetService<PhysicsWorld>().Register(this);
 
     protected sealed override void OnDeactivated() => Owner?.Unregister(this);
+
+    void ITransformWatcher.TransformChanged() => Owner?.Registry.MarkDirty(this);
+
+    internal override void LayerChanged() => Owner?.OnLayerChanged(this);
 
     /// <summary>Call from setters of shape dimensions; works before the collider has joined the world.</summary>
     protected void ShapeChanged() => Owner?.OnShapeChanged(this);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using KestrelOps.Engine.Physics.Internal;
 
@@ -59,7 +60,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     void IWorldService.Attach(World world)
     {
         _world = world;
-        _registry = new ColliderRegistry(world);
+        _registry = new ColliderRegistry { ShapeMoved = _triggers.ShapeChanged };
         world.AddSystem(FramePhase.Simulation, this, SystemOrder);
     }
 
@@ -68,6 +69,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     {
         CheckLayer(a);
         CheckLayer(b);
+        if (GetIgnoreLayerCollision(a, b) != ignore) _triggers.RefreshAll();
         if (ignore)
         {
             _ignoredLayers[a] |= 1u << b;
@@ -82,6 +84,15 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
 
     /// <summary>True when the two layers have been set to ignore each other.</summary>
     public bool GetIgnoreLayerCollision(int a, int b) => (_ignoredLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>Trigger pairs kept now: those whose boxes are close and whose layers and bodies allow a report.</summary>
+    public int TriggerPairCount => _triggers.PairCount;
+
+    /// <summary>Exact trigger overlap tests run so far; a pass tests only pairs in which something moved.</summary>
+    public long TriggerPairTests => _triggers.PairTests;
+
+    /// <summary>The layers that colliders on <paramref name="layer"/> may pair with, as a bit mask.</summary>
+    internal uint PairableLayers(int layer) => ~_ignoredLayers[layer & 31];
 
     /// <summary>Frees the simulation's native buffers (when the world shuts down).</summary>
     public void Dispose()
@@ -111,22 +122,36 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     /// <summary>Runs <paramref name="steps"/> fixed steps and delivers their reports.</summary>
     private void Simulate(int steps)
     {
+        var profile = _world.Profile;
+        long t = Stopwatch.GetTimestamp();
         _registry.Sync();
         ResolveBodiesIfHierarchyChanged();
+        profile?.Add("physics: collider sync", t);
         StepCount += steps;
         _reports.Clear();
+        var changed = _registry.TakeMoved();
         if (_simulation is not null)
         {
-            _simulation.Reconcile(_registry, FixedTimeStep);
+            t = Stopwatch.GetTimestamp();
+            _simulation.Reconcile(_registry, changed, FixedTimeStep);
+            profile?.Add("physics: reconcile", t);
+            t = Stopwatch.GetTimestamp();
             _simulation.Step(FixedTimeStep, steps, Gravity);
             _simulation.WriteBack();
+            profile?.Add("physics: rigid bodies", t);
+            t = Stopwatch.GetTimestamp();
             _registry.Sync();
             ReportContacts(_simulation);
+            profile?.Add("physics: collider sync", t);
         }
 
+        t = Stopwatch.GetTimestamp();
         _triggers.Detect(_registry, this, _reports);
+        profile?.Add("physics: triggers", t);
+        t = Stopwatch.GetTimestamp();
         foreach (var report in _reports) report.Deliver(_world);
         _reports.Clear();
+        profile?.Add("physics: reports", t);
     }
 
     private void ReportContacts(BodySimulation simulation)
@@ -158,7 +183,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         ColliderRemoving?.Invoke(c, _registry.Shape(c.Slot).ComputeBounds());
         _triggers.Forget(c, _pending);
         _simulation?.RemoveStatic(c);
-        SetAttachedBody(c, null);
+        DetachFromBody(c);
         _registry.Remove(c);
         c.Owner = null;
     }
@@ -186,6 +211,8 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     }
 
     internal void OnShapeChanged(Collider c) => _registry.MarkDirty(c);
+
+    internal void OnLayerChanged(Collider c) => OnTriggerFlagChanged(c);
 
     internal void OnTriggerFlagChanged(Collider c)
     {
@@ -236,22 +263,28 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         return null;
     }
 
-    private static void SetAttachedBody(Collider c, RigidBody? body)
+    /// <summary>Moves a collider in the world onto another body (or none); its trigger pairs and Jitter side follow.</summary>
+    private void SetAttachedBody(Collider c, RigidBody? body)
     {
-        var old = c.AttachedBody;
-        if (old == body) return;
-        if (old is not null)
-        {
-            old.Colliders.Remove(c);
-            if (old.Simulated is { } oldSim) oldSim.ShapesDirty = true;
-        }
-
+        if (c.AttachedBody == body) return;
+        DetachFromBody(c);
         c.AttachedBody = body;
         if (body is not null)
         {
             body.Colliders.Add(c);
             if (body.Simulated is { } sim) sim.ShapesDirty = true;
         }
+
+        _registry.NoteChanged(c);
+        _triggers.Refresh(c);
+    }
+
+    private static void DetachFromBody(Collider c)
+    {
+        if (c.AttachedBody is not { } old) return;
+        old.Colliders.Remove(c);
+        if (old.Simulated is { } oldSim) oldSim.ShapesDirty = true;
+        c.AttachedBody = null;
     }
 
     private static void CheckLayer(int layer)

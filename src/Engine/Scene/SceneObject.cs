@@ -7,6 +7,7 @@ namespace KestrelOps.Engine;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new();
+    private int _layer;
     private bool _activeSelf;
     private bool _activeInHierarchy;
     private bool _removed;
@@ -37,7 +38,16 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            foreach (var c in _components) c.LayerChanged();
+        }
+    }
 
     public Transform Transform { get; }
 

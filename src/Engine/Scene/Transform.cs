@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelOps.Engine.Internal;
 
 namespace KestrelOps.Engine;
 
@@ -15,6 +16,7 @@ public sealed class Transform : EngineObject
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ITransformWatcher>? _watchers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -295,10 +297,28 @@ public sealed class Transform : EngineObject
 
     private void MarkSubtreeDirty()
     {
-        if (_dirty) return; // a dirty node's descendants are dirty already
+        // A dirty node's descendants are dirty already, and its watchers were told when it became dirty.
+        if (_dirty) return;
         _dirty = true;
+        if (_watchers is not null)
+        {
+            foreach (var watcher in _watchers) watcher.TransformChanged();
+        }
+
         foreach (var child in _children) child.MarkSubtreeDirty();
     }
+
+    /// <summary>
+    /// Tells <paramref name="watcher"/> of every later change here or above. The world values are brought up to date
+    /// now, so a change is never missed while this node is still dirty from before.
+    /// </summary>
+    internal void Watch(ITransformWatcher watcher)
+    {
+        (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+        Refresh();
+    }
+
+    internal void Unwatch(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
     private void Refresh()
     {

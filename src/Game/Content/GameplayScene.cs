@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Scenes;
@@ -51,6 +52,7 @@ public static class GameplayScene
     public static GameplayParts Build(World world, IReadOnlyList<SceneObject?> levelRoots)
     {
         LightTheScene(world);
+        PhysicsLayers.Apply(world.Physics);
         var rig = PlayerRigPrefab.Build(world);
         var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
         controls.input = rig.Input;

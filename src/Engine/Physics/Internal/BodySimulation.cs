@@ -23,6 +23,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly PhysicsWorld _physics;
+    private bool _reconciledAll;
 
     public BodySimulation(PhysicsWorld physics)
     {
@@ -75,22 +76,23 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         collider.StaticBody = null;
     }
 
-    /// <summary>Brings Jitter up to date with the colliders and bodies before a step.</summary>
-    public void Reconcile(ColliderRegistry registry, float stepSeconds)
+    /// <summary>
+    /// Brings Jitter up to date with the colliders and bodies before a step: the colliders in <paramref name="changed"/>
+    /// (all of them the first time) and every body.
+    /// </summary>
+    public void Reconcile(ColliderRegistry registry, List<Collider> changed, float stepSeconds)
     {
-        for (int slot = 0; slot < registry.Count; slot++)
+        if (!_reconciledAll)
         {
-            var c = registry[slot];
-            ref readonly var shape = ref registry.Shape(slot);
-            if (c.IsTrigger || c.AttachedBody is not null)
+            _reconciledAll = true;
+            for (int slot = 0; slot < registry.Count; slot++) ReconcileCollider(registry[slot], registry.Shape(slot));
+        }
+        else
+        {
+            foreach (var c in changed)
             {
-                if (c.StaticBody is not null) RemoveStatic(c);
-                if (c.AttachedBody?.Simulated is { ShapesDirty: false } owner && !c.IsTrigger && !SamePlacementOnBody(c, shape, owner))
-                    owner.ShapesDirty = true;
-                continue;
+                if (c.Owner is not null && c.Slot >= 0) ReconcileCollider(c, registry.Shape(c.Slot));
             }
-
-            ReconcileStatic(c, shape);
         }
 
         foreach (var sim in _bodies)
@@ -154,6 +156,19 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
             sim.SyncedPosition = t.Position;
             sim.SyncedRotation = t.Rotation;
         }
+    }
+
+    private void ReconcileCollider(Collider c, in WorldShape shape)
+    {
+        if (c.IsTrigger || c.AttachedBody is not null)
+        {
+            if (c.StaticBody is not null) RemoveStatic(c);
+            if (c.AttachedBody?.Simulated is { ShapesDirty: false } owner && !c.IsTrigger && !SamePlacementOnBody(c, shape, owner))
+                owner.ShapesDirty = true;
+            return;
+        }
+
+        ReconcileStatic(c, shape);
     }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -1,26 +1,28 @@
-using System.Numerics;
-
 namespace KestrelOps.Engine.Physics.Internal;
 
 /// <summary>
 /// The colliders in the physics world, by slot, with their world shapes, boxes and query-tree leaves. Shapes are
-/// refreshed lazily: <see cref="Sync"/> looks at the transforms only when something moved since the last look.
+/// refreshed lazily and only for what moved: a collider's transform tells the registry when it (or anything above
+/// it) changes, and <see cref="Sync"/> recomputes just those shapes. Shapes that really changed are remembered for
+/// the simulation and the trigger pairs until <see cref="TakeMoved"/> hands them over.
 /// </summary>
-internal sealed class ColliderRegistry(World world)
+internal sealed class ColliderRegistry
 {
     private Collider[] _colliders = new Collider[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private int[] _proxies = new int[64];
-    private Matrix4x4[] _matrices = new Matrix4x4[64];
-    private bool[] _dirty = new bool[64];
-    private long _syncedTransforms = -1;
-    private bool _anyDirty;
+    private readonly List<Collider> _pending = new();
+    private List<Collider> _moved = new();
+    private List<Collider> _handedOver = new();
 
     public QueryTree Tree { get; } = new();
 
     public int Count { get; private set; }
 
     public Collider this[int slot] => _colliders[slot];
+
+    /// <summary>Told of every shape that changed place or size (and of new colliders), as it is synced.</summary>
+    public Action<Collider, Bounds>? ShapeMoved { get; set; }
 
     public ref readonly WorldShape Shape(int slot) => ref _shapes[slot];
 
@@ -29,16 +31,17 @@ internal sealed class ColliderRegistry(World world)
         if (Count == _colliders.Length) Grow();
         int slot = Count++;
         _colliders[slot] = c;
-        _shapes[slot] = c.ComputeShape();
-        _matrices[slot] = c.Transform.LocalToWorld;
-        _dirty[slot] = false;
-        _proxies[slot] = Tree.Add(_shapes[slot].ComputeBounds(), slot);
         c.Slot = slot;
+        c.Transform.Watch(c);
+        _shapes[slot] = c.ComputeShape();
+        _proxies[slot] = Tree.Add(_shapes[slot].ComputeBounds(), slot);
+        NoteMoved(c);
     }
 
     public void Remove(Collider c)
     {
         int slot = c.Slot;
+        c.Transform.Unwatch(c);
         Tree.Remove(_proxies[slot]);
         int last = --Count;
         if (slot != last)
@@ -46,8 +49,6 @@ internal sealed class ColliderRegistry(World world)
             _colliders[slot] = _colliders[last];
             _shapes[slot] = _shapes[last];
             _proxies[slot] = _proxies[last];
-            _matrices[slot] = _matrices[last];
-            _dirty[slot] = _dirty[last];
             _colliders[slot].Slot = slot;
             Tree.SetItem(_proxies[slot], slot);
         }
@@ -56,33 +57,58 @@ internal sealed class ColliderRegistry(World world)
         c.Slot = -1;
     }
 
+    /// <summary>The collider's transform or dimensions changed: its shape is recomputed at the next sync.</summary>
     public void MarkDirty(Collider c)
     {
-        _dirty[c.Slot] = true;
-        _anyDirty = true;
+        if (c.SyncPending) return;
+        c.SyncPending = true;
+        _pending.Add(c);
     }
 
     /// <summary>Recomputes the shapes of colliders whose transform or dimensions changed.</summary>
     public void Sync()
     {
-        if (world.TransformChangeCount != _syncedTransforms || _anyDirty)
+        // Reading a transform never marks another, so the list does not grow while it is walked.
+        for (int i = 0; i < _pending.Count; i++)
         {
-            for (int slot = 0; slot < Count; slot++)
-            {
-                var m = _colliders[slot].Transform.LocalToWorld;
-                if (!_dirty[slot] && m == _matrices[slot]) continue;
-                _matrices[slot] = m;
-                _dirty[slot] = false;
-                _shapes[slot] = _colliders[slot].ComputeShape();
-                Tree.Move(_proxies[slot], _shapes[slot].ComputeBounds());
-            }
-
-            _syncedTransforms = world.TransformChangeCount;
-            _anyDirty = false;
+            var c = _pending[i];
+            c.SyncPending = false;
+            if (c.Slot < 0 || c.Owner is null) continue;
+            var shape = c.ComputeShape();
+            ref var stored = ref _shapes[c.Slot];
+            if (stored.SamePlacement(shape)) continue;
+            stored = shape;
+            var bounds = shape.ComputeBounds();
+            Tree.Move(_proxies[c.Slot], bounds);
+            NoteMoved(c);
         }
 
+        _pending.Clear();
         // A burst of additions (a level switched on) grows a poor tree; rebuild it before it is used.
         if (Tree.AddedSinceRebuild > Math.Max(32, Count / 4)) Tree.Rebuild();
+    }
+
+    /// <summary>
+    /// The colliders whose shapes changed (or that joined) since the last call, each once; some may have left the
+    /// world since. The list is valid until the next call.
+    /// </summary>
+    public List<Collider> TakeMoved()
+    {
+        (_moved, _handedOver) = (_handedOver, _moved);
+        _moved.Clear();
+        foreach (var c in _handedOver) c.MovedSinceTaken = false;
+        return _handedOver;
+    }
+
+    /// <summary>Counts the collider as changed although its shape did not (it joined or left a body).</summary>
+    public void NoteChanged(Collider c) => NoteMoved(c);
+
+    private void NoteMoved(Collider c)
+    {
+        ShapeMoved?.Invoke(c, _shapes[c.Slot].ComputeBounds());
+        if (c.MovedSinceTaken) return;
+        c.MovedSinceTaken = true;
+        _moved.Add(c);
     }
 
     private void Grow()
@@ -91,7 +117,5 @@ internal sealed class ColliderRegistry(World world)
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _proxies, size);
-        Array.Resize(ref _matrices, size);
-        Array.Resize(ref _dirty, size);
     }
 }

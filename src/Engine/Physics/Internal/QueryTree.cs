@@ -21,10 +21,9 @@ internal interface ITreeRayVisitor
 /// index, inner nodes the union of their children, kept balanced by rotations. Moving a leaf costs nothing while its
 /// tight box stays inside the fat one. Queries walk a stack on the caller's stack and allocate nothing.
 /// </summary>
-internal sealed partial class QueryTree
+internal sealed partial class QueryTree(float margin = 0.1f)
 {
     private const int Null = -1;
-    private const float Margin = 0.1f;
 
     private Node[] _nodes = new Node[64];
     private int _root = Null;
@@ -39,7 +38,7 @@ internal sealed partial class QueryTree
         LeafCount++;
         int leaf = AllocateNode();
         ref var n = ref _nodes[leaf];
-        n.Box = bounds.Expanded(Margin);
+        n.Box = bounds.Expanded(margin);
         n.Item = item;
         n.Height = 0;
         InsertLeaf(leaf);
@@ -63,12 +62,15 @@ internal sealed partial class QueryTree
     {
         if (_nodes[proxy].Box.Encloses(bounds)) return false;
         RemoveLeaf(proxy);
-        _nodes[proxy].Box = bounds.Expanded(Margin);
+        _nodes[proxy].Box = bounds.Expanded(margin);
         InsertLeaf(proxy);
         return true;
     }
 
     public void SetItem(int proxy, int item) => _nodes[proxy].Item = item;
+
+    /// <summary>The fattened box a leaf is filed under.</summary>
+    public ref readonly Bounds FatBox(int proxy) => ref _nodes[proxy].Box;
 
     public void Query<T>(in Bounds box, ref T visitor) where T : struct, ITreeVisitor, allows ref struct
     {

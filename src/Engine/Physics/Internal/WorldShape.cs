@@ -65,6 +65,10 @@ internal struct WorldShape
     public readonly bool SameDimensions(in WorldShape other) =>
         Kind == other.Kind && HalfExtents == other.HalfExtents && Radius == other.Radius && HalfSegment == other.HalfSegment;
 
+    /// <summary>True when both shapes are the same in every respect, place included.</summary>
+    public readonly bool SamePlacement(in WorldShape other) =>
+        SameDimensions(other) && Center == other.Center && Rotation == other.Rotation;
+
     public readonly Bounds ComputeBounds()
     {
         switch (Kind)

@@ -31,6 +31,7 @@ public static class PlayerRigPrefab
     public static FirstPersonRig Build(World world)
     {
         var rig = PlayerRigBuilder.Build(world, name: "Player Rig");
+        rig.Body!.SceneObject.Layer = PhysicsLayers.Player;
         var list = rig.Weapons!;
         foreach (var (slot, _, damage, magazine) in Guns)
         {

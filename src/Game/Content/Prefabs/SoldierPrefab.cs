@@ -129,7 +129,7 @@ public static class SoldierPrefab
         enemy.GunObject = gun;
         enemy.Muzzle = muzzle;
 
-        var detector = new SceneObject(world, "Detector", root.Transform) { Tag = "NPC" };
+        var detector = new SceneObject(world, "Detector", root.Transform) { Tag = "NPC", Layer = PhysicsLayers.Detector };
         detector.Transform.LocalPosition = new Vector3(0, 1f, 0);
         var sense = detector.AddComponent<HitPoint>();
         sense._Parent = enemy;

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using KestrelOps.Engine;
+
+namespace KestrelOps.Bench.Crowd;
+
+/// <summary>
+/// Game logic + physics of level 1 with 10 to 1,000 alerted soldiers, headless: the median frame (with the 10th and
+/// 90th percentiles), the bytes allocated per steady frame, the cost per soldier and its ratio to the previous size,
+/// then where the time goes per system. Arguments: frames per run (default 600), runs per size (default 3), sizes.
+/// </summary>
+public static class Program
+{
+    private const int WarmUpFrames = 180;
+    private const string PhysicsPrefix = "physics: ";
+
+    public static void Main(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        int runs = args.Length > 1 ? int.Parse(args[1]) : 3;
+        int[] sizes = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [10, 50, 100, 200, 500, 1000];
+
+        Console.WriteLine($"Level 1, all soldiers alerted and firing; {runs} runs of {frames} frames after {WarmUpFrames} warm-up frames");
+        Console.WriteLine("| soldiers | frame median | p10 – p90 | per soldier | ratio to previous size | allocated per frame | working set |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        var shares = new List<(int Size, double Frame, IReadOnlyDictionary<string, double> Sections)>();
+        double previousPerSoldier = 0;
+        foreach (int size in sizes)
+        {
+            var times = new List<double>();
+            long bytes = 0;
+            long measured = 0;
+            long workingSet = 0;
+            var sections = new Dictionary<string, double>();
+            for (int run = 0; run < runs; run++)
+            {
+                using var crowd = Crowd.Build(size, seed: (ulong)run + 1);
+                crowd.Host.Step(WarmUpFrames);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < frames; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    crowd.Host.Step();
+                    times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                measured += frames;
+                workingSet = Math.Max(workingSet, Environment.WorkingSet);
+
+                var profile = new FrameProfile();
+                crowd.World.Profile = profile;
+                crowd.Host.Step(frames / 2);
+                crowd.World.Profile = null;
+                foreach (var (name, ms) in profile.Milliseconds())
+                    sections[name] = sections.GetValueOrDefault(name) + ms / (frames / 2) / runs;
+            }
+
+            times.Sort();
+            double median = times[times.Count / 2];
+            double perSoldier = median * 1000.0 / size;
+            string ratio = previousPerSoldier > 0 ? $"{perSoldier / previousPerSoldier:0.00}" : "—";
+            previousPerSoldier = perSoldier;
+            Console.WriteLine($"| {size} | {median:0.000} ms | {times[times.Count / 10]:0.000} – {times[times.Count * 9 / 10]:0.000} ms | " +
+                $"{perSoldier:0.00} µs | {ratio} | {(double)bytes / measured:0} B | {workingSet / (1024 * 1024)} MB |");
+            // Shares are of the profiled frames' own total: the top-level sections, physics' parts apart.
+            shares.Add((size, sections.Where(p => !p.Key.StartsWith(PhysicsPrefix)).Sum(p => p.Value), sections));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("Where the time goes, ms per frame and share of the frame (the \"physics:\" rows are parts of PhysicsWorld):");
+        var names = shares.SelectMany(s => s.Sections.Keys).Distinct().OrderBy(n => n.StartsWith(PhysicsPrefix) ? 1 : 0).ThenBy(n => n).ToList();
+        Console.WriteLine("| section | " + string.Join(" | ", shares.Select(s => s.Size.ToString())) + " |");
+        Console.WriteLine("|---|" + string.Concat(shares.Select(_ => "---|")));
+        foreach (var name in names)
+        {
+            Console.WriteLine($"| {name} | " + string.Join(" | ", shares.Select(s =>
+                $"{s.Sections.GetValueOrDefault(name):0.000} ({100 * s.Sections.GetValueOrDefault(name) / s.Frame:0}%)")) + " |");
+        }
+    }
+}
