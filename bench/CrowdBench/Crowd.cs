@@ -39,7 +39,7 @@ internal sealed class Crowd : IDisposable
         parts.Session.startMissionOnClick();
         host.Step(2);
 
-        var level = parts.Levels[0];
+        var level = parts.Levels[0]!;
         var models = level.GetComponentsInChildren<ShipEnemy>();
         var random = new Random((int)seed);
         for (int i = models.Length; i < soldiers; i++)
@@ -58,8 +58,6 @@ internal sealed class Crowd : IDisposable
 
         return new Crowd(host, parts);
     }
-
-    public int AliveSoldiers => Parts.Levels[0].GetComponentsInChildren<ShipEnemy>().Count(e => !e.Dead);
 
     public void Dispose() => Host.Dispose();
 
