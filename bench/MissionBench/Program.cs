@@ -7,24 +7,65 @@ using KestrelOps.Game.Session;
 namespace KestrelOps.Bench.Mission;
 
 /// <summary>
-/// Cost of one mission headless: the median time to load the "Gameplay" scene (all three levels read from their
-/// files and built) and the median and 95th-percentile time of one frame of level 3 in play, with its soldiers.
+/// Cost of one mission headless. Level load: from the load request of the "Gameplay" scene to the end of its first
+/// frame, for the largest shipped level, building only that level — side by side with a scene that builds every
+/// level, as the game once did. Then the median and 95th-percentile time of one frame of level 3 in play.
 /// </summary>
 public static class Program
 {
+    private const string EveryLevelScene = "Gameplay with every level";
+
     public static void Main(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
-        var loads = new List<double>();
+        var read = Stopwatch.StartNew();
+        var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
+        double readMs = read.Elapsed.TotalMilliseconds;
+        var largest = library.Levels.Where(l => l.Playable).MaxBy(l => l.Definition!.Placements.Count)!;
+
+        var chosenOnly = new List<double>();
+        var everyLevel = new List<double>();
+        for (int run = 0; run < 21; run++)
+        {
+            // Alternate the two so both see the same machine noise; the first round warms up.
+            chosenOnly.Add(LoadToFirstFrame(library, largest.Number, GameplayScene.Name));
+            everyLevel.Add(LoadToFirstFrame(library, largest.Number, EveryLevelScene));
+        }
+
+        var frameTimes = LevelFrames(library, frames);
+        double chosen = Median(chosenOnly.Skip(1)), all = Median(everyLevel.Skip(1));
+        Console.WriteLine($"level files read and checked: {readMs:F1} ms ({library.Count} levels, once at start)");
+        Console.WriteLine($"load to first playable frame, level {largest.Number} ({largest.Definition!.Placements.Count} placements), warm median of {chosenOnly.Count - 1}:");
+        Console.WriteLine($"  chosen level only: {chosen:F2} ms (cold first {chosenOnly[0]:F1} ms)");
+        Console.WriteLine($"  every level built: {all:F2} ms (ratio {all / chosen:F2}x)");
+        frameTimes.Sort();
+        Console.WriteLine($"level 3 frame: median {frameTimes[frameTimes.Count / 2]:F1} us, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F1} us over {frameTimes.Count} frames");
+    }
+
+    private static double LoadToFirstFrame(LevelLibrary library, int level, string scene)
+    {
+        using var host = new HeadlessHost(seed: 1, rethrowHookExceptions: false);
+        GameScenes.RegisterAll(host.World.Scenes, library);
+        host.Register(EveryLevelScene, world => GameplayScene.Build(world,
+            library.Levels.Select(l => l.Definition is { } d ? LevelBuilder.Build(world, d) : null).ToList()));
+        Globals.currentLevelNumber = level;
+        var clock = Stopwatch.StartNew();
+        host.LoadScene(scene);
+        host.Step();
+        double ms = clock.Elapsed.TotalMilliseconds;
+        if (GameplayParts.Of(host.World)?.Session.level is null) throw new InvalidOperationException($"level {level} did not start");
+        return ms;
+    }
+
+    private static List<double> LevelFrames(LevelLibrary library, int frames)
+    {
         var frameTimes = new List<double>();
         for (int run = 0; run < 7; run++)
         {
             using var host = new HeadlessHost(seed: (ulong)run + 1, rethrowHookExceptions: false);
-            GameScenes.RegisterAll(host.World.Scenes);
+            GameScenes.RegisterAll(host.World.Scenes, library);
             Globals.currentLevelNumber = 3;
-            var load = Stopwatch.StartNew();
             host.LoadScene(GameplayScene.Name);
-            loads.Add(load.Elapsed.TotalMilliseconds);
             var parts = GameplayParts.Of(host.World)!;
             host.StepSeconds(4.5f);
             parts.Session.startMissionOnClick();
@@ -38,10 +79,12 @@ public static class Program
             }
         }
 
-        double cold = loads[0];
-        loads.Sort();
-        frameTimes.Sort();
-        Console.WriteLine($"gameplay scene load: median {loads[loads.Count / 2]:F1} ms over {loads.Count} loads (cold first load {cold:F1} ms)");
-        Console.WriteLine($"level 3 frame: median {frameTimes[frameTimes.Count / 2]:F1} us, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F1} us over {frameTimes.Count} frames");
+        return frameTimes;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 }

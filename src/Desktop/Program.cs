@@ -22,6 +22,8 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckLevels) return LevelCheckCommand.Run(options);
+
         var host = DesktopHost.Create(options, out error);
         if (host is null)
         {

@@ -20,6 +20,9 @@ public static class CommandLine
           --input-script FILE   play the timed key, mouse, touch and gamepad events in FILE
           --seed N              seed of the random numbers (a run without one logs the seed it picked)
           --data-dir DIR        keep the stored settings in DIR
+          --levels DIR          read the level files from DIR instead of the shipped ones
+          --check-levels        load, build and start every level headless, print the first problem of
+                                each and quit (exit 1 when any level has one)
           --windowed WxH        start in a window of W by H pixels, not in the remembered full screen
           --help                print this text and quit
         """;
@@ -54,7 +57,7 @@ public static class CommandLine
                 return false;
             }
 
-            if (name is "--help" or "--autoplay")
+            if (name is "--help" or "--autoplay" or "--check-levels")
             {
                 if (inlineValue is not null)
                 {
@@ -62,7 +65,12 @@ public static class CommandLine
                     return false;
                 }
 
-                options = name == "--help" ? options with { ShowHelp = true } : options with { Autoplay = true };
+                options = name switch
+                {
+                    "--help" => options with { ShowHelp = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { CheckLevels = true },
+                };
                 continue;
             }
 
@@ -91,7 +99,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) => name is "--scene" or "--level" or "--frames" or "--screenshot"
-        or "--input-script" or "--seed" or "--data-dir" or "--windowed";
+        or "--input-script" or "--seed" or "--data-dir" or "--windowed" or "--levels";
 
     private static bool TryApply(string name, string value, ref DesktopOptions options, out string error)
     {
@@ -125,6 +133,9 @@ public static class CommandLine
                 return true;
             case "--data-dir" when value.Length > 0:
                 options = options with { DataDirectory = value };
+                return true;
+            case "--levels" when value.Length > 0:
+                options = options with { LevelDirectory = value };
                 return true;
             case "--windowed" when WindowSize.TryParse(value, out var size):
                 options = options with { Windowed = size };

@@ -30,6 +30,12 @@ public sealed record DesktopOptions
     /// <summary>Window size to start with, in a window even when full screen was remembered.</summary>
     public WindowSize? Windowed { get; init; }
 
+    /// <summary>Folder of the level files instead of the shipped ones.</summary>
+    public string? LevelDirectory { get; init; }
+
+    /// <summary>Check every level file headless, print the first problem of each and quit.</summary>
+    public bool CheckLevels { get; init; }
+
     /// <summary>Print the usage and quit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -97,7 +97,15 @@ public sealed class DesktopHost
             LogSink = ConsoleLog.Write,
         });
         world.Settings.CoalescePreferenceSaves();
-        GameScenes.RegisterAll(world.Scenes);
+        var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
+        if (options.Level is { } level && !levels.IsPlayable(level))
+        {
+            error = levels.Entry(level) is { } entry
+                ? $"level {level} cannot be played: {entry.Problem}"
+                : $"there is no level {level} (levels: {(levels.Count == 0 ? "none" : $"1 to {levels.Count}")})";
+            return null;
+        }
+
         string scene = options.Scene ?? world.Scenes.NameOf(0);
         if (!world.Scenes.Contains(scene))
         {

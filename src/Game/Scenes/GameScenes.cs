@@ -15,9 +15,12 @@ public static class GameScenes
     /// Called once by a host before the first load: registers every scene builder. The levels are read from
     /// <paramref name="levelDirectory"/> (default: the shipped level files); the library says which can be played.
     /// </summary>
-    public static LevelLibrary RegisterAll(SceneManager scenes, string? levelDirectory = null)
+    public static LevelLibrary RegisterAll(SceneManager scenes, string? levelDirectory = null) =>
+        RegisterAll(scenes, LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All));
+
+    /// <summary>Registers every scene builder around levels already read.</summary>
+    public static LevelLibrary RegisterAll(SceneManager scenes, LevelLibrary library)
     {
-        var library = LevelLibrary.Load(levelDirectory ?? LevelLibrary.DefaultDirectory, GamePrefabs.All);
         IntroScene.Register(scenes);
         MainMenuScene.Register(scenes, library);
         GameplayScene.Register(scenes, library);

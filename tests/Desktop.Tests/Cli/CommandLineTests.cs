@@ -54,6 +54,13 @@ public class CommandLineTests
         Assert.Contains("--autoplay", CommandLine.Usage);
     }
 
+    [Fact]
+    public void The_level_check_is_a_switch_that_reads_the_chosen_level_folder()
+    {
+        Assert.True(CommandLine.TryParse(["--check-levels", "--levels", "mods"], out var o, out var error), error);
+        Assert.Equal((true, "mods"), (o.CheckLevels, o.LevelDirectory));
+    }
+
     [Theory]
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("unexpected argument 'DesktopTest'", "DesktopTest")]
@@ -78,6 +85,8 @@ public class CommandLineTests
     [InlineData("--autoplay takes no value", "--autoplay=yes")]
     [InlineData("unexpected argument '1'", "--autoplay", "1")]
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
+    [InlineData("--check-levels takes no value", "--check-levels=all")]
+    [InlineData("--levels needs a value", "--check-levels", "--levels")]
     [InlineData("has no {frame}", "--screenshot", "shot.png@30")]
     public void Malformed_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {

@@ -32,6 +32,18 @@ public class LevelLibraryTests : GameTest
         Assert.Empty(library.Problems);
     }
 
+    [Fact]
+    public void Hints_ask_only_for_what_the_one_gun_each_level_gives_allows()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
+        foreach (var level in library.Levels.Select(l => l.Definition!))
+        {
+            Assert.DoesNotContain("switch", level.Hint, StringComparison.OrdinalIgnoreCase);
+            var named = PlayerRigPrefab.Guns.Where(g => level.Hint.Contains(g.Name, StringComparison.Ordinal));
+            Assert.All(named, g => Assert.Equal(level.InitialGunSlot, g.Slot));
+        }
+    }
+
     public static TheoryData<string, Action<Folder>, string> BadFiles => new()
     {
         { "a rejected file", f => f.With("level2.level", Numbered(2).Replace("totalEnemies 4", "totalEnemies 9")), "level 2: level2.level:" },
