@@ -98,6 +98,7 @@ public sealed class DesktopHost
         });
         world.Settings.CoalescePreferenceSaves();
         var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
+        levels.ReportTo(world.Log);
         if (options.Level is { } level && !levels.IsPlayable(level))
         {
             error = levels.Entry(level) is { } entry
