@@ -53,6 +53,9 @@ public sealed class PlayerBody : Component, IFrameUpdate, ITriggerEnter, ITrigge
 
     public bool IsDead => HitPoints <= 0f;
 
+    /// <summary>Who dealt the latest damage (null: none named, such as a blast); set before the damage is reported.</summary>
+    public Transform? LastAttacker { get; private set; }
+
     /// <summary>How fast the body moves, 0 standing to 1 at full sprint (opens the shot cone).</summary>
     public float MoveFraction { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class PlayerBody : Component, IFrameUpdate, ITriggerEnter, ITrigge
     /// </summary>
     public void ApplyDamage(float amount, Transform? attacker, bool melee)
     {
+        LastAttacker = attacker;
         Rig?.Reports?.takePlayerDamage((int)amount);
         if (IsDead) return;
         HitPoints = amount >= LethalDamage ? 0f : Math.Clamp(HitPoints - amount, 0f, MaxHitPoints);

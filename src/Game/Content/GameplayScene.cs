@@ -57,6 +57,7 @@ public static class GameplayScene
         var controls = new SceneObject(world, "Touch Controls").AddComponent<MobleInputController>();
         controls.input = rig.Input;
         var ui = InterfaceBuilder.Build(world);
+        ui.damageCues!.view = rig.Look!.Transform;
         SaveProblemBanner.Ensure(world);
         // The crosshair sits in the HUD, so it shows and hides with it.
         UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero)

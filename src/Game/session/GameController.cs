@@ -93,7 +93,11 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     {
         playerHP = Math.Clamp(playerHP - damageVal, 0, 100);
         ui?.updateHealth(playerHP);
-        if (playerHP == 0) setGameOver();
+        var attacker = PlayerBody?.LastAttacker;
+        ui?.ShowHit(damageVal, attacker, playerHP);
+        if (playerHP > 0) return;
+        ui?.SetGameOverReason(DeathReason.For(attacker, fpsPlayer, damageVal));
+        setGameOver();
     }
 
     /// <summary>Every scenario is done and no secondary task is open: shows the reward screen (once).</summary>

@@ -143,6 +143,7 @@ public sealed partial class UIController
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
         ShowTaskPanel(false);
+        ShowGameOverReason();
         gameOverParent?.SetActive(true);
         Globals.levelsFailedOnTrot++;
         if (Globals.levelsFailedOnTrot == 4) Globals.levelsFailedOnTrot = 0;

@@ -101,7 +101,11 @@ public sealed partial class UIController : Component
     public bool IsAutoAim => isAutoAim;
 
     /// <summary>Health read-out, in whole points.</summary>
-    public void updateHealth(int health) => SetText(HPText, health);
+    public void updateHealth(int health)
+    {
+        SetText(HPText, health);
+        damageCues?.SetHealth(health);
+    }
 
     /// <summary>Ammunition read-out: bullets left of the magazine size.</summary>
     public void updateAmmoInfo(int bulletsLeft, int totalBullets)

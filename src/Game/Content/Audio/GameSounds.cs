@@ -46,7 +46,17 @@ public static class GameSounds
         Synth.Mix(Synth.WhiteNoise(0.8f, 51).ExponentialDecay(0.08f), Synth.Sine(3200f, 0.8f, 0.35f).FadeOut(0.7f)).Normalize(0.95f)
             .ToClip("flashbang"));
 
+    // Two low thumps a beat apart, then a rest: about 80 beats a minute when looped.
+    private static readonly Lazy<AudioClip> LazyHeartbeat = new(() =>
+    {
+        float[] Thump(float hz) => Synth.Sine(hz, 0.14f, 0.9f).ExponentialDecay(0.03f).LowPass(200f);
+        return Synth.Concat(Thump(58f), Synth.Silence(0.12f), Thump(50f), Synth.Silence(0.47f)).Normalize(0.9f).ToClip("heartbeat");
+    });
+
     public static AudioClip Click => LazyClick.Value;
+
+    /// <summary>A heartbeat loop for low health.</summary>
+    public static AudioClip Heartbeat => LazyHeartbeat.Value;
 
     /// <summary>A short tick, looped while the reward counts up.</summary>
     public static AudioClip Counter => LazyCounter.Value;

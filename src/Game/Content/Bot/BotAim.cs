@@ -8,4 +8,7 @@ public enum BotAim
 
     /// <summary>The middle of the body zone: several shots, no head shot.</summary>
     Body,
+
+    /// <summary>The head while the level still asks for head shots, else the body: what a player reading the mission does.</summary>
+    ForTheTask,
 }

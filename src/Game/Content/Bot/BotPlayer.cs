@@ -16,8 +16,8 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     /// <summary>Where the bot aims on a soldier.</summary>
     public BotAim Aim = BotAim.Head;
 
-    /// <summary>Fastest turn of the view, degrees per second.</summary>
-    public float TurnRate = 540f;
+    /// <summary>Reaction, turn rate, aim error and senses the bot plays with.</summary>
+    public BotProfile Profile = BotProfile.Perfect;
 
     /// <summary>A soldier in sight within this many metres is fought from where the bot stands.</summary>
     public float EngageRange = 22f;
@@ -48,6 +48,10 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
 
     private const float RepathInterval = 0.5f;
 
+    // Degrees off the drawn aim at which a person's sights have settled, and the body speed (m/s) that counts as moving.
+    private const float SightsSettled = 0.3f;
+    private const float MovingSpeed = 0.5f;
+
     // Seconds between taking the grenade in hand and the throw, while the view lifts toward the lob.
     private const float GrenadeAimTime = 0.4f;
     private const float CornerReached = 0.6f;
@@ -60,27 +64,37 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     private const float LongestBurst = 1.5f;
 
     private readonly BotDevice device = new();
+    private readonly BotSenses senses = new();
+    private readonly BotSearch search = new();
     private readonly List<Vector3> path = new();
     private GameplayParts? parts;
     private Button? fireButton, reloadButton, zoomButton, grenadeButton;
-    private ShipEnemy? target;
+    private ShipEnemy? target, aimedAt;
     private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, nextReloadAt, fireReleaseAt, throwAt = -1, nextGrenadeAt;
     private Vector2 turnSent, turnInFlight;
     private bool fireHeld;
     private int roundsAtPress;
 
+    // The aim error of the shot being lined up, degrees (yaw, pitch); drawn again after each round.
+    private Vector2 aimOffset;
+    private int roundsWhenDrawn = -1;
+
     /// <summary>The soldier the bot is after, or null.</summary>
     public ShipEnemy? Target => target;
+
+    /// <summary>What a bot with limited senses knows of the soldiers.</summary>
+    public BotSenses Senses => senses;
 
     /// <summary>The bot's stick and mouse (tests read what it pushed).</summary>
     public BotDevice Device => device;
 
     /// <summary>Adds a bot to the gameplay scene loaded in <paramref name="world"/>; null when that scene is not loaded.</summary>
-    public static BotPlayer? Join(World world, BotAim aim = BotAim.Head)
+    public static BotPlayer? Join(World world, BotAim aim = BotAim.Head, BotProfile? profile = null)
     {
         if (GameplayParts.Of(world) is null) return null;
         var bot = new SceneObject(world, "Bot").AddComponent<BotPlayer>();
         bot.Aim = aim;
+        bot.Profile = profile ?? BotProfile.Perfect;
         return bot;
     }
 
@@ -125,15 +139,18 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         }
 
         ReloadWhenEmpty();
+        if (Profile.LimitedSenses)
+            senses.Look(World.FindAll<ShipEnemy>(), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
         target = ChooseTarget();
         if (target is null)
         {
-            StandStill();
+            if (Profile.LimitedSenses) Search();
+            else StandStill();
             return;
         }
 
         var aimPoint = AimPoint(target);
-        bool inSight = InSight(target, aimPoint) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
+        bool inSight = Sees(target) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
         if (inSight && Lob(target, aimPoint)) return;
         if (inSight) Fight(target, aimPoint);
         else Approach(target);
@@ -150,6 +167,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         device.Stick = Vector2.Zero;
         path.Clear();
         if (!IsZoomed) ToggleZoom();
+        aimPoint = WithAimError(aimPoint);
         float error = TurnToward(aimPoint);
 
         if (fireHeld)
@@ -157,7 +175,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
             // A burst ends after its rounds, when the sights drift off, or when the gun runs dry.
             var weapon = CurrentWeapon;
             int fired = weapon is null ? 0 : roundsAtPress - weapon.BulletsLeft;
-            int burst = Aim == BotAim.Head ? 1 : BurstLength;
+            int burst = AimNow == BotAim.Head ? 1 : BurstLength;
             if (fired >= burst || !OnTarget(soldier, error, aimPoint) || weapon is { BulletsLeft: 0 } || Time.GameTime >= fireReleaseAt)
             {
                 LetGoOfFire();
@@ -212,21 +230,42 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
 
     private void Approach(ShipEnemy soldier)
     {
+        if (!Profile.LimitedSenses)
+        {
+            WalkTo(soldier.Transform.Position, AimPoint(soldier));
+            return;
+        }
+
+        // Only where it was last noticed; nobody there, and the bot looks elsewhere.
+        senses.Knows(soldier, out var spot);
+        if (!WalkTo(spot, spot + new Vector3(0f, 1.2f, 0f)) && Flat(spot - Feet).Length() < 2f) senses.Forget(soldier);
+    }
+
+    private void Search()
+    {
+        LetGoOfFire();
+        var goal = search.Goal(World, Feet, Rig.Look!.Transform.Forward, Time.GameTime);
+        if (!WalkTo(goal, goal + new Vector3(0f, PlayerRigPrefab.EyeHeight, 0f))) search.Reached();
+    }
+
+    /// <summary>Walks the navigation surface toward <paramref name="goal"/>; false once there (then it faces <paramref name="lookAt"/>).</summary>
+    private bool WalkTo(Vector3 goal, Vector3 lookAt)
+    {
         LetGoOfFire();
         if (IsZoomed) ToggleZoom();
         if (Time.GameTime >= nextPathAt || path.Count == 0)
         {
             nextPathAt = Time.GameTime + RepathInterval;
             path.Clear();
-            World.Navigation.CalculatePath(Feet, soldier.Transform.Position, path);
+            World.Navigation.CalculatePath(Feet, goal, path);
         }
 
         while (path.Count > 0 && Flat(path[0] - Feet).Length() < CornerReached) path.RemoveAt(0);
         if (path.Count == 0)
         {
             device.Stick = Vector2.Zero;
-            TurnToward(AimPoint(soldier));
-            return;
+            TurnToward(lookAt);
+            return false;
         }
 
         var corner = path[0];
@@ -236,6 +275,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         var forward = Vector3.Normalize(Flat(Rig.Look!.Transform.Forward));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         device.Stick = new Vector2(Vector3.Dot(way, right), Vector3.Dot(way, forward));
+        return true;
     }
 
     /// <summary>Turns the view toward <paramref name="point"/> by at most this frame's turn; returns the angle left, degrees.</summary>
@@ -246,7 +286,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         var wanted = Vector3.Normalize(point - view.Transform.Position);
         float yawError = MathUtil.DeltaAngle(Yaw(facing), Yaw(wanted));
         float pitchError = Pitch(wanted) - Pitch(facing);
-        float step = TurnRate * Time.DeltaTime;
+        float step = Profile.TurnRate * Time.DeltaTime;
         var left = new Vector2(yawError, pitchError) - turnInFlight;
         var turn = Vector2.Clamp(left, new Vector2(-step), new Vector2(step));
         turnSent = turn;
@@ -258,8 +298,11 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     /// <summary>The sights are close enough to the aim point, and the shot's ray would meet the soldier's zone first.</summary>
     private bool OnTarget(ShipEnemy soldier, float error, Vector3 aimPoint)
     {
+        if (Profile.ReactionTime > 0f && (!senses.InView(soldier, out double since) || Time.GameTime < since + Profile.ReactionTime)) return false;
+        // A person fires once the sights sit where the hand put them; where that is was drawn with the aim error.
+        if (!Profile.ChecksTheShotLine) return error <= SightsSettled;
         float distance = Vector3.Distance(Eye, aimPoint);
-        float zoneRadius = Aim == BotAim.Head ? 0.16f : 0.22f;
+        float zoneRadius = AimNow == BotAim.Head ? 0.16f : 0.22f;
         float allowed = MathF.Atan(zoneRadius / Math.Max(distance, 0.5f)) * MathUtil.Rad2Deg * 0.35f;
         if (error > allowed) return false;
         var view = Rig.Look!.Transform;
@@ -279,7 +322,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
     private bool IsZone(RaycastHit hit, ShipEnemy soldier)
     {
         if (hit.SceneObject.GetComponentInParent<ShipEnemy>() != soldier) return false;
-        return Aim != BotAim.Head || hit.SceneObject.Tag == "Head";
+        return AimNow != BotAim.Head || hit.SceneObject.Tag == "Head";
     }
 
     private ShipEnemy? ChooseTarget()
@@ -289,20 +332,58 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         foreach (var soldier in World.FindAll<ShipEnemy>())
         {
             if (soldier.Dead) continue;
-            float d = Vector3.Distance(Feet, soldier.Transform.Position);
+            Vector3 where = soldier.Transform.Position;
+            if (Profile.LimitedSenses && !senses.Knows(soldier, out where)) continue;
+            float d = Vector3.Distance(Feet, where);
             if (d < best) (best, nearest) = (d, soldier);
-            if (d < bestInSight && d <= EngageRange && InSight(soldier, AimPoint(soldier))) (bestInSight, nearestInSight) = (d, soldier);
+            if (d < bestInSight && d <= EngageRange && Sees(soldier)) (bestInSight, nearestInSight) = (d, soldier);
         }
 
         // Stay on the soldier already in the sights while it lives, so the bot does not swing between two.
         if (target is { Dead: false } && target.IsAlive() && target == nearestInSight) return target;
-        if (target is { Dead: false } && target.IsAlive() && nearestInSight is not null && InSight(target, AimPoint(target))) return target;
+        if (target is { Dead: false } && target.IsAlive() && nearestInSight is not null && Sees(target)) return target;
         return nearestInSight ?? nearest;
+    }
+
+    /// <summary>The zone aimed at now: for <see cref="BotAim.ForTheTask"/>, the head while the level still asks for head shots.</summary>
+    private BotAim AimNow
+    {
+        get
+        {
+            if (Aim != BotAim.ForTheTask) return Aim;
+            var tracker = parts?.Session.level;
+            return tracker is { isHeadShotKill: true } && tracker.KilledByHeadShots < tracker.headShotCount ? BotAim.Head : BotAim.Body;
+        }
+    }
+
+    private bool Sees(ShipEnemy soldier) => Profile.LimitedSenses ? senses.InView(soldier, out _) : InSight(soldier, AimPoint(soldier));
+
+    /// <summary>The aim point moved by the aim error of this shot (drawn again once a round has left the gun).</summary>
+    private Vector3 WithAimError(Vector3 aimPoint)
+    {
+        if (Profile.AimErrorStanding <= 0f && Profile.AimErrorMoving <= 0f) return aimPoint;
+        int rounds = CurrentWeapon?.BulletsLeft ?? 0;
+        if (rounds != roundsWhenDrawn || target != aimedAt)
+        {
+            roundsWhenDrawn = rounds;
+            aimedAt = target;
+            float speed = Flat(Rig.Body!.Velocity).Length();
+            float deviation = speed > MovingSpeed ? Profile.AimErrorMoving : Profile.AimErrorStanding;
+            aimOffset = new Vector2(Random.Gaussian(), Random.Gaussian()) * deviation;
+        }
+
+        var eye = Eye;
+        var to = aimPoint - eye;
+        float yaw = Yaw(to) + aimOffset.X, pitch = Pitch(Vector3.Normalize(to)) + aimOffset.Y;
+        float cosPitch = MathF.Cos(pitch * MathUtil.Deg2Rad);
+        var direction = new Vector3(MathF.Sin(yaw * MathUtil.Deg2Rad) * cosPitch, MathF.Sin(pitch * MathUtil.Deg2Rad),
+            MathF.Cos(yaw * MathUtil.Deg2Rad) * cosPitch);
+        return eye + direction * to.Length();
     }
 
     private Vector3 AimPoint(ShipEnemy soldier)
     {
-        string zone = Aim == BotAim.Head ? "Head" : "Body";
+        string zone = AimNow == BotAim.Head ? "Head" : "Body";
         foreach (var part in soldier.GetComponentsInChildren<HitPoint>())
         {
             if (part.SceneObject.Tag != zone) continue;

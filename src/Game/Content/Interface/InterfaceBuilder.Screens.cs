@@ -85,6 +85,8 @@ public static partial class InterfaceBuilder
     private static void BuildOtherScreens(World world, UIController ui, Transform root)
     {
         ui.gameOverParent = Screen(world, "Game Over", root, new Vector2(1000, 520), "MISSION FAILED", out _);
+        ui.gameOverReasonText = UiKit.Label(world, "Reason", ui.gameOverParent.Transform, Centre, new Vector2(0, 20), new Vector2(900, 80), "", 40f,
+            color: UiKit.AccentColor);
         UiKit.Button(world, "Restart Button", ui.gameOverParent.Transform, new Vector2(0.5f, 0f), new Vector2(-170, 110), new Vector2(300, 110),
             "RETRY", ui.restartLevel);
         UiKit.Button(world, "Menu Button", ui.gameOverParent.Transform, new Vector2(0.5f, 0f), new Vector2(170, 110), new Vector2(300, 110),

@@ -25,7 +25,11 @@ public static partial class InterfaceBuilder
         counter.Loop = true;
         var ui = root.AddComponent<UIController>();
         ui.leaderBoardHandler = root.AddComponent<LeaderBoardHandler>();
+        // Beneath everything else, so the flash never hides a button or a screen.
+        BuildDamageCues(world, ui, root.Transform);
         BuildHud(world, ui, root.Transform);
+        ui.damageCues!.healthGroup = ui.hpParent;
+        ui.damageCues.healthText = ui.HPText;
         BuildTaskPanel(world, ui, root.Transform);
         BuildBanner(world, ui, root.Transform);
         BuildIntroduction(world, ui, root.Transform);
