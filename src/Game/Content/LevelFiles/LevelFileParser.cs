@@ -3,8 +3,9 @@ using System.Reflection;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// Reads a level data file. The format is line based: "# ..." comments, a header of "keyword value" lines, and
-/// blocks ("conditions", "scene", "points NAME", "route NAME", "PREFAB NAME") whose indented lines follow them.
+/// Reads a level data file. The format is line based: "# ..." comments (also after a line's values), a header of
+/// "keyword value" lines, and blocks ("conditions", "scene", "points NAME", "route NAME", "PREFAB NAME") whose
+/// indented lines follow them.
 /// Names are checked once the whole file is read, so a placement may name one defined further down. Every fault
 /// throws a <see cref="LevelFileException"/> naming the line.
 /// </summary>
@@ -54,9 +55,9 @@ public sealed class LevelFileParser
             if (raw.Length > LevelLimits.LineLength)
                 throw Fail(lineNo, $"the line is {raw.Length} characters long; at most {LevelLimits.LineLength}");
             var content = raw.TrimStart();
-            if (content.Length == 0 || content.StartsWith('#')) continue;
+            var words = Words(content);
+            if (words.Length == 0) continue;
             bool indented = content.Length != raw.Length;
-            var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (indented)
             {
                 if (_blockLine is null) throw Fail(lineNo, $"indented line '{LevelLimits.Cut(words[0])}' is not inside a block");
@@ -322,6 +323,14 @@ public sealed class LevelFileParser
         _blockLine = null;
         _closeBlock = null;
         close?.Invoke();
+    }
+
+    // A word that begins with '#' starts a comment that runs to the end of the line.
+    private static string[] Words(string content)
+    {
+        var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        int comment = Array.FindIndex(words, w => w.StartsWith('#'));
+        return comment < 0 ? words : words[..comment];
     }
 
     private string Single(string[] words, int line) =>

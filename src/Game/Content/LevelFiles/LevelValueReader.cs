@@ -22,7 +22,7 @@ public sealed class LevelValueReader(Func<int, string, LevelFileException> fail,
     /// <summary>How a value of <paramref name="type"/> is written, for error texts and the format reference.</summary>
     public static string Describe(Type type)
     {
-        if (ItemTypeOf(type) is { } item) return "list of " + Describe(item);
+        if (ItemTypeOf(type) is { } item) return "list of " + DescribeItems(item);
         if (type == typeof(int)) return "whole number";
         if (type == typeof(float)) return "number";
         if (type == typeof(bool)) return "true or false";
@@ -32,6 +32,17 @@ public sealed class LevelValueReader(Func<int, string, LevelFileException> fail,
         if (type == typeof(Color)) return "R G B [A], 0 to 1";
         if (type.IsEnum) return "one of " + string.Join(", ", Enum.GetNames(type));
         return "name of " + (type == typeof(SceneObject) || type == typeof(Transform) ? "an object" : "a " + type.Name);
+    }
+
+    private static string DescribeItems(Type type)
+    {
+        if (type == typeof(int)) return "whole numbers";
+        if (type == typeof(float)) return "numbers";
+        if (type == typeof(string)) return "texts";
+        if (type == typeof(Color)) return "colours (R G B [A])";
+        if (type == typeof(SceneObject) || type == typeof(Transform)) return "object names";
+        if (IsReference(type)) return $"names of objects with a {type.Name}";
+        return $"({Describe(type)})";
     }
 
     /// <summary>Reads the value of <paramref name="words"/>[1..] for a field of <paramref name="type"/>.</summary>
