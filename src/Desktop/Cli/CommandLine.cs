@@ -24,6 +24,8 @@ public static class CommandLine
           --check-levels        load, build and start every level headless, print the first problem of
                                 each and quit (exit 1 when any level has one)
           --windowed WxH        start in a window of W by H pixels, not in the remembered full screen
+          --verbose             print every log line, not only warnings and errors (all of them
+                                go to kestrel-ops.log in the data folder)
           --help                print this text and quit
         """;
 
@@ -57,7 +59,7 @@ public static class CommandLine
                 return false;
             }
 
-            if (name is "--help" or "--autoplay" or "--check-levels")
+            if (name is "--help" or "--autoplay" or "--check-levels" or "--verbose")
             {
                 if (inlineValue is not null)
                 {
@@ -69,6 +71,7 @@ public static class CommandLine
                 {
                     "--help" => options with { ShowHelp = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--verbose" => options with { Verbose = true },
                     _ => options with { CheckLevels = true },
                 };
                 continue;

@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Check every level file headless, print the first problem of each and quit.</summary>
     public bool CheckLevels { get; init; }
 
+    /// <summary>Print every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Print the usage and quit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -32,6 +32,7 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly World _world;
+    private readonly DesktopLog _log;
     private readonly ScriptPlayer? _script;
     private readonly string _firstScene;
     private readonly DeviceState _devices = new();
@@ -45,10 +46,11 @@ public sealed class DesktopHost
     // the cursor's jump to or from the window's centre as motion, which would swing the view.
     private int _settleFrames;
 
-    private DesktopHost(DesktopOptions options, World world, ScriptPlayer? script, string firstScene)
+    private DesktopHost(DesktopOptions options, World world, DesktopLog log, ScriptPlayer? script, string firstScene)
     {
         _options = options;
         _world = world;
+        _log = log;
         _script = script;
         _firstScene = firstScene;
         _input = new WindowInputSource(_devices);
@@ -90,11 +92,12 @@ public sealed class DesktopHost
         }
 
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        var log = new DesktopLog(dataDirectory, options.Verbose);
         var world = new World(new WorldOptions
         {
             Seed = seed,
             SettingsFile = SettingsLocation.FileIn(dataDirectory),
-            LogSink = ConsoleLog.Write,
+            LogSink = log.Write,
         });
         world.Settings.CoalescePreferenceSaves();
         var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
@@ -104,6 +107,7 @@ public sealed class DesktopHost
             error = levels.Entry(level) is { } entry
                 ? $"level {level} cannot be played: {entry.Problem}"
                 : $"there is no level {level} (levels: {(levels.Count == 0 ? "none" : $"1 to {levels.Count}")})";
+            log.Dispose();
             return null;
         }
 
@@ -112,13 +116,14 @@ public sealed class DesktopHost
         {
             var names = Enumerable.Range(0, world.Scenes.Count).Select(world.Scenes.NameOf);
             error = $"unknown scene {Quote.Short(scene)} (scenes: {string.Join(", ", names)})";
+            log.Dispose();
             return null;
         }
 
         world.Launch.Level = options.Level;
         world.Launch.Autoplay = options.Autoplay;
         world.Log.Info($"Seed {seed}, settings in {dataDirectory}.");
-        return new DesktopHost(options, world, script, scene);
+        return new DesktopHost(options, world, log, script, scene);
     }
 
     /// <summary>Opens the window and runs frames until the run ends; returns the exit code.</summary>
@@ -145,6 +150,7 @@ public sealed class DesktopHost
             _world.Settings.SetInt(FullScreenSetting, window.IsFullScreen ? 1 : 0);
             _world.Shutdown();
             _world.Audio.Output = null;
+            _log.Dispose();
         }
 
         return _exitCode;

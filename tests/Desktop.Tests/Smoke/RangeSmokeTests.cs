@@ -22,9 +22,12 @@ public class RangeSmokeTests(DisplayFixture display)
         ], display.Name, TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var arrivals = run.Output.Split('\n').Where(l => l.Contains("Range: ")).ToList();
+        // Information lines go to the log file in the data folder; the console shows only warnings and errors.
+        string log = File.ReadAllText(Path.Combine(dir, "data", "kestrel-ops.log"));
+        Assert.DoesNotContain("Range: ", run.Output);
+        var arrivals = log.Split('\n').Where(l => l.Contains("Range: ")).ToList();
         Assert.True(arrivals.Any(l => l.Contains("Range: Soldier ") && l.Contains(" shot ") || l.Contains(" head ")), run.Output);
-        Assert.Contains("Range report: updateAmmoInfo 30/30", run.Output);
+        Assert.Contains("Range report: updateAmmoInfo 30/30", log);
         Assert.True(arrivals.Any(l => l.Contains(" blast ") || l.Contains(" grenade ")), run.Output);
 
         // Aiming down the sights narrows the view: the middle of the picture changes far more than while standing.
