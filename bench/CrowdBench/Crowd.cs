@@ -31,6 +31,8 @@ internal sealed class Crowd : IDisposable
     public static Crowd Build(int soldiers, ulong seed)
     {
         var host = new HeadlessHost(seed: seed, rethrowHookExceptions: false);
+        // The window plays sounds and forgets them; the host's recorder would keep every one.
+        host.World.Audio.Output = null;
         GameScenes.RegisterAll(host.World.Scenes);
         Globals.currentLevelNumber = 1;
         host.LoadScene(GameplayScene.Name);

@@ -21,6 +21,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     private readonly NavGrid _grid = new();
     private readonly GridPathfinder _pathfinder = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly AgentNeighbours _neighbours = new();
     private readonly List<NavAgent> _requests = new();
     private readonly List<(int X0, int Z0, int X1, int Z1)> _dirty = new();
     private readonly List<Vector3> _scratch = new();
@@ -107,7 +108,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         BringUpToDate();
         PlanQueuedPaths();
         float dt = world.Time.DeltaTime;
-        if (dt > 0f) AgentMover.MoveAll(this, _grid, _agents, dt);
+        if (dt > 0f) AgentMover.MoveAll(this, _grid, _agents, _neighbours, dt);
     }
 
     /// <summary>Builds the whole surface now from what is in the physics world.</summary>

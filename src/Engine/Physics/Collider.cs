@@ -74,6 +74,9 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>The Jitter body standing for this collider while it is static geometry.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
 
+    /// <summary>Moved since its static body was last put in place (done only when a dynamic body comes near).</summary>
+    internal bool StaticStale { get; set; }
+
     /// <summary>The shape this collider gave the simulation last (to see whether it needs rebuilding).</summary>
     internal WorldShape SimulatedShape { get; set; }
 

@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         if (_simulation is not null)
         {
             t = Stopwatch.GetTimestamp();
-            _simulation.Reconcile(_registry, changed, FixedTimeStep);
+            _simulation.Reconcile(_registry, changed, FixedTimeStep, steps);
             profile?.Add("physics: reconcile", t);
             t = Stopwatch.GetTimestamp();
             _simulation.Step(FixedTimeStep, steps, Gravity);

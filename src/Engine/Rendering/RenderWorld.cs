@@ -44,8 +44,11 @@ public sealed class RenderWorld : IWorldService, IFrameSystem
         get
         {
             Camera? best = null;
-            foreach (var c in _cameras.Items)
+            // Indexed: the game asks every frame, and a foreach over the list interface would allocate.
+            var cameras = _cameras.Items;
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.CompareTag(Camera.MainCameraTag) && (best is null || c.Depth < best.Depth)) best = c;
             }
 

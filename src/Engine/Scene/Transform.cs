@@ -233,13 +233,15 @@ public sealed class Transform : EngineObject
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Walked as spans of the path, so a look-up made every frame allocates nothing.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.SceneObject.Name == part)
+                if (part.SequenceEqual(child.SceneObject.Name))
                 {
                     next = child;
                     break;

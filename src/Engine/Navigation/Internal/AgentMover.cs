@@ -11,7 +11,7 @@ internal static class AgentMover
     private const float CornerReach = 0.05f;
     private const float Arrived = 0.01f;
 
-    public static void MoveAll(NavigationSurface surface, NavGrid grid, List<NavAgent> agents, float dt)
+    public static void MoveAll(NavigationSurface surface, NavGrid grid, List<NavAgent> agents, AgentNeighbours neighbours, float dt)
     {
         foreach (var agent in agents)
         {
@@ -29,7 +29,7 @@ internal static class AgentMover
             Place(agent, grid, to);
         }
 
-        Separate(grid, agents);
+        Separate(grid, agents, neighbours);
         foreach (var agent in agents)
         {
             if (agent.Span >= 0) Turn(agent, dt);
@@ -103,29 +103,35 @@ internal static class AgentMover
         return from;
     }
 
-    /// <summary>Pushes apart agents closer than the sum of their radii, each by half the overlap.</summary>
-    private static void Separate(NavGrid grid, List<NavAgent> agents)
+    /// <summary>Pushes apart agents closer than the sum of their radii, each by half the overlap; only neighbours are looked at.</summary>
+    private static void Separate(NavGrid grid, List<NavAgent> agents, AgentNeighbours neighbours)
     {
+        neighbours.File(agents);
+        var push = new SeparationPush(grid, agents);
         for (int i = 0; i < agents.Count; i++)
         {
+            if (agents[i].Span >= 0) neighbours.ForEachLaterNeighbour(i, agents[i].SurfacePosition, ref push);
+        }
+    }
+
+    private readonly struct SeparationPush(NavGrid grid, List<NavAgent> agents) : INeighbourVisitor
+    {
+        public void Visit(int i, int j)
+        {
             var a = agents[i];
-            if (a.Span < 0) continue;
-            for (int j = i + 1; j < agents.Count; j++)
-            {
-                var b = agents[j];
-                if (b.Span < 0) continue;
-                var pa = a.SurfacePosition;
-                var pb = b.SurfacePosition;
-                var apart = Flat(pa - pb);
-                float distance = apart.Length();
-                float overlap = a.Radius + b.Radius - distance;
-                if (overlap <= 0f) continue;
-                // Two agents on the same spot part along a fixed direction, so the result stays the same run to run.
-                var direction = distance > 1e-5f ? apart / distance : Vector3.UnitX;
-                var push = direction * (overlap * 0.5f);
-                Place(a, grid, Constrain(a, grid, pa, pa + push, out _));
-                Place(b, grid, Constrain(b, grid, pb, pb - push, out _));
-            }
+            var b = agents[j];
+            if (b.Span < 0) return;
+            var pa = a.SurfacePosition;
+            var pb = b.SurfacePosition;
+            var apart = Flat(pa - pb);
+            float distance = apart.Length();
+            float overlap = a.Radius + b.Radius - distance;
+            if (overlap <= 0f) return;
+            // Two agents on the same spot part along a fixed direction, so the result stays the same run to run.
+            var direction = distance > 1e-5f ? apart / distance : Vector3.UnitX;
+            var push = direction * (overlap * 0.5f);
+            Place(a, grid, Constrain(a, grid, pa, pa + push, out _));
+            Place(b, grid, Constrain(b, grid, pb, pb - push, out _));
         }
     }
 

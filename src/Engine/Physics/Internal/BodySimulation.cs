@@ -22,7 +22,11 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
     private readonly List<ContactBegin> _begins = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
+    private const float StaleReachMargin = 0.5f;
+
     private readonly PhysicsWorld _physics;
+    private readonly List<Collider> _stale = new();
+    private readonly List<int> _slotScratch = new();
     private bool _reconciledAll;
 
     public BodySimulation(PhysicsWorld physics)
@@ -70,6 +74,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
 
     public void RemoveStatic(Collider collider)
     {
+        collider.StaticStale = false;
         if (collider.StaticBody is not { } body) return;
         ForgetShapes(body);
         _jitter.Remove(body);
@@ -77,10 +82,12 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
     }
 
     /// <summary>
-    /// Brings Jitter up to date with the colliders and bodies before a step: the colliders in <paramref name="changed"/>
-    /// (all of them the first time) and every body.
+    /// Brings Jitter up to date with the colliders and bodies before <paramref name="steps"/> steps: the colliders in
+    /// <paramref name="changed"/> (all of them the first time) and every body. Static geometry that moved (a soldier's
+    /// animated hit zones) is put in its new place only when a dynamic body could reach it during the steps: nothing
+    /// else in Jitter collides with static geometry, so moving it anywhere else would be work for nothing.
     /// </summary>
-    public void Reconcile(ColliderRegistry registry, List<Collider> changed, float stepSeconds)
+    public void Reconcile(ColliderRegistry registry, List<Collider> changed, float stepSeconds, int steps)
     {
         if (!_reconciledAll)
         {
@@ -117,6 +124,8 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
                 sim.WakeUp();
             }
         }
+
+        PlaceStaleNearDynamicBodies(registry, stepSeconds * steps);
     }
 
     /// <summary>Runs <paramref name="steps"/> fixed steps; kinematic bodies glide to their transforms over them.</summary>
@@ -168,7 +177,42 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
             return;
         }
 
-        ReconcileStatic(c, shape);
+        if (c.StaticBody is null)
+        {
+            ReconcileStatic(c, shape);
+        }
+        else if (!c.StaticStale)
+        {
+            c.StaticStale = true;
+            _stale.Add(c);
+        }
+    }
+
+    /// <summary>Puts moved static geometry in place where a dynamic body may meet it during the coming steps.</summary>
+    private void PlaceStaleNearDynamicBodies(ColliderRegistry registry, float span)
+    {
+        if (_stale.Count == 0) return;
+        foreach (var sim in _bodies)
+        {
+            if (!sim.IsDynamic || sim.Component.Colliders.Count == 0) continue;
+            var reach = sim.Body.Velocity.ToNumerics().Length() * span + StaleReachMargin;
+            foreach (var c in sim.Component.Colliders)
+            {
+                if (c.Slot < 0) continue;
+                _slotScratch.Clear();
+                var gather = new SlotGatherer(_slotScratch);
+                registry.Tree.Query(registry.Shape(c.Slot).ComputeBounds().Expanded(reach), ref gather);
+                foreach (int slot in _slotScratch)
+                {
+                    var other = registry[slot];
+                    if (!other.StaticStale) continue;
+                    other.StaticStale = false;
+                    ReconcileStatic(other, registry.Shape(slot));
+                }
+            }
+        }
+
+        _stale.RemoveAll(static c => !c.StaticStale);
     }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace KestrelOps.Engine.Physics.Internal;
 
 /// <summary>A collider's entry in the trigger pairs' broadphase: its tree leaf, its pairs and what changed since the last pass.</summary>
@@ -18,6 +20,25 @@ internal sealed class TriggerProxy
     public bool Refiled;
 
     public readonly List<TriggerPair> Pairs = new();
+
+    /// <summary>
+    /// How far the shape has travelled in all (centre moves plus radius changes, metres); only meaningful for a
+    /// sphere, whose box gives its centre and radius exactly.
+    /// </summary>
+    public double Odometer;
+
+    public Vector3 LastCenter;
+
+    public float LastRadius;
+
+    public void Travel(in Bounds bounds)
+    {
+        var center = bounds.Center;
+        float radius = bounds.Extents.X;
+        Odometer += Vector3.Distance(center, LastCenter) + MathF.Abs(radius - LastRadius);
+        LastCenter = center;
+        LastRadius = radius;
+    }
 }
 
 /// <summary>Two colliders whose fattened boxes overlap and that may report to each other; A is the trigger.</summary>
@@ -31,6 +52,19 @@ internal sealed class TriggerPair
     public bool Fresh;
 
     public int Index;
+
+    /// <summary>For two spheres: how far apart their surfaces were (or how deep) at the last exact test.</summary>
+    public float Slack;
+
+    public bool Spheres;
+
+    public double OdometerA;
+
+    public double OdometerB;
+
+    /// <summary>Two spheres cannot have changed between touching and not while they travelled less than the slack between them.</summary>
+    public bool StillSettled(TriggerProxy a, TriggerProxy b) =>
+        Spheres && !a.Refiled && !b.Refiled && a.Odometer - OdometerA + (b.Odometer - OdometerB) < Slack;
 
     public (long, long) Key => KeyOf(A, B);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace KestrelOps.Engine.Physics.Internal;
 
 /// <summary>
@@ -49,6 +51,8 @@ internal sealed class TriggerTracker
             p.Refiled = true;
         }
 
+        p.Travel(bounds);
+
         MarkChanged(c, p);
     }
 
@@ -94,15 +98,10 @@ internal sealed class TriggerTracker
             var pair = _pairs[i];
             var a = pair.A.TriggerProxy!;
             var b = pair.B.TriggerProxy!;
-            if (!pair.Fresh && !a.Moved && !b.Moved) continue;
+            if (!pair.Fresh && (!a.Moved && !b.Moved || pair.StillSettled(a, b))) continue;
             pair.Fresh = false;
             bool keep = _trees[a.Tree]!.FatBox(a.Leaf).Intersects(_trees[b.Tree]!.FatBox(b.Leaf)) && MayPair(pair.A, pair.B, physics);
-            bool touching = false;
-            if (keep)
-            {
-                PairTests++;
-                touching = ShapeOverlap.Overlaps(registry.Shape(pair.A.Slot), registry.Shape(pair.B.Slot));
-            }
+            bool touching = keep && Test(pair, a, b, registry.Shape(pair.A.Slot), registry.Shape(pair.B.Slot));
 
             if (touching != pair.Touching)
             {
@@ -171,6 +170,18 @@ internal sealed class TriggerTracker
                 }
             }
         }
+    }
+
+    private bool Test(TriggerPair pair, TriggerProxy a, TriggerProxy b, in WorldShape sa, in WorldShape sb)
+    {
+        PairTests++;
+        pair.Spheres = sa.Kind == ShapeKind.Sphere && sb.Kind == ShapeKind.Sphere;
+        if (!pair.Spheres) return ShapeOverlap.Overlaps(sa, sb);
+        float gap = Vector3.Distance(sa.Center, sb.Center) - sa.Radius - sb.Radius;
+        pair.Slack = MathF.Abs(gap);
+        pair.OdometerA = a.Odometer;
+        pair.OdometerB = b.Odometer;
+        return gap <= 0f;
     }
 
     private static bool MayPair(Collider a, Collider b, PhysicsWorld physics) =>

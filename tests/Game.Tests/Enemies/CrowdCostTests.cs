@@ -1,0 +1,73 @@
+using KestrelOps.Engine.Audio;
+using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Game.Scenes;
+
+namespace KestrelOps.Game.Tests.Enemies;
+
+public class CrowdCostTests : GameTest
+{
+    [Fact]
+    public void A_dense_level_of_300_alerted_soldiers_steps_without_allocating()
+    {
+        GameScenes.RegisterAll(World.Scenes);
+        Globals.currentLevelNumber = 1;
+        Host.LoadScene(GameplayScene.Name);
+        var parts = GameplayParts.Of(World)!;
+        Host.StepSeconds(4.5f);
+        parts.Session.startMissionOnClick();
+        Host.Step(2);
+        var level = parts.Levels[0]!;
+        var models = level.GetComponentsInChildren<ShipEnemy>();
+        for (int i = models.Length; i < 300; i++)
+        {
+            var at = new Vector3(-19f + i % 20 * 2f, 0f, -17f + i / 20 * 2.4f);
+            World.Clone(models[i % models.Length].SceneObject, at, Quaternion.Identity, level.Transform);
+        }
+
+        Host.Step(2);
+        foreach (var soldier in level.GetComponentsInChildren<ShipEnemy>())
+        {
+            soldier.damageTopPlayer = 0f;
+            soldier.CanAlert(true);
+        }
+
+        // The headless host's recorder keeps every sound by design; the window's output does not.
+        World.Audio.Output = null;
+        // Until the crowd has closed in on the player new detector pairs keep forming and their lists grow.
+        Host.Step(600);
+
+        Assert.Equal(0, AllocationMeter.LeastBytes(() => Host.Step(30)));
+        Assert.True(World.Physics.TriggerPairCount > 300 * 299 / 4, "most detectors reach each other");
+    }
+
+    [Fact]
+    public void A_detector_alerts_the_comrade_whose_detector_it_touches_and_is_never_paired_with_hit_zones_or_the_ground()
+    {
+        PhysicsLayers.Apply(World.Physics);
+        var ground = new SceneObject(World, "Ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 0.2f, 100);
+        ShipEnemy Soldier(float x)
+        {
+            using (World.DeferHooks()) return SoldierPrefab.Build(World, null, new Vector3(x, 0, 0), Quaternion.Identity).GetComponent<ShipEnemy>()!;
+        }
+
+        var alerted = Soldier(0f);
+        var comrade = Soldier(40f);
+        var bystander = Soldier(-40f);
+        Host.Step(2);
+        alerted.CanAlert(true);
+        Host.Step(2);
+        Assert.Equal(0, World.Physics.TriggerPairCount);
+
+        // Detectors reach 12 m: at 20 m apart they touch, though the soldiers' zones are far out of each other's reach.
+        comrade.Transform.Position = new Vector3(20f, 0, 0);
+        long before = World.Physics.TriggerPairTests;
+        Host.Step(2);
+
+        Assert.True(comrade.Alerted);
+        Assert.False(bystander.Alerted);
+        Assert.Equal(1, World.Physics.TriggerPairCount);
+        Assert.Equal(1, World.Physics.TriggerPairTests - before);
+    }
+}
