@@ -55,19 +55,25 @@ public sealed class WebService : IWorldService, IFrameSystem
     }
 
     /// <summary>Starts downloading <paramref name="url"/> as text; the result arrives in a later frame.</summary>
-    public TextDownload DownloadText(string url)
+    public TextDownload DownloadText(string url) => DownloadText(url, default);
+
+    /// <summary>Starts downloading <paramref name="url"/> as text within <paramref name="limits"/>.</summary>
+    public TextDownload DownloadText(string url, WebLimits limits)
     {
         var op = new TextDownload(url);
-        Start(op, url, static (body, charset, _) => ResponseDecoding.Text(body, charset));
+        Start(op, url, limits, static (body, charset, _) => ResponseDecoding.Text(body, charset));
         return op;
     }
 
     /// <summary>Starts downloading <paramref name="url"/> as a picture; the result arrives in a later frame.</summary>
-    public PictureDownload DownloadPicture(string url)
+    public PictureDownload DownloadPicture(string url) => DownloadPicture(url, default);
+
+    /// <summary>Starts downloading <paramref name="url"/> as a picture within <paramref name="limits"/>.</summary>
+    public PictureDownload DownloadPicture(string url, WebLimits limits)
     {
         var op = new PictureDownload(url);
-        long maxPixels = MaxPicturePixels;
-        Start(op, url, (body, _, address) => ResponseDecoding.Picture(body, address, maxPixels));
+        long maxPixels = Tighter(MaxPicturePixels, limits.MaxPicturePixels);
+        Start(op, url, limits, (body, _, address) => ResponseDecoding.Picture(body, address, maxPixels));
         return op;
     }
 
@@ -91,7 +97,9 @@ public sealed class WebService : IWorldService, IFrameSystem
         }
     }
 
-    private void Start(WebOperation op, string url, Func<byte[], string?, string, (object? Value, string? Error)> decode)
+    private static long Tighter(long own, long? asked) => asked is long value ? Math.Clamp(value, 0, own) : own;
+
+    private void Start(WebOperation op, string url, WebLimits limits, Func<byte[], string?, string, (object? Value, string? Error)> decode)
     {
         Interlocked.Increment(ref _pending);
         if (!IsWebAddress(url, out var uri))
@@ -101,8 +109,9 @@ public sealed class WebService : IWorldService, IFrameSystem
         }
 
         var client = _client ?? throw new InvalidOperationException("The web service is not attached.");
-        var timeout = TimeSpan.FromSeconds(Math.Max(0.001f, TimeoutSeconds));
-        long maxBytes = MaxResponseBytes;
+        float seconds = limits.TimeoutSeconds is float asked ? Math.Min(asked, TimeoutSeconds) : TimeoutSeconds;
+        var timeout = TimeSpan.FromSeconds(Math.Max(0.001f, seconds));
+        long maxBytes = Tighter(MaxResponseBytes, limits.MaxResponseBytes);
         _ = Task.Run(async () =>
         {
             await _slots.WaitAsync().ConfigureAwait(false);

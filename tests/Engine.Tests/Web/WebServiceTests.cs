@@ -3,6 +3,7 @@ using System.Text;
 using KestrelOps.Engine.Tests.Support;
 using KestrelOps.Engine.UI;
 using KestrelOps.Engine.Web;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests.Web;
 
@@ -32,7 +33,7 @@ public sealed class WebServiceTests : IDisposable
     [Fact]
     public void A_picture_is_decoded_into_a_texture()
     {
-        _server.Respond("/icon.bmp", "image/bmp", TwoByOneBmp());
+        _server.Respond("/icon.bmp", "image/bmp", TwoByOneBmp);
         var op = _world.Web.DownloadPicture(_server.Url("/icon.bmp"));
         StepUntilDone(op);
         Assert.True(op.Success, op.Error);
@@ -87,7 +88,7 @@ public sealed class WebServiceTests : IDisposable
         var badCrc = (byte[])png.Clone();
         badCrc[8 + 25 + 8 + 1] ^= 0x01; // a byte of the compressed image data, after the header chunk
         var jpeg = Convert.FromBase64String(RedJpeg);
-        var bmp = TwoByOneBmp();
+        var bmp = TwoByOneBmp;
         // Start of image and a frame header claiming 4000 × 4000 pixels, then nothing.
         byte[] jpegHeader = [0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x0F, 0xA0, 0x0F, 0xA0, 0x03, 0x01, 0x22, 0x00, 0x02, 0x11, 0x01, 0x03, 0x11, 0x01, 0x00, 0x00];
         return new()
@@ -120,7 +121,7 @@ public sealed class WebServiceTests : IDisposable
     [Fact]
     public void Many_downloads_at_once_are_sent_a_few_at_a_time_and_all_arrive()
     {
-        _server.RespondSlowly("/slow", TimeSpan.FromMilliseconds(150), TwoByOneBmp());
+        _server.Respond("/slow", "application/octet-stream", TwoByOneBmp, delay: TimeSpan.FromMilliseconds(150));
 
         var ops = Enumerable.Range(0, 20).Select(_ => _world.Web.DownloadPicture(_server.Url("/slow"))).ToList();
         var clock = Stopwatch.StartNew();
@@ -131,7 +132,30 @@ public sealed class WebServiceTests : IDisposable
         }
 
         Assert.All(ops, o => Assert.True(o.Success, o.Error));
-        Assert.InRange(_server.MaxConcurrent, 1, WebService.MaxConcurrentRequests);
+        Assert.InRange(_server.MostInFlight, 1, WebService.MaxConcurrentRequests);
+    }
+
+    [Theory]
+    [InlineData("tighter-bytes", "the response of 5000 bytes is over the limit of 500 bytes")]
+    [InlineData("looser-bytes-kept-at-service", "the response of 5000 bytes is over the limit of 1000 bytes")]
+    [InlineData("tighter-time", "timed out after 0.2 s")]
+    [InlineData("tighter-pixels", "the picture of 2×1 pixels is over the limit of 1 pixels")]
+    public void A_request_can_tighten_the_service_limits_but_never_loosen_them(string kind, string reason)
+    {
+        _server.Respond("/big", "application/octet-stream", new byte[5000]).Respond("/icon.bmp", "image/bmp", TwoByOneBmp);
+        var web = _world.Web;
+        web.MaxResponseBytes = 1000;
+        WebOperation op = kind switch
+        {
+            "tighter-bytes" => web.DownloadText(_server.Url("/big"), new WebLimits(MaxResponseBytes: 500)),
+            "looser-bytes-kept-at-service" => web.DownloadText(_server.Url("/big"), new WebLimits(MaxResponseBytes: 1 << 30)),
+            "tighter-time" => web.DownloadText(_server.Url("/silent"), new WebLimits(TimeoutSeconds: 0.2f)),
+            _ => web.DownloadPicture(_server.Url("/icon.bmp"), new WebLimits(MaxPicturePixels: 1)),
+        };
+
+        StepUntilDone(op);
+        Assert.False(op.Success);
+        Assert.StartsWith(reason, op.Error);
     }
 
     [Theory]
@@ -187,6 +211,9 @@ public sealed class WebServiceTests : IDisposable
     }
 
     /// <summary>An 8-bit RGB PNG of two pixels, red then blue, with correct checksums.</summary>
+    /// <summary>A 24-bit BMP of two pixels: red, then blue.</summary>
+    private static byte[] TwoByOneBmp => BmpFile.Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]);
+
     private static byte[] TwoByOnePng()
     {
         var png = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
@@ -212,31 +239,6 @@ public sealed class WebServiceTests : IDisposable
         var bytes = new byte[4];
         System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes, value);
         return bytes;
-    }
-
-    /// <summary>A 24-bit BMP of two pixels: red, then blue.</summary>
-    private static byte[] TwoByOneBmp()
-    {
-        var bmp = new List<byte>();
-        void U16(int v) => bmp.AddRange(BitConverter.GetBytes((ushort)v));
-        void U32(int v) => bmp.AddRange(BitConverter.GetBytes(v));
-        bmp.AddRange(Encoding.ASCII.GetBytes("BM"));
-        U32(14 + 40 + 8);
-        U32(0);
-        U32(14 + 40);
-        U32(40);
-        U32(2);
-        U32(1);
-        U16(1);
-        U16(24);
-        U32(0);
-        U32(8);
-        U32(2835);
-        U32(2835);
-        U32(0);
-        U32(0);
-        bmp.AddRange(new byte[] { 0, 0, 255, 255, 0, 0, 0, 0 }); // BGR red, BGR blue, row padding
-        return bmp.ToArray();
     }
 
     private sealed class Waiter : Component
