@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelOps.Engine.Web;
 
 namespace KestrelOps.Desktop.Cli;
 
@@ -26,6 +27,7 @@ public static class CommandLine
           --windowed WxH        start in a window of W by H pixels, not in the remembered full screen
           --verbose             print every log line, not only warnings and errors (all of them
                                 go to kestrel-ops.log in the data folder)
+          --catalogue URL       download the more-games catalogue from URL (http or https) for this run
           --help                print this text and quit
         """;
 
@@ -102,7 +104,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) => name is "--scene" or "--level" or "--frames" or "--screenshot"
-        or "--input-script" or "--seed" or "--data-dir" or "--windowed" or "--levels";
+        or "--input-script" or "--seed" or "--data-dir" or "--windowed" or "--levels" or "--catalogue";
 
     private static bool TryApply(string name, string value, ref DesktopOptions options, out string error)
     {
@@ -143,6 +145,9 @@ public static class CommandLine
             case "--windowed" when WindowSize.TryParse(value, out var size):
                 options = options with { Windowed = size };
                 return true;
+            case "--catalogue" when WebService.IsWebAddress(value, out var address):
+                options = options with { CatalogueUrl = address.AbsoluteUri };
+                return true;
             default:
                 error = $"{name} does not take {Quote.Short(value)} ({Expected(name)})";
                 return false;
@@ -153,6 +158,7 @@ public static class CommandLine
     {
         "--level" or "--frames" => "a whole number of at least 1",
         "--seed" => "a whole number of at least 0",
+        "--catalogue" => "an http or https address",
         "--windowed" => $"WIDTHxHEIGHT in pixels, each {WindowSize.MinimumSide} to {WindowSize.MaximumSide}",
         _ => "a non-empty value",
     };

@@ -39,6 +39,9 @@ public sealed record DesktopOptions
     /// <summary>Print every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Address of the more-games catalogue for this run instead of the stored one.</summary>
+    public string? CatalogueUrl { get; init; }
+
     /// <summary>Print the usage and quit.</summary>
     public bool ShowHelp { get; init; }
 }

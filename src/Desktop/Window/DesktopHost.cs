@@ -122,6 +122,7 @@ public sealed class DesktopHost
 
         world.Launch.Level = options.Level;
         world.Launch.Autoplay = options.Autoplay;
+        world.Launch.CatalogueUrl = options.CatalogueUrl;
         world.Log.Info($"Seed {seed}, settings in {dataDirectory}.");
         return new DesktopHost(options, world, log, script, scene);
     }

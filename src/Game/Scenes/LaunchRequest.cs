@@ -11,6 +11,9 @@ public sealed class LaunchRequest : IWorldService
     /// <summary>The bot plays every gameplay scene of this run (a demo).</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>Address of the cross-promotion catalogue for this run, or null to use the stored one.</summary>
+    public string? CatalogueUrl { get; set; }
+
     void IWorldService.Attach(World world)
     {
     }

@@ -11,6 +11,7 @@ public class CommandLineTests
         [
             "--scene", "DesktopTest", "--level", "3", "--frames", "120", "--screenshot", "out/last.png",
             "--input-script", "play.txt", "--seed", "18446744073709551615", "--data-dir", "data", "--windowed", "800x600",
+            "--catalogue", "http://127.0.0.1:8765/catalogue.xml",
         ];
         string[] joined = spaced.Chunk(2).Select(pair => $"{pair[0]}={pair[1]}").ToArray();
 
@@ -26,6 +27,7 @@ public class CommandLineTests
             Assert.Equal(ulong.MaxValue, o.Seed);
             Assert.Equal("data", o.DataDirectory);
             Assert.Equal(new WindowSize(800, 600), o.Windowed);
+            Assert.Equal("http://127.0.0.1:8765/catalogue.xml", o.CatalogueUrl);
             Assert.False(o.ShowHelp);
         }
     }
@@ -88,6 +90,9 @@ public class CommandLineTests
     [InlineData("--check-levels takes no value", "--check-levels=all")]
     [InlineData("--levels needs a value", "--check-levels", "--levels")]
     [InlineData("has no {frame}", "--screenshot", "shot.png@30")]
+    [InlineData("--catalogue does not take 'file:///etc/passwd' (an http or https address)", "--catalogue", "file:///etc/passwd")]
+    [InlineData("--catalogue does not take 'javascript:alert(1)'", "--catalogue", "javascript:alert(1)")]
+    [InlineData("--catalogue does not take 'catalogue.xml'", "--catalogue", "catalogue.xml")]
     public void Malformed_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -1,23 +1,11 @@
 using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests.Platform;
 
 public class PlatformServiceTests
 {
-    private sealed class RecordingLauncher : IUrlLauncher
-    {
-        public List<string> Opened { get; } = new();
-
-        public bool Succeeds { get; set; } = true;
-
-        public bool Launch(Uri address)
-        {
-            Opened.Add(address.AbsoluteUri);
-            return Succeeds;
-        }
-    }
-
     [Theory]
     [InlineData("https://127.0.0.1/store?id=com.kestrelops.game", "https://127.0.0.1/store?id=com.kestrelops.game")]
     [InlineData("http://localhost/privacy", "http://localhost/privacy")]
@@ -33,7 +21,7 @@ public class PlatformServiceTests
     public void Only_http_and_https_addresses_reach_the_browser(string? url, string? launched)
     {
         var world = TestWorld.Create();
-        var launcher = new RecordingLauncher();
+        var launcher = new RecordingUrlLauncher();
         world.Platform.Launcher = launcher;
         bool opened = world.Platform.OpenUrl(url);
         Assert.Equal(launched is not null, opened);
@@ -44,7 +32,7 @@ public class PlatformServiceTests
     public void A_browser_that_does_not_start_is_logged_and_reported()
     {
         var world = TestWorld.Create();
-        world.Platform.Launcher = new RecordingLauncher { Succeeds = false };
+        world.Platform.Launcher = new RecordingUrlLauncher { Succeeds = false };
         Assert.False(world.Platform.OpenUrl("https://localhost/"));
         Assert.True(world.Log.Contains("Could not open 'https://localhost/' in the browser."));
     }

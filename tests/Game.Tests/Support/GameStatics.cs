@@ -27,6 +27,8 @@ public sealed class GameStatics
         LevelTaskUIHandler.instance = null;
         ShowLevelTasksInUI.instance = null;
         SaveProblemNotice.instance = null;
+        MoreGameData.Instance = null;
+        DiscountOffer.Instance = null;
     }
 }
 

@@ -1,0 +1,111 @@
+using KestrelOps.Game.Scenes;
+namespace KestrelOps.Game.Tests.CrossPromo;
+
+public sealed class CatalogueDownloadTests : CatalogueTest
+{
+    [Fact]
+    public void Three_games_give_three_entries_and_three_icon_requests_in_entry_order()
+    {
+        StartCatalogue(ServeGames(3), limits => limits.MaxParallelDownloads = 1);
+
+        Assert.True(StepUntil(() => AllIconsArrived));
+        Assert.Equal(3, Catalogue.ElementLength);
+        Assert.False(Catalogue.IsBundled);
+        Assert.Equal(["Game 0", "Game 1", "Game 2"], Catalogue.GameName);
+        Assert.Equal("https://store.example.com/game2", Catalogue.PlayStoreLink[2]);
+        Assert.Equal(["/catalogue.xml", "/icons/0.bmp", "/icons/1.bmp", "/icons/2.bmp"], Server.RequestedPaths);
+        Assert.Equal(8, Catalogue.Icons[1]!.Width);
+        Assert.Equal(3, Host.Log.Lines.Count(l => l == "process games"));
+        Assert.True(Catalogue.IsReady);
+    }
+
+    [Fact]
+    public void At_most_four_pictures_download_at_once_and_every_one_arrives()
+    {
+        StartCatalogue(ServeGames(12, _ => TimeSpan.FromMilliseconds(150)));
+
+        Assert.True(StepUntil(() => AllIconsArrived, seconds: 10));
+        Assert.Equal(13, Server.RequestCount);
+        Assert.InRange(Server.MostInFlight, 2, 4);
+    }
+
+    [Fact]
+    public void The_catalogue_is_kept_across_scenes_and_a_second_one_removes_itself_without_downloading()
+    {
+        StartCatalogue(ServeGames(2));
+        Assert.True(StepUntil(() => AllIconsArrived));
+        var first = Catalogue;
+
+        Host.LoadScene("Menu");
+        Host.Step(3);
+
+        Assert.True(first.IsAlive());
+        Assert.Same(first, MoreGameData.Instance);
+        Assert.False(Catalogue.IsAlive());
+        Assert.Single(World.FindAll<MoreGameData>());
+        Assert.Equal(3, Server.RequestCount);
+    }
+
+    [Fact]
+    public void Without_an_address_the_bundled_catalogue_is_served_at_once_with_pictures_ratings_and_title()
+    {
+        StartCatalogue(null);
+        Host.Step();
+
+        Assert.True(Catalogue.IsBundled);
+        Assert.Equal(BundledCatalogue.Create().Games.Count, Catalogue.ElementLength);
+        Assert.All(Catalogue.Icons, icon => Assert.NotNull(icon));
+        Assert.All(Catalogue.ScreenShots_Saved, shot => Assert.NotNull(shot));
+        Assert.All(Catalogue.RattingNum, rating => Assert.InRange(MoreGameData.StarFill(rating), 0.1f, 1f));
+        Assert.Equal(BundledCatalogue.AccountTitle, Catalogue.AccountTitle);
+        Assert.True(Catalogue.IsReady);
+        Assert.Equal(0, Server.RequestCount);
+    }
+
+    [Fact]
+    public void The_address_comes_from_the_run_first_then_from_the_stored_setting()
+    {
+        Host.Settings.SetString(CatalogueAddress.SettingKey, "https://stored.example.com/catalogue.xml");
+        Assert.Equal("https://stored.example.com/catalogue.xml", CatalogueAddress.Resolve(World));
+        World.Launch.CatalogueUrl = "http://127.0.0.1:1/asked.xml";
+        Assert.Equal("http://127.0.0.1:1/asked.xml", CatalogueAddress.Resolve(World));
+    }
+
+    [Theory]
+    [InlineData("missing", "HTTP 404")]
+    [InlineData("not-xml", "Catalogue not read")]
+    [InlineData("entity", "Catalogue not read")]
+    [InlineData("cut-off", "Catalogue not downloaded")]
+    [InlineData("never-answers", "timed out")]
+    [InlineData("huge", "over the limit")]
+    [InlineData("refused", "the request failed")]
+    public void A_catalogue_that_cannot_be_had_leaves_the_bundled_one_on_show(string kind, string logged)
+    {
+        if (kind == "huge") Server.RespondXml("/huge", Document(Enumerable.Repeat(Game("x", Server.Url("/icons/x.bmp"), "https://s.example.com/x"), 55_000).ToArray()));
+        Server.RespondText("/page", "<html><body>\u001b[2J\u001b]0;owned\u0007 hello</body></html>")
+            .RespondXml("/entity", "<!DOCTYPE MoreGames [<!ENTITY a \"aaaaaaaaaa\">]><MoreGames><Android>" + Game("&a;", Server.Url("/i"), "https://s.example.com") +
+                                   "</Android></MoreGames>")
+            .RespondCutOff("/cut", System.Text.Encoding.UTF8.GetBytes(Document(Game("a", Server.Url("/i"), "https://s.example.com"))), 4000);
+        string url = kind switch
+        {
+            "missing" => Server.Url("/nothing-here"),
+            "not-xml" => Server.Url("/page"),
+            "entity" => Server.Url("/entity"),
+            "cut-off" => Server.Url("/cut"),
+            "never-answers" => Server.Url("/silent"),
+            "huge" => Server.Url("/huge"),
+            _ => "http://127.0.0.1:9/catalogue.xml",
+        };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        StartCatalogue(url, limits => limits.RequestSeconds = 0.5f);
+
+        Assert.True(StepUntil(() => Catalogue.IsBundled, seconds: 5), "the bundled catalogue never showed");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"took {clock.Elapsed}");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64L * 1024 * 1024, "the main thread allocated over 64 MiB");
+        Assert.DoesNotContain(Server.RequestedPaths, p => p.StartsWith("/icons", StringComparison.Ordinal) || p == "/i");
+        Assert.Contains(Host.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal));
+        Assert.DoesNotContain(Host.Log.Lines, l => l.Any(c => char.IsControl(c)));
+        Assert.True(Catalogue.IsReady);
+    }
+}
