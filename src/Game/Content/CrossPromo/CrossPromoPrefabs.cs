@@ -23,15 +23,15 @@ public static class CrossPromoPrefabs
     }
 
     /// <summary>
-    /// Puts the catalogue and its views into a menu: the carousel and a fixed list on the right, an advert button on
-    /// the left, and the loading advert on the menu's loading screen.
+    /// Puts the catalogue and its views into a menu: the carousel in the top right corner, a fixed list in the bottom
+    /// right one, an advert button in the bottom left one, and the loading advert on the menu's loading screen.
     /// </summary>
     public static void AddToMenu(World world, Transform menu, Transform loadingScreen)
     {
         Catalogue(world);
-        Carousel(world, menu, new Vector2(1f, 0.5f), new Vector2(-250f, 130f));
-        FixedCarousel(world, menu, new Vector2(1f, 0.5f), new Vector2(-250f, -150f), BundledCatalogue.AsGameLinks(), "STUDIO PICKS");
-        AdvertButton(world, menu, new Vector2(0f, 0.5f), new Vector2(240f, 40f));
+        Carousel(world, menu, TopRight, new Vector2(-250f, -150f));
+        FixedCarousel(world, menu, BottomRight, new Vector2(-250f, 160f), BundledCatalogue.AsGameLinks(), "STUDIO PICKS");
+        AdvertButton(world, menu, BottomLeft, new Vector2(240f, 110f));
         LoadingAdvert(world, loadingScreen, Centre, new Vector2(0f, -60f));
     }
 
@@ -138,7 +138,7 @@ public static class CrossPromoPrefabs
         var t = template.Transform;
         entry.thisIcon = UiKit.Element(world, "Icon", t, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(150f, 150f)).AddComponent<Image>();
         entry.thisIcon.RaycastTarget = false;
-        entry.gameTitle = UiKit.Label(world, "Name", t, new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(250f, 160f), "", 34f,
+        entry.gameTitle = UiKit.Label(world, "Name", t, new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(240f, 160f), "", 34f,
             TextAlignment.MiddleLeft);
         entry.gameTitle.Wrap = true;
         return template;
