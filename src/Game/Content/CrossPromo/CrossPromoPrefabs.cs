@@ -23,16 +23,21 @@ public static class CrossPromoPrefabs
     }
 
     /// <summary>
-    /// Puts the catalogue and its views into a menu: the carousel in the top right corner, a fixed list in the bottom
-    /// right one, an advert button in the bottom left one, and the loading advert on the menu's loading screen.
+    /// Fills a more-games panel's area (about 1400 × 500): the catalogue's carousel, large, on the left; a fixed list
+    /// of our games and an advert button on the right.
     /// </summary>
-    public static void AddToMenu(World world, Transform menu, Transform loadingScreen)
+    public static void MoreGamesPanel(World world, Transform area)
     {
-        Catalogue(world);
-        Carousel(world, menu, TopRight, new Vector2(-250f, -150f));
-        FixedCarousel(world, menu, BottomRight, new Vector2(-250f, 160f), BundledCatalogue.AsGameLinks(), "STUDIO PICKS");
-        AdvertButton(world, menu, BottomLeft, new Vector2(240f, 110f));
-        LoadingAdvert(world, loadingScreen, Centre, new Vector2(0f, -60f));
+        Carousel(world, area, Centre, new Vector2(-330f, 0f), "FEATURED").Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        FixedCarousel(world, area, Centre, new Vector2(440f, 110f), BundledCatalogue.AsGameLinks(), "STUDIO PICKS");
+        AdvertButton(world, area, Centre, new Vector2(440f, -165f));
+    }
+
+    /// <summary>A loading screen's adverts: the large one above its middle, one more game named along its bottom edge.</summary>
+    public static void LoadingScreen(World world, Transform screen)
+    {
+        LoadingAdvert(world, screen, Centre, new Vector2(0f, 320f));
+        LoadingLine(world, screen, BottomCentre, new Vector2(0f, 90f));
     }
 
     /// <summary>The rotating carousel of the catalogue's games, with a heading.</summary>
@@ -76,20 +81,20 @@ public static class CrossPromoPrefabs
 
     /// <summary>
     /// The loading-screen advert: screenshot, icon, title, publisher, stars, a download button and a close button that
-    /// hides it. A small <see cref="loadingAdvert"/> line below names one more game.
+    /// hides it.
     /// </summary>
     public static MoreGames_Loading LoadingAdvert(World world, Transform parent, Vector2 anchor, Vector2 position)
     {
-        var size = new Vector2(1000f, 420f);
+        var size = new Vector2(1000f, 380f);
         var root = UiKit.Element(world, "More Games Loading", parent, anchor, position, size);
         UiKit.Paint(root, UiKit.PanelColor, catchesTouches: true);
         var t = root.Transform;
         var advert = root.AddComponent<MoreGames_Loading>();
         advert.splash = UiKit.Element(world, "Splash", t, new Vector2(0f, 0.5f), new Vector2(270f, 10f), new Vector2(480f, 270f)).AddComponent<Image>();
         advert.icon = UiKit.Element(world, "Icon", t, new Vector2(0f, 0.5f), new Vector2(610f, 90f), new Vector2(140f, 140f)).AddComponent<Image>();
-        advert.title = UiKit.Label(world, "Title", t, new Vector2(0f, 0.5f), new Vector2(800f, 120f), new Vector2(360f, 60f), "", 38f,
+        advert.title = UiKit.Label(world, "Title", t, new Vector2(0f, 0.5f), new Vector2(845f, 120f), new Vector2(290f, 60f), "", 36f,
             TextAlignment.MiddleLeft);
-        advert.account = UiKit.Label(world, "Account", t, new Vector2(0f, 0.5f), new Vector2(800f, 70f), new Vector2(360f, 40f), "", 28f,
+        advert.account = UiKit.Label(world, "Account", t, new Vector2(0f, 0.5f), new Vector2(845f, 70f), new Vector2(290f, 40f), "", 28f,
             TextAlignment.MiddleLeft, UiKit.AccentColor);
         var stars = UiKit.Element(world, "Stars", t, new Vector2(0f, 0.5f), new Vector2(680f, -20f), new Vector2(280f, 56f)).AddComponent<Image>();
         stars.Picture = CrossPromoPictures.StarStrip();
@@ -102,11 +107,22 @@ public static class CrossPromoPrefabs
         advert.download.GetComponent<Image>()!.Color = UiKit.AccentColor.WithAlpha(0.9f);
         advert.ExitButton = UiKit.Button(world, "Close", t, TopRight, new Vector2(-35f, -35f), new Vector2(60f, 60f), "X",
             () => root.SetActive(false));
-
-        var more = UiKit.Element(world, "Also", t, BottomCentre, new Vector2(0f, -45f), new Vector2(size.X, 50f));
-        var line = more.AddComponent<loadingAdvert>();
-        line.gameTitle = UiKit.Write(more, "", 28f);
         return advert;
+    }
+
+    /// <summary>One line naming a game drawn from the catalogue; tapping it opens the game's store page.</summary>
+    public static loadingAdvert LoadingLine(World world, Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var button = UiKit.Button(world, "Loading Advert", parent, anchor, position, new Vector2(900f, 70f), "", null);
+        button.GetComponent<Image>()!.Color = UiKit.ButtonColor.WithAlpha(0.5f);
+        var line = button.SceneObject.AddComponent<loadingAdvert>();
+        button.OnClick.AddListener(line.GoToLink);
+        var t = button.Transform;
+        UiKit.Label(world, "Tag", t, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 60f), "ALSO TRY", 28f,
+            TextAlignment.MiddleRight, UiKit.AccentColor);
+        line.gameTitle = UiKit.Label(world, "Name", t, new Vector2(0f, 0.5f), new Vector2(560f, 0f), new Vector2(440f, 60f), "", 30f,
+            TextAlignment.MiddleLeft);
+        return line;
     }
 
     /// <summary>One carousel entry: icon left, name right; the whole entry opens the game's store page.</summary>

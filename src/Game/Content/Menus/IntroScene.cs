@@ -1,4 +1,5 @@
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Content.CrossPromo;
 using static KestrelOps.Game.Content.Anchors;
 
 namespace KestrelOps.Game.Content;
@@ -22,6 +23,7 @@ public static class IntroScene
         root.AddComponent<TimeScaleSetter>();
         root.AddComponent<FocusNavigator>();
         var intro = root.AddComponent<IntroSceneController>();
+        CrossPromoPrefabs.Catalogue(world); // downloading from the first scene, so the menu finds the icons in
         var t = root.Transform;
 
         var sky = UiKit.Paint(UiKit.Fill(world, "Backdrop", t), Color.White, catchesTouches: true);

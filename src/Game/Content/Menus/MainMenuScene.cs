@@ -1,6 +1,7 @@
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Content.CrossPromo;
 using static KestrelOps.Game.Content.Anchors;
 
 namespace KestrelOps.Game.Content;
@@ -51,6 +52,7 @@ public static partial class MainMenuScene
 
         // Hooks run after the build, so every reference below is in place when the controller is created.
         var menu = root.AddComponent<MainMenuController>();
+        CrossPromoPrefabs.Catalogue(world);
         menu.maincanvas = root;
         var t = root.Transform;
         BuildTopBar(world, menu, t);
@@ -133,8 +135,8 @@ public static partial class MainMenuScene
     {
         var panel = Dialog(world, "More Games", root, new Vector2(1500f, 800f), "MORE GAMES");
         menu.moreGamesObj = panel;
-        // The cross-promotion carousel is built into this area.
-        UiKit.Element(world, "Catalogue", panel.Transform, Centre, new Vector2(0f, 20f), new Vector2(1400f, 500f));
+        var area = UiKit.Element(world, "Catalogue", panel.Transform, Centre, new Vector2(0f, 20f), new Vector2(1400f, 500f));
+        CrossPromoPrefabs.MoreGamesPanel(world, area.Transform);
         Hint(MenuButton(world, "Back Button", panel.Transform, new Vector2(0f, -320f), new Vector2(300f, 100f), "BACK", menu.backFromMoreGames),
             isBack: true);
     }
@@ -196,6 +198,7 @@ public static partial class MainMenuScene
         progress.LoadingFiller.Type = ImageType.Filled;
         progress.LoadingFiller.FillMethod = FillMethod.Horizontal;
         progress.LoadingFiller.FillAmount = 0f;
+        CrossPromoPrefabs.LoadingScreen(world, t);
     }
 
     private static RectTransform BuildFocusRing(World world, Transform root)
