@@ -63,8 +63,9 @@ public static partial class InterfaceBuilder
         ui.ammoFillImage.Type = ImageType.Filled;
         ui.ammoFillImage.FillMethod = FillMethod.Horizontal;
 
-        UiKit.Button(world, "Pause Button", t, TopCentre, new Vector2(0, -60), new Vector2(130, 90), "II", () => ui.gc?.pauseGameOnClick(),
+        var pause = UiKit.Button(world, "Pause Button", t, TopCentre, new Vector2(0, -60), new Vector2(130, 90), "II", () => ui.gc?.pauseGameOnClick(),
             fontSize: 48f);
+        root.SceneObject.AddComponent<PauseOnFocusLoss>().pauseButton = pause;
         ui.autoAimBtn = UiKit.Button(world, "Auto Fire Button", t, TopRight, new Vector2(-190, -160), new Vector2(200, 80), "AUTO", null);
 
         UiKit.HoldButton(world, "Fire Button", t, BottomRight, new Vector2(-210, 230), new Vector2(260, 260), "FIRE",
