@@ -31,6 +31,14 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
 
-        return host.Run();
+        try
+        {
+            return host.Run();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"KestrelOps: {e.Message}");
+            return CommandLine.UsageExitCode;
+        }
     }
 }

@@ -16,6 +16,17 @@ public class StartupErrorTests
         Assert.Contains("usage: KestrelOps", run.Errors);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_game_says_so_and_exits_with_2(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = GameProcess.Run(["--frames", "3", "--data-dir", Directory.CreateTempSubdirectory("kestrel-data-").FullName], display, Limit);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("no window could be opened", run.Errors);
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_exits_with_0()
     {
