@@ -2,11 +2,17 @@ using Raylib_cs;
 
 namespace KestrelOps.Desktop.Input;
 
-/// <summary>Samples the real keyboard, mouse, touch screen and gamepads through the window library, once per frame.</summary>
-public sealed class RaylibDevices
+/// <summary>
+/// Samples the real keyboard, mouse, touch screen and gamepads through the window library, once per frame. A key or
+/// mouse button pressed and released between two frames still reads as down for one frame.
+/// </summary>
+public sealed class RaylibDevices : IDisposable
 {
     private static readonly int[] KeyCodes = Enum.GetValues<KeyboardKey>()
         .Where(k => k != KeyboardKey.Null).Select(k => (int)k).Where(k => k < DeviceState.KeyCount).ToArray();
+
+    private X11ButtonWatcher? _buttons;
+    private bool _buttonsTried;
 
     /// <summary>Called at the start of a frame, after the window polled its events: fills <paramref name="state"/> afresh.</summary>
     public void Sample(DeviceState state)
@@ -14,22 +20,36 @@ public sealed class RaylibDevices
         state.Clear();
         state.WindowWidth = Raylib.GetScreenWidth();
         state.WindowHeight = Raylib.GetScreenHeight();
-        foreach (int key in KeyCodes)
+        foreach (int key in KeyCodes) state.Keys[key] = Raylib.IsKeyDown((KeyboardKey)key);
+        // The key state keeps only the end of the event poll; its queue of presses also holds keys already let go.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            // A press shorter than a frame still counts as down for this one frame.
-            state.Keys[key] = Raylib.IsKeyDown((KeyboardKey)key) || Raylib.IsKeyPressed((KeyboardKey)key);
+            if (key < DeviceState.KeyCount) state.Keys[key] = true;
         }
 
         state.MousePosition = Raylib.GetMousePosition();
         state.MouseDelta = Raylib.GetMouseDelta();
-        for (int b = 0; b < DeviceState.MouseButtonCount; b++)
-        {
-            state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b) || Raylib.IsMouseButtonPressed((MouseButton)b);
-        }
+        for (int b = 0; b < DeviceState.MouseButtonCount; b++) state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+        SampleButtonEvents(state);
 
         state.Wheel = Raylib.GetMouseWheelMove();
         SampleTouches(state);
         for (int p = 0; p < DeviceState.MaxGamepads; p++) SampleGamepad(p, state.Gamepads[p]);
+    }
+
+    public void Dispose() => _buttons?.Dispose();
+
+    // The mouse has no queue of presses in the window library: a watcher of the X server's own events fills in.
+    private void SampleButtonEvents(DeviceState state)
+    {
+        if (!_buttonsTried)
+        {
+            _buttonsTried = true;
+            _buttons = X11ButtonWatcher.TryOpen();
+        }
+
+        bool ours = Raylib.IsWindowFocused() && (Raylib.IsCursorHidden() || Raylib.IsCursorOnScreen());
+        _buttons?.Sample(state.MouseButtons, ours);
     }
 
     private static void SampleTouches(DeviceState state)

@@ -151,6 +151,7 @@ public sealed class DesktopHost
             _world.Settings.SetInt(FullScreenSetting, window.IsFullScreen ? 1 : 0);
             _world.Shutdown();
             _world.Audio.Output = null;
+            _realDevices.Dispose();
             _log.Dispose();
         }
 
