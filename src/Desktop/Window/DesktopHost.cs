@@ -132,7 +132,7 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool fullScreen = _options.Windowed is null && _world.Settings.GetInt(FullScreenSetting) == 1;
-        using var window = new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen);
+        using var window = OpenWindow(fullScreen);
         using var audioDevice = new AudioDevice(_world.Log);
         using var audio = audioDevice.IsOpen ? new RaylibAudioOutput() : null;
         using var scene = new SceneRenderer();
@@ -156,6 +156,19 @@ public sealed class DesktopHost
         }
 
         return _exitCode;
+    }
+
+    private GameWindow OpenWindow(bool fullScreen)
+    {
+        try
+        {
+            return new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen);
+        }
+        catch (WindowUnavailableException)
+        {
+            _log.Dispose();
+            throw;
+        }
     }
 
     private void RunFrames(GameWindow window, SceneRenderer scene, InterfaceRenderer ui)

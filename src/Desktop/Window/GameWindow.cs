@@ -18,10 +18,14 @@ public sealed class GameWindow : IDisposable
     public GameWindow(WindowSize size, bool fullScreen)
     {
         _windowedSize = size;
-        if (!DisplayProbe.CanOpenWindow()) throw new WindowUnavailableException();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(size.Width, size.Height, Title);
-        // Without a display the library only logs and leaves no window; any further call of it would crash.
+        using (var display = DisplayProbe.Connect())
+        {
+            if (!display.CanOpenWindow) throw new WindowUnavailableException();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(size.Width, size.Height, Title);
+        }
+
+        // Without a usable display the library only logs and leaves no window; any further call of it would crash.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         _open = true;
         Raylib.SetWindowMinSize(320, 200);
