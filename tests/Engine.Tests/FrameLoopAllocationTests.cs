@@ -1,0 +1,68 @@
+using KestrelOps.Engine.Tests.Support;
+
+namespace KestrelOps.Engine.Tests;
+
+public class FrameLoopAllocationTests
+{
+    [Fact]
+    public void A_frame_with_per_frame_components_running_sequences_and_due_delayed_calls_allocates_nothing()
+    {
+        var world = TestWorld.Create();
+        var busy = new List<Busy>();
+        using (world.DeferHooks())
+        {
+            for (int i = 0; i < 200; i++) busy.Add(new SceneObject(world, "Busy").AddComponent<Busy>());
+        }
+
+        foreach (var b in busy.Take(40))
+        {
+            b.StartSequence(Busy.EveryFrame());
+            b.StartSequence(Busy.Timed(0.02f));
+            b.StartSequence(Busy.Until(b));
+            b.RepeatCall(nameof(Busy.Count), 0f, 0.001f);
+        }
+
+        world.Steps(120);
+        int callsBefore = busy[0].Calls, framesBefore = busy[0].Frames;
+
+        long bytes = AllocationMeter.LeastBytes(() => world.Steps(60));
+
+        Assert.Equal(0, bytes);
+        Assert.True(busy[0].Calls - callsBefore >= 3 * 60, "the delayed call ran every frame");
+        Assert.Equal(3 * 60, busy[0].Frames - framesBefore);
+        Assert.Equal(120, world.RunningSequenceCount);
+    }
+
+    private sealed class Busy : Component, IFrameUpdate, ILateFrameUpdate
+    {
+        public int Frames { get; private set; }
+
+        public int Calls { get; private set; }
+
+        public static IEnumerator<Wait> EveryFrame()
+        {
+            while (true) yield return Wait.Frame;
+        }
+
+        public static IEnumerator<Wait> Timed(float seconds)
+        {
+            while (true) yield return Wait.Seconds(seconds);
+        }
+
+        public static IEnumerator<Wait> Until(Busy owner)
+        {
+            Func<bool> condition = owner.IsEvenFrame;
+            while (true) yield return Wait.Until(condition);
+        }
+
+        public void Count() => Calls++;
+
+        public void OnFrame() => Frames++;
+
+        public void OnLateFrame()
+        {
+        }
+
+        private bool IsEvenFrame() => Frames % 2 == 0;
+    }
+}
