@@ -7,14 +7,14 @@ namespace KestrelOps.Bench.SettingsCrash;
 /// <summary>
 /// Kills a settings writer in the middle of its writes, again and again, and reads the file back each time.
 /// A torn file is one the store cannot read; a lost write is a value the writer had confirmed as saved that is gone.
-/// Usage: SettingsCrashCheck [runs]. The writer role is the same program started with "writer DIR".
+/// Usage: SettingsCrashCheck [runs] (default 1,000). The writer role is the same program started with "writer DIR".
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "writer") return Writer(args[1]);
-        int runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 200;
+        int runs = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 1000;
         return Check(runs);
     }
 
