@@ -1,7 +1,7 @@
 namespace KestrelOps.Bench.Soak;
 
-/// <summary>How one bot run on one level with one seed ended.</summary>
-public sealed record SoakRun(int Level, ulong Seed, SoakOutcome Outcome, long Frames, int Errors, string? FirstError,
+/// <summary>How one bot run on one level with one seed ended; <paramref name="Bot"/> names its profile.</summary>
+public sealed record SoakRun(int Level, ulong Seed, string Bot, SoakOutcome Outcome, long Frames, int Errors, string? FirstError,
     double Milliseconds, long HeapBytesAfter);
 
 public enum SoakOutcome

@@ -7,7 +7,8 @@ using KestrelOps.Game.Session;
 namespace KestrelOps.Bench.Soak;
 
 /// <summary>
-/// Plays every shipped level with the bot for many seeds, headless, each run in a fresh world: how it ended, the
+/// Plays every shipped level with the bot for many seeds, headless, each run in a fresh world, once with the perfect
+/// bot and once with the human-model one (which loses now and then, so defeat is soaked too): how it ended, the
 /// errors logged (a hook that throws is logged and play goes on, as in the window), its time and the managed heap
 /// left after it, so a leak shows as a heap that grows from run to run.
 /// </summary>
@@ -24,16 +25,21 @@ public static class SoakRunner
         {
             for (int level = 1; level <= levels; level++)
             {
-                var run = PlayOnce(level, seed);
-                runs.Add(run);
-                onRun?.Invoke(run);
+                foreach (var (name, profile) in Bots)
+                {
+                    var run = PlayOnce(level, seed, name, profile);
+                    runs.Add(run);
+                    onRun?.Invoke(run);
+                }
             }
         }
 
         return runs;
     }
 
-    public static SoakRun PlayOnce(int level, ulong seed)
+    private static readonly (string Name, BotProfile Profile)[] Bots = [("perfect", BotProfile.Perfect), ("human", BotProfile.Human)];
+
+    public static SoakRun PlayOnce(int level, ulong seed, string botName, BotProfile profile)
     {
         ResetGlobals(level);
         var clock = Stopwatch.StartNew();
@@ -47,7 +53,7 @@ public static class SoakRunner
             {
                 GameScenes.RegisterAll(host.World.Scenes);
                 host.LoadScene(GameplayScene.Name);
-                BotPlayer.Join(host.World, BotAim.Head);
+                BotPlayer.Join(host.World, BotAim.ForTheTask, profile);
                 var session = GameplayParts.Of(host.World)!.Session;
                 host.StepUntil(() => session.isGameComplete || session.isGameover, FrameCap);
                 if (session.isGameComplete) outcome = SoakOutcome.Cleared;
@@ -66,7 +72,7 @@ public static class SoakRunner
         }
 
         double ms = clock.Elapsed.TotalMilliseconds;
-        return new SoakRun(level, seed, outcome, frames, errors, firstError, ms, GC.GetTotalMemory(forceFullCollection: true));
+        return new SoakRun(level, seed, botName, outcome, frames, errors, firstError, ms, GC.GetTotalMemory(forceFullCollection: true));
     }
 
     private static void ResetGlobals(int level)
