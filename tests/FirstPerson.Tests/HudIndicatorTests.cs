@@ -62,7 +62,7 @@ public class HudIndicatorTests
     }
 
     [Fact]
-    public void The_crosshair_opens_with_sustained_fire_and_hides_while_aiming()
+    public void The_crosshair_opens_with_sustained_fire_and_stays_while_aiming_a_gun_without_a_scope()
     {
         using var f = new RigFixture();
         var crosshair = new SceneObject(f.World, "Crosshair", Hud(f).Transform).AddComponent<Crosshair>();
@@ -79,6 +79,52 @@ public class HudIndicatorTests
         f.Input.fireHold = false;
         f.Input.zoomHold = true;
         f.Step(2);
+        Assert.True(crosshair.IsShown, "aiming a rifle leaves nothing to aim by");
+    }
+
+    [Fact]
+    public void Aiming_a_scoped_gun_shows_the_reticle_over_a_clear_view_and_a_rifle_sits_clear_of_the_centre()
+    {
+        using var f = new RigFixture();
+        var hud = Hud(f);
+        var crosshair = new SceneObject(f.World, "Crosshair", hud.Transform).AddComponent<Crosshair>();
+        crosshair.Rig = f.Rig;
+        var scope = new SceneObject(f.World, "Scope", hud.Transform).AddComponent<ScopeView>();
+        scope.Rig = f.Rig;
+        var motion = f.Weapons.GetComponent<GunMotion>()!;
+
+        f.Ready(3);
+        f.Input.zoomHold = true;
+        f.StepSeconds(1f);
+        Assert.False(scope.IsShown);
+        var rifle = motion.ShownModel!.LocalPosition;
+        float offCentre = MathF.Acos(Vector3.Normalize(rifle).Z) * 180f / MathF.PI;
+        Assert.True(offCentre > f.Slot(3).Stats.AimFieldOfView * 0.4f, $"the aimed rifle sits {offCentre:F1}° off the centre");
+
+        f.Input.zoomHold = false;
+        f.Ready(5);
+        f.Input.zoomHold = true;
+        f.Step(2);
+        Assert.False(scope.IsShown, "the reticle shows before the zoom has closed in");
+        f.StepSeconds(1f);
+        Assert.True(scope.IsShown);
+        Assert.Null(motion.ShownModel);
         Assert.False(crosshair.IsShown);
+
+        f.Input.zoomHold = false;
+        f.StepSeconds(1f);
+        Assert.False(scope.IsShown);
+        Assert.NotNull(motion.ShownModel);
+    }
+
+    [Fact]
+    public void A_freshly_built_rig_draws_no_gun_until_one_is_in_hand()
+    {
+        using var f = new RigFixture();
+        var models = f.World.FindAll<Weapon>().Select(w => w.Transform.Find(GunMotion.ModelName)).OfType<Transform>().ToList();
+        Assert.NotEmpty(models);
+        Assert.All(models, m => Assert.False(m.SceneObject.ActiveSelf, m.Parent!.SceneObject.Name + " is drawn"));
+        f.Ready(3);
+        Assert.Single(models, m => m.SceneObject.ActiveSelf);
     }
 }

@@ -6,7 +6,7 @@ namespace KestrelOps.FirstPerson;
 
 /// <summary>
 /// The crosshair on the interface: four bars around the screen's centre whose gap follows the shot cone of the
-/// weapon in hand (it opens while moving and firing and closes again), hidden while aiming down the sights, with a
+/// weapon in hand (it opens while moving and firing and closes again), hidden while looking through a scope, with a
 /// melee weapon, a grenade or nothing in hand. Sits on a centred interface element; builds its bars itself.
 /// </summary>
 public sealed class Crosshair : Component, ILateFrameUpdate
@@ -48,7 +48,8 @@ public sealed class Crosshair : Component, ILateFrameUpdate
     {
         var gunfire = Rig?.Gunfire;
         var weapon = Rig?.Weapons?.InHand;
-        IsShown = gunfire is not null && weapon is { IsGrenade: false, Stats.Melee: false } && !gunfire.IsAiming;
+        // Aiming lowers the gun out of the centre, so the bars stay (tight) to aim by; a scope brings its own reticle.
+        IsShown = gunfire is not null && weapon is { IsGrenade: false, Stats.Melee: false } && !(gunfire.IsAiming && weapon.Stats.Scope);
         float height = GetComponent<RectTransform>()?.Canvas?.Size.Y ?? 1080f;
         float fov = Rig?.Look?.FieldOfView ?? 60f;
         float spread = gunfire?.CurrentSpread ?? 0f;

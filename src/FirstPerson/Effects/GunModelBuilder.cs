@@ -88,7 +88,8 @@ public static class GunModelBuilder
     {
         var shape = weapon.IsGrenade ? Grenade : Shapes.GetValueOrDefault(weapon.Stats.Name, Shapes["M1911"]);
         var world = weapon.World;
-        var model = new SceneObject(world, GunMotion.ModelName, weapon.Transform);
+        // Hidden until the gun motion shows the one in hand, so a new scene never draws every gun at once.
+        var model = new SceneObject(world, GunMotion.ModelName, weapon.Transform, active: false);
         AddParts(world, model.Transform, shape.Parts, finish);
         var muzzle = new SceneObject(world, MuzzleName, model.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, shape.MuzzleY, shape.MuzzleZ);

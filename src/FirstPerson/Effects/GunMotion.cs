@@ -19,8 +19,8 @@ public sealed class GunMotion : Component, ILateFrameUpdate
     /// <summary>Where the gun sits from the hip, in the view's metres (right, up, forward).</summary>
     public Vector3 HipPosition = new(0.16f, -0.17f, 0.56f);
 
-    /// <summary>Where the gun sits while aiming down the sights.</summary>
-    public Vector3 AimPosition = new(0f, -0.1f, 0.42f);
+    /// <summary>Where the gun sits while aiming: low and a little right, so it never covers the target at the centre.</summary>
+    public Vector3 AimPosition = new(0.07f, -0.2f, 0.5f);
 
     /// <summary>How far the gun drops out of view when put away.</summary>
     public Vector3 LoweredOffset = new(0.05f, -0.35f, -0.1f);
@@ -59,7 +59,8 @@ public sealed class GunMotion : Component, ILateFrameUpdate
         var list = Rig?.Weapons;
         if (list is null) return;
         float dt = Time.DeltaTime;
-        ShowOnly(list, list.InHand);
+        // Through a scope the gun is out of the picture; the reticle takes its place.
+        ShowOnly(list, ScopeView.IsLookingThrough(Rig!) ? null : list.InHand);
         if (ShownModel is null) return;
 
         var weapon = list.InHand!;

@@ -113,14 +113,23 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
 
     private static Texture MakeArrow()
     {
-        const int n = 32;
+        const int n = 48;
         var texture = new Texture(n, n, "Indicator arrow");
-        // A triangle pointing along +X, the way the arrow's rotation is measured.
+        // An arrow pointing along +X (the way its rotation is measured): a head and a shaft, drawn white with a dark
+        // rim so it reads on sky and on ground alike; the style colour tints the white.
+        var rim = new Color(0.1f, 0.1f, 0.1f, 1f);
         texture.Paint((x, y) =>
         {
             float fx = (x + 0.5f) / n, fy = MathF.Abs((y + 0.5f) / n - 0.5f) * 2f;
-            return fy <= 1f - fx ? Color.White : Color.Clear;
+            float inside = MathF.Max(Head(fx, fy), Shaft(fx, fy));
+            if (inside >= 0.06f) return Color.White;
+            return inside >= 0f ? rim : Color.Clear;
         });
         return texture;
     }
+
+    // How far inside the arrow's head (a triangle over the right half) or shaft a point is; negative outside.
+    private static float Head(float fx, float fy) => MathF.Min(fx - 0.45f, (1f - fx) * 1.6f - fy);
+
+    private static float Shaft(float fx, float fy) => MathF.Min(MathF.Min(fx - 0.05f, 0.5f - fx), 0.36f - fy);
 }

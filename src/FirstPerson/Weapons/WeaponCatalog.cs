@@ -40,7 +40,7 @@ public static class WeaponCatalog
     public static readonly WeaponLoadout Sniper = new(5, 100, 5, 40, new WeaponStats
     {
         Name = "Sniper", FireInterval = 1.2f, HipSpread = 4f, AimSpread = 0f, MoveSpread = 5f, BloomPerShot = 0f,
-        RecoilPitch = 3.5f, RecoilYaw = 0.6f, ReloadSeconds = 2.8f, AimFieldOfView = 15f, Range = 600f,
+        RecoilPitch = 3.5f, RecoilYaw = 0.6f, ReloadSeconds = 2.8f, AimFieldOfView = 15f, Range = 600f, Scope = true,
         DrawSeconds = 0.5f, PutAwaySeconds = 0.35f, ImpactImpulse = 6f, AimMoveFactor = 0.4f,
     });
 

@@ -51,6 +51,9 @@ public sealed record WeaponStats
     /// <summary>Field of view in degrees while aiming down the sights; 0 means the weapon cannot aim.</summary>
     public float AimFieldOfView { get; init; } = 45f;
 
+    /// <summary>Aiming looks through a scope: the gun leaves the view and a reticle covers the screen instead.</summary>
+    public bool Scope { get; init; }
+
     /// <summary>Seconds to bring the weapon up into the hand.</summary>
     public float DrawSeconds { get; init; } = 0.35f;
 

@@ -62,6 +62,7 @@ public static class GameplayScene
         // The crosshair sits in the HUD, so it shows and hides with it.
         UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero)
             .AddComponent<Crosshair>().Rig = rig;
+        UiKit.Fill(world, "Scope", ui.hudParent.Transform).AddComponent<ScopeView>().Rig = rig;
         // Arrows toward soldiers out of view; the soldiers register themselves at their first frame, before the HUD shows.
         var indicators = UiKit.Fill(world, "Indicators", ui.Transform).AddComponent<OffScreenIndicators>();
         indicators.ShownWith = ui.hudParent;

@@ -30,6 +30,9 @@ public static class RangeHud
         foreach (var target in targets) arrows.AddIndicator(target.Transform.Root, 0);
 
         Element(world, root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Crosshair>().Rig = rig;
+        var scope = Element(world, root, "Scope", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        scope.FillParent();
+        scope.AddComponent<ScopeView>().Rig = rig;
 
         var stick = Joystick(world, root);
         var fire = RoundButton(world, root, "Fire", new Vector2(-230f, 230f), 220f);
