@@ -111,7 +111,7 @@ public sealed class PlayerLook : Component, IFrameUpdate
     {
         RereadSensitivity();
         FieldOfView = _targetFieldOfView = BaseFieldOfView;
-        _camera = GetComponent<Camera>();
+        _camera = GetComponentInChildren<Camera>();
         if (_camera is not null) _camera.FieldOfView = FieldOfView;
     }
 

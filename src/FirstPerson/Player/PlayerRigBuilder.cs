@@ -7,7 +7,7 @@ using KestrelOps.Engine.Rendering;
 namespace KestrelOps.FirstPerson;
 
 /// <summary>
-/// Builds the player rig by code: root (the rig) → body (tagged "Player") → view (the main camera and the ears) →
+/// Builds the player rig by code: root (the rig) → body (tagged "Player") → view → eye (the main camera and the ears); the view also holds the
 /// hands with the weapon list, the gunfire, the automatic-fire switch, the grenade thrower, the visible gun, its
 /// effects and sounds, and one child object per weapon of the catalogue with its model.
 /// </summary>
@@ -41,11 +41,13 @@ public static class PlayerRigBuilder
             var body = bodyObject.AddComponent<PlayerBody>();
             body.Rig = rig;
 
-            var view = new SceneObject(world, "View", bodyObject.Transform) { Tag = Camera.MainCameraTag };
+            var view = new SceneObject(world, "View", bodyObject.Transform);
             view.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+            // The camera sits on a child of the turning view, so a shake can rotate it without fighting the turning.
+            var eye = new SceneObject(world, "Eye", view.Transform) { Tag = Camera.MainCameraTag };
             // Near enough that the gun in hand, a few decimetres away, is never cut.
-            view.AddComponent<Camera>().Near = 0.03f;
-            view.AddComponent<AudioListener>();
+            eye.AddComponent<Camera>().Near = 0.03f;
+            eye.AddComponent<AudioListener>();
             var look = view.AddComponent<PlayerLook>();
             look.Rig = rig;
             look.YawTarget = bodyObject.Transform;

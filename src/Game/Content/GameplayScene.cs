@@ -94,7 +94,21 @@ public static class GameplayScene
         ui.smoothMouseLook = rig.Look;
         rig.Reports = session;
         rig.FlashMode = session;
+        WireBombPlanting(world, session, ui, rig, indicators.SceneObject);
         return new GameplayParts { Session = session, Interface = ui, Controls = controls, Rig = rig, Levels = levelRoots };
+    }
+
+    private static void WireBombPlanting(World world, GameController session, UIController ui, FirstPersonRig rig, SceneObject indicators)
+    {
+        var planting = BombHandsPrefab.Build(world);
+        planting.ui = ui;
+        planting.gc = session;
+        planting.fpsPlayer = rig.Body!.SceneObject;
+        planting.fpsStuffToBeDisable = [indicators];
+        session.plantBomb = planting;
+        ui.plantBomb = planting;
+        ui.timerObj!.GetComponent<TimerController>()!.gc = session;
+        rig.Look!.GetComponentInChildren<Camera>()!.SceneObject.AddComponent<ShakeCamera>();
     }
 
     private static void LightTheScene(World world)

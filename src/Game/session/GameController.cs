@@ -202,12 +202,12 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         ui?.plantBombCompletedParent?.SetActive(true);
     }
 
-    /// <summary>A planted bomb blew at <paramref name="bombPosition"/>: the player dies 0.25 s later if close enough.</summary>
-    public void CheckForPlayer(Transform bombPosition)
+    /// <summary>A planted bomb blew at <paramref name="bombPosition"/>: the player dies 0.25 s later if close enough (then true).</summary>
+    public bool CheckForPlayer(Transform bombPosition)
     {
-        if (fpsPlayer is null) return;
-        if (Vector3.Distance(fpsPlayer.Position, bombPosition.Position) <= playerDistanceFromBomb)
-            ScheduleCall(nameof(DiePlayer), 0.25f);
+        if (fpsPlayer is null || !(Vector3.Distance(fpsPlayer.Position, bombPosition.Position) <= playerDistanceFromBomb)) return false;
+        ScheduleCall(nameof(DiePlayer), 0.25f);
+        return true;
     }
 
     /// <summary>Kills the player through the package's own damage entry.</summary>

@@ -8,8 +8,8 @@ using KestrelOps.Game.Session;
 namespace KestrelOps.Game.UI;
 
 /// <summary>
-/// The in-level interface: HUD read-outs, hint screen, bomb buttons, pause menu (this file) and the introduction,
-/// HUD reveal and result screens (UIController.Results.cs). Driven by the session controller and the HUD buttons.
+/// The in-level interface: HUD read-outs, hint screen, bomb buttons, pause menu (this file), the hand-held bomb
+/// mode (UIController.Bomb.cs) and the introduction, HUD reveal and result screens (UIController.Results.cs). Driven by the session controller and the HUD buttons.
 /// </summary>
 public sealed partial class UIController : Component
 {
@@ -91,11 +91,7 @@ public sealed partial class UIController : Component
     public AudioSource? btnClick;
     public AudioSource? counterSound;
 
-    private SceneObject? bombTrigger;
     private bool isAutoAim;
-
-    /// <summary>The bomb-plant trigger the player stands in, or null.</summary>
-    public SceneObject? BombTrigger => bombTrigger;
 
     /// <summary>Automatic fire is on.</summary>
     public bool IsAutoAim => isAutoAim;
@@ -190,26 +186,6 @@ public sealed partial class UIController : Component
     }
 
     public void hideBombBtn() => bombBtn?.SetActive(false);
-
-    /// <summary>Sets up and shows the bomb countdown.</summary>
-    public void showBombTimer() => timerObj?.SetActive(true);
-
-    /// <summary>The player entered (true) or left (false) a bomb-plant trigger.</summary>
-    public void ShowNewBombButton(bool isShow, SceneObject? bombTriggerObject)
-    {
-        newBombButton?.SetActive(isShow);
-        bombTrigger = bombTriggerObject;
-    }
-
-    /// <summary>Shows or hides the planting progress ring.</summary>
-    public void EnableBombFiller(bool isEnable) => bombTimer?.SceneObject.SetActive(isEnable);
-
-    /// <summary>Every frame of planting: the ring fills with <paramref name="currentTime"/> of <paramref name="totalTime"/>; the text shows whole seconds.</summary>
-    public void FillBombTimer(float totalTime, float currentTime, float timeToShow)
-    {
-        if (bombTimer is not null) bombTimer.FillAmount = currentTime / totalTime;
-        if (bombTimeText is not null) bombTimeText.Value = "00:0" + Number((int)timeToShow);
-    }
 
     /// <summary>Pause menu over a hidden HUD.</summary>
     public void showPauseMenu()

@@ -26,6 +26,7 @@ public sealed class GameStatics
         LevelController.instance = null;
         LevelTaskUIHandler.instance = null;
         ShowLevelTasksInUI.instance = null;
+        ShakeCamera.instance = null;
         SaveProblemNotice.instance = null;
         MoreGameData.Instance = null;
         DiscountOffer.Instance = null;

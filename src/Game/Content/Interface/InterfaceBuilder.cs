@@ -36,7 +36,9 @@ public static partial class InterfaceBuilder
         BuildMissionComplete(world, ui, root.Transform);
         BuildOtherScreens(world, ui, root.Transform);
         BuildPauseMenu(world, ui, root.Transform);
-        BuildDesktopHud(world, ui, root, BindKeys(root));
+        var keys = BindKeys(root);
+        BuildDesktopHud(world, ui, root, keys);
+        BuildBombWidgets(world, ui, root, keys);
         ui.loadingScreen = UiKit.Fill(world, "Loading", root.Transform, active: false);
         UiKit.Paint(ui.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", ui.loadingScreen.Transform), "LOADING...", 64f);

@@ -1,0 +1,68 @@
+using KestrelOps.Engine.Input;
+using KestrelOps.Engine.UI;
+using static KestrelOps.Game.Content.Anchors;
+
+namespace KestrelOps.Game.Content;
+
+public static partial class InterfaceBuilder
+{
+    /// <summary>Key and pad button of every bomb control: the plant buttons and the hold-to-plant control.</summary>
+    public const Key BombKey = Key.E;
+    public const GamepadButton BombPadButton = GamepadButton.RightShoulder;
+
+    /// <summary>
+    /// The bomb controls: the site's plant button and the pick-up level's bomb button on the HUD, the hand-held
+    /// planting screen (hold control, progress ring and time), the countdown's timer and the fades over everything.
+    /// </summary>
+    private static void BuildBombWidgets(World world, UIController ui, SceneObject root, HudKeyBindings keys)
+    {
+        var hud = ui.hudParent!.Transform;
+        var plantAtSite = UiKit.Button(world, "Plant Bomb Button", hud, BottomCentre, new Vector2(0, 330), new Vector2(360, 120), "PLANT BOMB",
+            () => ui.EnableBombHands(true), active: false);
+        ui.newBombButton = plantAtSite.SceneObject;
+        KeyCaption(world, plantAtSite.Transform);
+        var bombButton = UiKit.Button(world, "Bomb Button", hud, BottomCentre, new Vector2(0, 330), new Vector2(300, 120), "PLANT",
+            () => ui.gc?.plantBombOnClick(), active: false);
+        ui.bombBtn = bombButton.SceneObject;
+        KeyCaption(world, bombButton.Transform);
+
+        ui.bombHUD = UiKit.Fill(world, "Bomb HUD", root.Transform, active: false);
+        var bombHud = ui.bombHUD.Transform;
+        UiKit.Label(world, "Instructions", bombHud, TopCentre, new Vector2(0, -140), new Vector2(1200, 80),
+            "HOLD TO TYPE THE CODE AND PLANT THE BOMB", 44f, color: UiKit.AccentColor);
+        var hold = UiKit.HoldButton(world, "Plant Control", bombHud, BottomRight, new Vector2(-300, 240), new Vector2(360, 220), "HOLD",
+            () => ui.StartBombPlant(true), () => ui.StartBombPlant(false));
+        KeyCaption(world, hold.Transform);
+        var ring = UiKit.Element(world, "Plant Progress", bombHud, Centre, new Vector2(0, -260), new Vector2(200, 200), active: false);
+        ui.bombTimer = UiKit.Paint(ring, UiKit.AccentColor);
+        ui.bombTimer.Type = ImageType.Filled;
+        ui.bombTimer.FillMethod = FillMethod.Radial360;
+        ui.bombTimer.FillAmount = 0f;
+        var face = UiKit.Element(world, "Face", ring.Transform, Centre, Vector2.Zero, new Vector2(150, 150));
+        UiKit.Paint(face, UiKit.PanelColor);
+        ui.bombTimeText = UiKit.Write(face, "00:00", 44f);
+
+        var countdown = ui.timerObj!.AddComponent<TimerController>();
+        countdown.timerText = ui.timerObj.GetComponent<Text>();
+
+        var fades = UiKit.Fill(world, "Fades", root.Transform, active: false);
+        ui.fadeIn = UiKit.Fill(world, "Fade In", fades.Transform, active: false);
+        UiKit.Paint(ui.fadeIn, Color.Clear, catchesTouches: true);
+        ui.fadeIn.AddComponent<Fade_InController>();
+        ui.fadeOut = UiKit.Fill(world, "Fade Out", fades.Transform, active: false);
+        UiKit.Paint(ui.fadeOut, Color.Black, catchesTouches: true);
+        ui.fadeOut.AddComponent<FadeOutController>();
+
+        foreach (var button in new[] { plantAtSite, bombButton })
+        {
+            keys.bindings.Add(new(button, Hold: false, BombKey));
+            keys.bindings.Add(new(button, Hold: false, Pad: BombPadButton));
+        }
+
+        keys.bindings.Add(new(hold, Hold: true, BombKey));
+        keys.bindings.Add(new(hold, Hold: true, Pad: BombPadButton));
+    }
+
+    private static void KeyCaption(World world, Transform button) =>
+        UiKit.Label(world, "Key", button, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(200, 30), "E / RB", 22f, color: UiKit.AccentColor);
+}

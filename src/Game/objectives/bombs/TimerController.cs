@@ -1,0 +1,88 @@
+using System.Globalization;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.Objectives;
+
+/// <summary>
+/// A countdown in whole seconds on its text. At the end it asks the session to blast the armed bomb and switches
+/// itself off; a bomb countdown also asks once for the fast beep when five seconds or fewer are shown.
+/// </summary>
+public sealed class TimerController : Component, IFrameUpdate
+{
+    public enum TimerType
+    {
+        bombPlantingTimer = 0,
+        oneBombPlantingTime = 1,
+    }
+
+    /// <summary>Seconds shown at or below which a bomb countdown asks for the fast beep.</summary>
+    public const int FastBeepSeconds = 5;
+
+    public Text? timerText;
+    public int totalTime;
+    public GameController? gc;
+
+    /// <summary>Words after the seconds once the countdown runs.</summary>
+    public string addtionalText = "";
+
+    /// <summary>The countdown has finished.</summary>
+    public bool isCalculateTime;
+
+    /// <summary>The fast beep was asked for in this run.</summary>
+    public bool isCheckForFastBeep;
+
+    public TimerType timerType;
+
+    private float timeLeft;
+    private int tempTime;
+    private int previousTime;
+
+    protected override void OnActivated()
+    {
+        SetText(Number(totalTime) + " sec");
+        isCalculateTime = false;
+        isCheckForFastBeep = false;
+        tempTime = previousTime = totalTime;
+        timeLeft = totalTime;
+    }
+
+    void IFrameUpdate.OnFrame()
+    {
+        if (isCalculateTime) return;
+        if (tempTime < 1)
+        {
+            // Off first, so whatever the blast sets off sees no countdown running.
+            isCalculateTime = true;
+            SceneObject.SetActive(false);
+            Session?.TimeUpBalstTheBomb();
+            return;
+        }
+
+        timeLeft -= Time.DeltaTime;
+        tempTime = (int)timeLeft;
+        if (tempTime != previousTime)
+        {
+            previousTime = tempTime;
+            SetText(Number(tempTime) + " sec " + addtionalText);
+        }
+
+        if (tempTime <= FastBeepSeconds) CheckForSound();
+    }
+
+    /// <summary>A bomb countdown asks for the fast beep once per run.</summary>
+    public void CheckForSound()
+    {
+        if (timerType != TimerType.bombPlantingTimer || isCheckForFastBeep) return;
+        isCheckForFastBeep = true;
+        Session?.PlayFastBeep();
+    }
+
+    private GameController? Session => gc ?? (GameController.instance.IsAlive() ? GameController.instance : null);
+
+    private void SetText(string value)
+    {
+        if (timerText is not null) timerText.Value = value;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,152 @@
+using KestrelOps.Engine.Navigation;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.Tests.Objectives;
+
+public class BombBlastTests : GameTest
+{
+    private static PlantedBombBehaviour Arm(BombScene scene, string bomb)
+    {
+        var armed = scene.Named(bomb).GetComponent<PlantedBombBehaviour>()!;
+        armed.SceneObject.SetActive(true);
+        return armed;
+    }
+
+    [Theory]
+    [InlineData(TimerController.TimerType.bombPlantingTimer, true)]
+    [InlineData(TimerController.TimerType.oneBombPlantingTime, false)]
+    public void The_countdown_shows_whole_seconds_beeps_fast_once_under_six_seconds_and_blasts_under_one(TimerController.TimerType type, bool fastBeeps)
+    {
+        var scene = BombScene.Load(Host);
+        var bomb = Arm(scene, "BombA");
+        var timer = scene.Ui.timerObj!.GetComponent<TimerController>()!;
+        var text = scene.Ui.timerObj.GetComponent<Text>()!;
+        scene.Ui.showBombTimer();
+        timer.timerType = type;
+        Assert.Equal("20 sec", text.Value);
+
+        double start = World.Time.GameTime, fastAt = -1;
+        var shown = new List<string> { text.Value };
+        Host.AfterFrame += _ =>
+        {
+            if (shown[^1] != text.Value) shown.Add(text.Value);
+            if (fastAt < 0 && bomb.audioSource!.Clip == BombSounds.FastBeep) fastAt = World.Time.GameTime - start;
+        };
+        Assert.True(Host.StepUntil(() => !bomb.SceneObject.ActiveSelf, 60 * 25));
+        double blastAt = World.Time.GameTime - start;
+
+        Assert.Equal("19 sec  to move away from the dead circle", shown[1]);
+        Assert.Equal("0 sec  to move away from the dead circle", shown[^1]);
+        Assert.Equal(21, shown.Count);
+        Assert.InRange(blastAt, 19.0, 19.05);
+        if (fastBeeps) Assert.InRange(fastAt, 14.0, 14.05);
+        else Assert.Equal(-1, fastAt);
+        Assert.Equal(fastBeeps ? 1 : 0, Host.Audio.StartCount("bomb-fast-beep"));
+    }
+
+    [Theory]
+    [InlineData(5f, 2.5f, 3.4f, 0.5f, "00:03")]
+    [InlineData(5f, 5f, 5.9f, 1f, "00:05")]
+    [InlineData(12f, 10f, 10f, 10f / 12f, "00:10")]
+    [InlineData(100f, 75f, 75f, 0.75f, "01:15")]
+    public void The_plant_ring_fills_by_the_held_share_and_reads_minutes_and_seconds(float total, float current, float shown, float fill, string text)
+    {
+        var scene = BombScene.Load(Host);
+        scene.Ui.FillBombTimer(total, current, shown);
+        Assert.Equal(fill, scene.Ui.bombTimer!.FillAmount, 4);
+        Assert.Equal(text, scene.Ui.bombTimeText!.Value);
+    }
+
+    [Fact]
+    public void A_blast_removes_every_hurdle_within_reach_keeps_farther_ones_and_untagged_things_and_counts_the_bomb()
+    {
+        var scene = BombScene.Load(Host);
+        scene.MoveTo(Host, new Vector3(0, 0, -30));
+        var bomb = Arm(scene, "BombA");
+        bomb.sphereRadiusForBlast = 1.2f;
+        bomb.BlastBomb();
+        Assert.False(scene.Named("GateA").ActiveSelf);  // 1 m to its face
+        Assert.True(scene.Named("GateB").ActiveSelf);   // its nearest face is 1.41 m away
+        Assert.True(scene.Named("WestWall").ActiveSelf); // untagged
+        Assert.False(bomb.SceneObject.ActiveSelf);
+        Assert.Equal(1, scene.Session.level!.plantedBombCount);
+
+        var second = Arm(scene, "BombB");
+        second.sphereRadiusForBlast = 5f;
+        second.BlastBomb();
+        Assert.False(scene.Named("GateB").ActiveSelf);
+        Assert.True(scene.Named("FarCrate").ActiveSelf);
+        Assert.True(ShakeCamera.instance!.IsRunning);
+        Host.Step(1);
+        Assert.Equal(2, Host.Audio.StartCount(WeaponSounds.Explosion.Name));
+        Assert.True(scene.Session.isGameComplete);
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(20.01f, false)]
+    public void A_player_within_twenty_metres_of_the_blast_dies_and_the_bomb_then_completes_nothing(float distance, bool dies)
+    {
+        var scene = BombScene.Load(Host);
+        int clearedBefore = Host.Settings.GetInt("LevelsCleared");
+        scene.Session.level!.totalLevelBombs = 1;
+        var bomb = Arm(scene, "BombA");
+        scene.MoveTo(Host, bomb.Transform.Position + new Vector3(distance, 0, 0));
+        bomb.BlastBomb();
+        Host.StepSeconds(4f);
+
+        Assert.Equal(dies, scene.Session.isGameover);
+        Assert.Equal(!dies, scene.Session.isGameComplete);
+        Assert.Equal(dies ? 0 : 1, scene.Session.level.plantedBombCount);
+        Assert.False(scene.Named("GateA").ActiveSelf);
+        if (dies)
+        {
+            Assert.Equal(0, scene.Session.playerHP);
+            Assert.Equal(clearedBefore, Host.Settings.GetInt("LevelsCleared"));
+            Assert.False(scene.Ui.missionCompleteParent!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void After_the_blast_a_path_leads_through_the_opened_passage()
+    {
+        var scene = BombScene.Load(Host);
+        scene.MoveTo(Host, new Vector3(0, 0, -30));
+        var from = new Vector3(-2, 0, 0);
+        var to = new Vector3(-2, 0, 20);
+        var corners = new List<Vector3>();
+        World.Navigation.CalculatePath(from, to, corners);
+        Assert.True(Vector3.Distance(corners[^1], to) > 5f, "the gate did not block the way");
+
+        Arm(scene, "BombA").BlastBomb();
+        Host.Step(1);
+        corners.Clear();
+        World.Navigation.CalculatePath(from, to, corners);
+        Assert.True(Vector3.Distance(corners[^1], to) < 0.5f, $"no way through: the path ends at {corners[^1]}");
+        Assert.All(corners, c => Assert.InRange(c.X, -30f, 30f));
+    }
+
+    [Fact]
+    public void The_shake_stands_still_while_the_game_is_paused()
+    {
+        var scene = BombScene.Load(Host);
+        var shake = ShakeCamera.instance!;
+        Assert.Same(World.Rendering.MainCamera!.SceneObject, shake.SceneObject);
+        shake.ShakeCameraMine(10f, 5f);
+        Host.Step(3);
+        var before = shake.Transform.LocalRotation;
+        Assert.NotEqual(Quaternion.Identity, before);
+        World.Time.TimeScale = 0f;
+        var seen = new HashSet<Quaternion>();
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step(1);
+            seen.Add(shake.Transform.LocalRotation);
+        }
+
+        Assert.Equal([before], seen);
+        World.Time.TimeScale = 1f;
+        Assert.True(Host.StepUntil(() => !shake.IsRunning, 60 * 30));
+        Assert.Equal(Quaternion.Identity, shake.Transform.LocalRotation);
+    }
+}
