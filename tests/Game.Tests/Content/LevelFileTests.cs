@@ -76,6 +76,8 @@ public class LevelFileTests
     [InlineData("crate C\n", "crate r\n", 14, "duplicate name 'r'")]
     [InlineData("  size 1 1 1\n", "  size 1 0 1\n", 16, "every side of 'size' must be above 0")]
     [InlineData("  size 1 1 1\n", "  size 1000000 1 1\n", 16, "a side of 'size' is above")]
+    [InlineData("  at 2 0.6 2\n  size 1 1 1\n", "  at 95 0.6 2\n  size 20 1 1\n", 14, "crate 'C' reaches outside the world")]
+    [InlineData("  at 2 0.6 2\n  size 1 1 1\n", "  at 90 0.6 2\n  yaw 90\n  size 1 1 25\n", 14, "crate 'C' reaches outside the world")]
     [InlineData("  route r\n", "  size 1 1 1\n", 12, "unknown field 'size' for soldier")]
     [InlineData("  at 2 0.6 2\n", "  at 2 0.6\n", 15, "takes 3 numbers")]
     [InlineData("  route r\n", "  route r\n  wave 1\n", 13, "wave 1, but the level has no 'waves' line")]

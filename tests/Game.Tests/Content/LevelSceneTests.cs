@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Navigation;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Game.Scenes;
 
@@ -57,6 +58,34 @@ public class LevelSceneTests : GameTest
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_largest_world_a_level_may_have_loads_and_its_soldiers_walk_without_errors()
+    {
+        var dir = Folder(Level(1, $"floor Ground\n  at 0 -0.1 0\n  size {2 * LevelLimits.WorldExtent} 0.2 {2 * LevelLimits.WorldExtent}"));
+        try
+        {
+            GameScenes.RegisterAll(World.Scenes, dir);
+            Play(1);
+            Host.Step(3);
+            Assert.True(World.Navigation.IsBuilt);
+            Assert.DoesNotContain(World.Log.Entries, e => e.Level >= LogLevel.Warning);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_level_of_a_thousand_soldiers_builds()
+    {
+        var soldiers = string.Concat(Enumerable.Range(0, 1000).Select(i => $"soldier S{i}\n  at {i % 40 - 20} 0 {i / 40 - 12}\n"));
+        var level = LevelFileParser.Parse("big.level", Level(1) + "\n" + soldiers, GamePrefabs.All);
+        SceneObject root;
+        using (World.DeferHooks()) root = LevelBuilder.Build(World, level);
+        Assert.Equal(1001, root.GetComponentsInChildren<ShipEnemy>(includeInactive: true).Length);
     }
 
     /// <summary>Takes its level from its parent object, as the basic enemy and the level triggers do.</summary>

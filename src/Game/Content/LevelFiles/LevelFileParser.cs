@@ -218,6 +218,8 @@ public sealed class LevelFileParser
         OpenBlock((w, l) => PlacementLine(kind, placement, w, l), () =>
         {
             if (placement.Position is null) throw Fail(line, $"{kind.Name} '{placement.Name}' is missing field 'at'");
+            if (placement.Size is { } size && !BoxInsideWorld(placement.Position.Value, placement.Rotation, size))
+                throw Fail(line, $"{kind.Name} '{placement.Name}' reaches outside the world (±{LevelLimits.WorldExtent} m on each axis)");
         });
     }
 
@@ -301,9 +303,23 @@ public sealed class LevelFileParser
     private Vector3 Position(string[] words, string key, int line)
     {
         var p = _values.Vector3(words[1..], key, line);
-        if (MathF.Abs(p.X) > LevelLimits.WorldExtent || MathF.Abs(p.Y) > LevelLimits.WorldExtent || MathF.Abs(p.Z) > LevelLimits.WorldExtent)
-            throw Fail(line, $"'{key}' lies outside the world (each of X Y Z within ±{LevelLimits.WorldExtent} m)");
+        if (!InsideWorld(p)) throw Fail(line, $"'{key}' lies outside the world (each of X Y Z within ±{LevelLimits.WorldExtent} m)");
         return p;
+    }
+
+    private static bool InsideWorld(Vector3 p) =>
+        MathF.Abs(p.X) <= LevelLimits.WorldExtent && MathF.Abs(p.Y) <= LevelLimits.WorldExtent && MathF.Abs(p.Z) <= LevelLimits.WorldExtent;
+
+    private static bool BoxInsideWorld(Vector3 centre, Vector3 rotation, Vector3 size)
+    {
+        var turn = Rotations.Euler(rotation);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f) * size;
+            if (!InsideWorld(centre + Vector3.Transform(offset, turn))) return false;
+        }
+
+        return true;
     }
 
     private void Header(string keyword, int line)

@@ -24,11 +24,15 @@ public static class LevelLimits
     /// <summary>Most items in one list value.</summary>
     public const int ListItems = 1000;
 
-    /// <summary>Every position lies within this many metres of the origin on each axis.</summary>
-    public const float WorldExtent = 1000f;
+    /// <summary>
+    /// Every position, and every corner of a sized box, lies within this many metres of the origin on each axis. The
+    /// navigation surface covers the boxes in cells of 0.3 m: a 200 m square is 444,000 cells (about 50 MB and a few
+    /// tenths of a second to build), far below its limit of 4,000,000.
+    /// </summary>
+    public const float WorldExtent = 100f;
 
     /// <summary>Largest side of a sized box, metres.</summary>
-    public const float LargestSize = 500f;
+    public const float LargestSize = 2 * WorldExtent;
 
     /// <summary>Characters of a file's own text quoted in an error message.</summary>
     public const int QuotedText = 40;
