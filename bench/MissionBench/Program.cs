@@ -1,6 +1,7 @@
 using KestrelOps.Game.Scenes;
 using System.Diagnostics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Navigation;
 using KestrelOps.Game.Content;
 using KestrelOps.Game.Session;
 
@@ -25,11 +26,13 @@ public static class Program
 
         var chosenOnly = new List<double>();
         var everyLevel = new List<double>();
+        var parts = new List<(double Build, double Navigation, double Frame)>();
         for (int run = 0; run < 21; run++)
         {
             // Alternate the two so both see the same machine noise; the first round warms up.
-            chosenOnly.Add(LoadToFirstFrame(library, largest.Number, GameplayScene.Name));
-            everyLevel.Add(LoadToFirstFrame(library, largest.Number, EveryLevelScene));
+            chosenOnly.Add(LoadToFirstFrame(library, largest.Number, GameplayScene.Name, out var split));
+            everyLevel.Add(LoadToFirstFrame(library, largest.Number, EveryLevelScene, out _));
+            parts.Add(split);
         }
 
         var frameTimes = LevelFrames(library, frames);
@@ -38,11 +41,14 @@ public static class Program
         Console.WriteLine($"load to first playable frame, level {largest.Number} ({largest.Definition!.Placements.Count} placements), warm median of {chosenOnly.Count - 1}:");
         Console.WriteLine($"  chosen level only: {chosen:F2} ms (cold first {chosenOnly[0]:F1} ms)");
         Console.WriteLine($"  every level built: {all:F2} ms (ratio {all / chosen:F2}x)");
+        Console.WriteLine($"  chosen level only, in parts: scene build {Median(parts.Skip(1).Select(p => p.Build)):F2} ms, " +
+            $"navigation surface {Median(parts.Skip(1).Select(p => p.Navigation)):F2} ms, rest of the first frame {Median(parts.Skip(1).Select(p => p.Frame)):F2} ms");
         frameTimes.Sort();
         Console.WriteLine($"level 3 frame: median {frameTimes[frameTimes.Count / 2]:F1} us, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F1} us over {frameTimes.Count} frames");
     }
 
-    private static double LoadToFirstFrame(LevelLibrary library, int level, string scene)
+    // The navigation surface is built at the first frame; building it just before, on its own, shows its share.
+    private static double LoadToFirstFrame(LevelLibrary library, int level, string scene, out (double Build, double Navigation, double Frame) split)
     {
         using var host = new HeadlessHost(seed: 1, rethrowHookExceptions: false);
         GameScenes.RegisterAll(host.World.Scenes, library);
@@ -51,8 +57,12 @@ public static class Program
         Globals.currentLevelNumber = level;
         var clock = Stopwatch.StartNew();
         host.LoadScene(scene);
+        double build = clock.Elapsed.TotalMilliseconds;
+        host.World.Navigation.Rebuild();
+        double navigation = clock.Elapsed.TotalMilliseconds - build;
         host.Step();
         double ms = clock.Elapsed.TotalMilliseconds;
+        split = (build, navigation, ms - build - navigation);
         if (GameplayParts.Of(host.World)?.Session.level is null) throw new InvalidOperationException($"level {level} did not start");
         return ms;
     }
