@@ -33,6 +33,13 @@ public static class GameplayScene
             var roots = new SceneObject?[library.Count];
             if (library.Entry(Globals.currentLevelNumber) is { Definition: { } chosen })
                 roots[chosen.Number - 1] = LevelBuilder.Build(world, chosen);
+            else
+            {
+                // No way into a level that cannot be played: the player is taken back to the menu.
+                world.Log.Warning($"Level {Globals.currentLevelNumber} cannot be played; back to the menu.");
+                world.Scenes.Load(MainMenuScene.Name);
+            }
+
             Build(world, roots);
             // The bot finds the scene's parts when its own creation hook runs, after the build.
             if (world.Launch.Autoplay) new SceneObject(world, "Bot").AddComponent<BotPlayer>();

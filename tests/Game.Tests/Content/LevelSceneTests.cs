@@ -60,6 +60,25 @@ public class LevelSceneTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void A_level_that_cannot_be_played_leads_back_to_the_menu(int level)
+    {
+        var dir = Folder(Level(1), "level 2\n");
+        try
+        {
+            GameScenes.RegisterAll(World.Scenes, dir);
+            Play(level);
+            Host.Step(2);
+            Assert.Equal(MainMenuScene.Name, World.Scenes.Current.Name);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_largest_world_a_level_may_have_loads_and_its_soldiers_walk_without_errors()
     {
