@@ -210,29 +210,11 @@ public sealed class WebServiceTests : IDisposable
         return port;
     }
 
-    /// <summary>An 8-bit RGB PNG of two pixels, red then blue, with correct checksums.</summary>
     /// <summary>A 24-bit BMP of two pixels: red, then blue.</summary>
     private static byte[] TwoByOneBmp => BmpFile.Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]);
 
-    private static byte[] TwoByOnePng()
-    {
-        var png = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
-        void Chunk(string type, byte[] data)
-        {
-            var typeAndData = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-            png.AddRange(BigEndian((uint)data.Length));
-            png.AddRange(typeAndData);
-            png.AddRange(BigEndian(PictureIntegrity.Crc(typeAndData)));
-        }
-
-        Chunk("IHDR", [.. BigEndian(2), .. BigEndian(1), 8, 2, 0, 0, 0]);
-        using var packed = new MemoryStream();
-        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal))
-            zlib.Write([0, 255, 0, 0, 0, 0, 255]); // filter 0, then red, blue
-        Chunk("IDAT", packed.ToArray());
-        Chunk("IEND", []);
-        return png.ToArray();
-    }
+    /// <summary>A PNG of two pixels, red then blue, with correct checksums.</summary>
+    private static byte[] TwoByOnePng() => PngFile.Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]);
 
     private static byte[] BigEndian(uint value)
     {

@@ -92,10 +92,11 @@ public static class CrossPromoPrefabs
         var advert = root.AddComponent<MoreGames_Loading>();
         advert.splash = UiKit.Element(world, "Splash", t, new Vector2(0f, 0.5f), new Vector2(270f, 10f), new Vector2(480f, 270f)).AddComponent<Image>();
         advert.icon = UiKit.Element(world, "Icon", t, new Vector2(0f, 0.5f), new Vector2(610f, 90f), new Vector2(140f, 140f)).AddComponent<Image>();
-        advert.title = UiKit.Label(world, "Title", t, new Vector2(0f, 0.5f), new Vector2(845f, 120f), new Vector2(290f, 60f), "", 36f,
+        advert.title = UiKit.Label(world, "Title", t, new Vector2(0f, 0.5f), new Vector2(815f, 120f), new Vector2(230f, 60f), "", 36f,
             TextAlignment.MiddleLeft);
-        advert.account = UiKit.Label(world, "Account", t, new Vector2(0f, 0.5f), new Vector2(845f, 70f), new Vector2(290f, 40f), "", 28f,
+        advert.account = UiKit.Label(world, "Account", t, new Vector2(0f, 0.5f), new Vector2(815f, 70f), new Vector2(230f, 40f), "", 28f,
             TextAlignment.MiddleLeft, UiKit.AccentColor);
+        foreach (var text in new[] { advert.title, advert.account }) ShrinkToFit(text, 18f);
         var stars = UiKit.Element(world, "Stars", t, new Vector2(0f, 0.5f), new Vector2(680f, -20f), new Vector2(280f, 56f)).AddComponent<Image>();
         stars.Picture = CrossPromoPictures.StarStrip();
         stars.Type = ImageType.Filled;
@@ -123,6 +124,15 @@ public static class CrossPromoPrefabs
         line.gameTitle = UiKit.Label(world, "Name", t, new Vector2(0f, 0.5f), new Vector2(560f, 0f), new Vector2(440f, 60f), "", 30f,
             TextAlignment.MiddleLeft);
         return line;
+    }
+
+    /// <summary>Lets a one-line text shrink down to <paramref name="minSize"/> so a long name stays inside its box.</summary>
+    private static void ShrinkToFit(Text text, float minSize)
+    {
+        text.MaxFontSize = text.FontSize;
+        text.MinFontSize = minSize;
+        text.Wrap = false;
+        text.BestFit = true;
     }
 
     /// <summary>One carousel entry: icon left, name right; the whole entry opens the game's store page.</summary>
