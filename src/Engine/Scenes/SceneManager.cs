@@ -133,6 +133,7 @@ public sealed class SceneManager
         using (_world.DeferHooks()) _scenes[target.BuildIndex].Build(_world);
         // What the old scene wrote on its way out, and what the new one set up, is saved before play goes on.
         _world.Settings.Flush();
+        _world.Log.Info($"Scene '{target.Name}' loaded.");
         SceneLoaded?.Invoke(target);
     }
 }

@@ -18,7 +18,10 @@ public sealed class Button : Selectable, IPointerClickHandler, ICloneHook
     /// <summary>Raises <see cref="OnClick"/> as a tap would, if the button is interactable (for key and gamepad bindings).</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke(Report);
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        // One line per click: a test or a bug report can count presses.
+        Log.Info($"Button '{SceneObject.Name}' clicked.");
+        OnClick.Invoke(Report);
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData data) => Click();

@@ -26,7 +26,7 @@ public class RangeSmokeTests(DisplayFixture display)
         string log = File.ReadAllText(Path.Combine(dir, "data", "kestrel-ops.log"));
         Assert.DoesNotContain("Range: ", run.Output);
         var arrivals = log.Split('\n').Where(l => l.Contains("Range: ")).ToList();
-        Assert.True(arrivals.Any(l => l.Contains("Range: Soldier ") && l.Contains(" shot ") || l.Contains(" head ")), run.Output);
+        Assert.True(arrivals.Any(l => l.Contains("Range: Soldier ") && (l.Contains(" shot ") || l.Contains(" head "))), run.Output);
         Assert.Contains("Range report: updateAmmoInfo 30/30", log);
         Assert.True(arrivals.Any(l => l.Contains(" blast ") || l.Contains(" grenade ")), run.Output);
 

@@ -3,17 +3,18 @@ using System.Text;
 
 namespace KestrelOps.Desktop.Tests.Support;
 
-/// <summary>Runs the built game executable to its end, with a time limit after which the whole process tree is killed.</summary>
-public static class GameProcess
+/// <summary>
+/// Runs the built game executable: to its end with a time limit after which the whole process tree is killed
+/// (<see cref="Run"/>), or alongside the test, which drives it from outside and waits for its log lines
+/// (<see cref="Start"/>).
+/// </summary>
+public sealed class GameProcess : IDisposable
 {
-    /// <summary>The outcome of one run: exit code and everything printed.</summary>
-    public sealed record Result(int ExitCode, string Output, string Errors)
-    {
-        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
-    }
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _errors = new();
 
-    /// <summary>Starts the game with <paramref name="args"/> on <paramref name="display"/> (null: none) and waits for it.</summary>
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    private GameProcess(IEnumerable<string> args, string? display)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -28,23 +29,75 @@ public static class GameProcess
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
 
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) => Append(_output, e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(_errors, e.Data);
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>The outcome of one run: exit code and everything printed.</summary>
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    /// <summary>Everything printed to standard output so far.</summary>
+    public string Output => Read(_output);
+
+    /// <summary>Starts the game with <paramref name="args"/> on <paramref name="display"/> (null: none) and waits for it.</summary>
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    {
+        using var game = new GameProcess(args, display);
+        return game.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the game and returns at once; dispose it to end it.</summary>
+    public static GameProcess Start(IEnumerable<string> args, string? display) => new(args, display);
+
+    /// <summary>Waits until the game has printed <paramref name="count"/> lines containing <paramref name="text"/>; false on time-out or exit.</summary>
+    public bool WaitForLines(string text, int count, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (CountLines(text) < count)
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
-            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s and was killed\n{new Result(-1, Read(output), Read(errors))}");
+            if (clock.Elapsed > timeout || _process.HasExited) return CountLines(text) >= count;
+            Thread.Sleep(50);
         }
 
-        process.WaitForExit(); // drains the output readers
-        return new Result(process.ExitCode, Read(output), Read(errors));
+        return true;
+    }
+
+    /// <summary>Lines printed so far that contain <paramref name="text"/>.</summary>
+    public int CountLines(string text) => Output.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Waits for the end of the run; past <paramref name="timeout"/> the process tree is killed and the wait fails.</summary>
+    public Result WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            Kill();
+            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s and was killed\n{new Result(-1, Output, Read(_errors))}");
+        }
+
+        _process.WaitForExit(); // drains the output readers
+        return new Result(_process.ExitCode, Output, Read(_errors));
+    }
+
+    public override string ToString() => $"--- stdout\n{Output}\n--- stderr\n{Read(_errors)}";
+
+    /// <summary>Ends the game if it still runs.</summary>
+    public void Dispose()
+    {
+        if (!_process.HasExited) Kill();
+        _process.Dispose();
+    }
+
+    private void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(5000);
     }
 
     private static string DotnetHost()

@@ -4,7 +4,7 @@ namespace KestrelOps.Desktop.Tests.Support;
 
 /// <summary>
 /// An X display for the window tests: a private Xvfb found on PATH (on a display number it picks itself), else the
-/// display the tests run on. <see cref="SkipReason"/> says why there is none.
+/// display the tests run on. <see cref="SkipReasonHere"/> says why a test cannot have one.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -13,7 +13,6 @@ public sealed class VirtualDisplay : IDisposable
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
-    // Before SkipReason: static initialisers run in the order they are written.
     private static readonly string? XvfbPath = FindOnPath("Xvfb");
     private readonly Process? _server;
 
@@ -22,7 +21,8 @@ public sealed class VirtualDisplay : IDisposable
         string? xvfb = XvfbPath;
         if (xvfb is null)
         {
-            Name = Environment.GetEnvironmentVariable("DISPLAY") ?? throw new InvalidOperationException(SkipReason);
+            Name = Environment.GetEnvironmentVariable("DISPLAY")
+                ?? throw new InvalidOperationException("no display for the window tests: DISPLAY is not set and Xvfb is not on PATH");
             return;
         }
 
@@ -50,9 +50,6 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    /// <summary>Null when a display can be had; otherwise why the window tests are skipped.</summary>
-    public static string? SkipReason { get; } = FindSkipReason();
-
     public void Dispose()
     {
         if (_server is null || _server.HasExited) return;
@@ -61,15 +58,28 @@ public sealed class VirtualDisplay : IDisposable
         _server.Dispose();
     }
 
-    private static string? FindSkipReason()
+    /// <summary>
+    /// Why a window test cannot run here, or null when it can: switched off, or no display (or, for tests that
+    /// drive the window from outside, no xdotool). Under CI (CI=true) a missing display or tool is not a reason to
+    /// skip: the test runs and fails, so a CI machine that lost its Xvfb is noticed.
+    /// </summary>
+    public static string? SkipReasonFor(bool needsXdotool, Func<string, string?> environment, bool hasXvfb, bool hasXdotool)
     {
-        if (string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(environment(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase))
             return $"window tests switched off ({SwitchVariable}=off)";
-        if (XvfbPath is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return "no display: DISPLAY is not set and Xvfb is not on PATH (apt-get install xvfb to run the window tests)";
+        if (string.Equals(environment("CI"), "true", StringComparison.OrdinalIgnoreCase)) return null;
+        if (!hasXvfb && string.IsNullOrEmpty(environment("DISPLAY")))
+            return "no display: DISPLAY is not set and Xvfb is not on PATH (apt-get install xvfb to run the window tests)";
+        if (needsXdotool && !hasXdotool) return "xdotool is not on PATH (apt-get install xdotool to run the real-input window tests)";
+        return null;
     }
 
-    private static string? FindOnPath(string program)
+    /// <summary>The skip reason for a test on this machine.</summary>
+    public static string? SkipReasonHere(bool needsXdotool) =>
+        SkipReasonFor(needsXdotool, Environment.GetEnvironmentVariable, XvfbPath is not null, Xdo.Program is not null);
+
+    /// <summary>The full path of <paramref name="program"/> in a folder of PATH, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

@@ -36,7 +36,8 @@ public class CharacterMoveTests
 
         var move = world.Physics.MoveCapsule(Standing, Radius, Height, V(0, 0, 50));
 
-        Assert.True(move.Position.Z < 3f - Radius);
+        // Stopped at the sheet's near face (z 2.975), not short of it and not through it.
+        Assert.InRange(move.Position.Z, 2.975f - Radius - 0.1f, 3f - Radius);
     }
 
     [Theory]

@@ -1,0 +1,103 @@
+using System.Text.Json;
+using KestrelOps.Desktop.Tests.Support;
+
+namespace KestrelOps.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The real window driven as a person drives it: xdotool moves the X server's pointer and presses its buttons and
+/// keys, and the game's own log (one line per button click) and its saved settings say what happened.
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public class RealInputSmokeTests(DisplayFixture display)
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+
+    // Where the buttons sit in a 16:9 window, as shares of it from the top left.
+    private static readonly (double X, double Y) PauseSound = (0.4167, 0.4537), PauseMenuButton = (0.578, 0.75),
+        WelcomeTake = (0.5, 0.637), MenuSettings = (0.4167, 0.611), MenuSound = (0.604, 0.398);
+
+    [WindowFact(needsXdotool: true)]
+    public void One_click_switches_the_sound_once_in_the_pause_menu_and_in_the_menu_reached_from_the_level()
+    {
+        string data = Directory.CreateTempSubdirectory("kestrel-clicks-").FullName;
+        using var game = StartLevel(data, out var hands);
+        hands.Key("Escape");
+        Assert.True(game.WaitForLines("Button 'Pause Button' clicked", 1, Wait), game.ToString());
+
+        hands.MoveTo(PauseSound.X, PauseSound.Y);
+        hands.InstantClick();
+        AssertClickedOnce(game, "Sound Button", 1);
+        Assert.Equal(0, Stored(data, "Sound"));
+        hands.Click();
+        AssertClickedOnce(game, "Sound Button", 2);
+        Assert.Equal(1, Stored(data, "Sound"));
+
+        hands.MoveTo(PauseMenuButton.X, PauseMenuButton.Y);
+        hands.Click();
+        Assert.True(game.WaitForLines("Scene 'MainMenu' loaded", 1, Wait), game.ToString());
+        Thread.Sleep(1500);
+        hands.MoveTo(WelcomeTake.X, WelcomeTake.Y);
+        hands.Click();
+        AssertClickedOnce(game, "Take Button", 1);
+        Assert.Equal(500, Stored(data, "Dollars"));
+        hands.MoveTo(MenuSettings.X, MenuSettings.Y);
+        hands.Click();
+        AssertClickedOnce(game, "Settings Button", 1);
+        hands.MoveTo(MenuSound.X, MenuSound.Y);
+        hands.InstantClick();
+        AssertClickedOnce(game, "Sound Button", 3);
+        Assert.Equal(0, Stored(data, "Sound"));
+        Directory.Delete(data, recursive: true);
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Losing_the_focus_pauses_and_getting_it_back_does_not_resume()
+    {
+        string data = Directory.CreateTempSubdirectory("kestrel-focus-").FullName;
+        using var game = StartLevel(data, out var hands);
+        Thread.Sleep(500);
+        hands.FocusElsewhere();
+        Assert.True(game.WaitForLines("Button 'Pause Button' clicked", 1, Wait), game.ToString());
+        hands.FocusGame();
+        Thread.Sleep(1500);
+        Assert.Equal(0, game.CountLines("Button 'Resume Button' clicked"));
+        Assert.Equal(1, game.CountLines("Button 'Pause Button' clicked"));
+        Directory.Delete(data, recursive: true);
+    }
+
+    // Level 1 in a 960 × 540 window with the mission started by the Enter key, pressed until the start button takes it.
+    private GameProcess StartLevel(string data, out Xdo hands)
+    {
+        var game = GameProcess.Start(
+            ["--scene", "Gameplay", "--level", "1", "--windowed", "960x540", "--seed", "3", "--data-dir", Path.Combine(data, "data"), "--verbose"],
+            display.Name);
+        hands = new Xdo(display.Name);
+        Assert.True(hands.FindWindow(TimeSpan.FromSeconds(30)), game.ToString());
+        hands.MoveTo(0.5, 0.2);
+        for (int i = 0; i < 30 && game.CountLines("Button 'Start Mission' clicked") == 0; i++)
+        {
+            hands.Key("Return");
+            game.WaitForLines("Button 'Start Mission' clicked", 1, TimeSpan.FromSeconds(0.6));
+        }
+
+        Assert.True(game.CountLines("Button 'Start Mission' clicked") == 1, game.ToString());
+        return game;
+    }
+
+    // The click shows in the log, and no second one follows.
+    private static void AssertClickedOnce(GameProcess game, string button, int total)
+    {
+        string line = $"Button '{button}' clicked";
+        Assert.True(game.WaitForLines(line, total, Wait), game.ToString());
+        Thread.Sleep(500);
+        Assert.True(game.CountLines(line) == total, game.ToString());
+    }
+
+    // The settings file is flushed within a quarter second of a change of a preference, at once for money.
+    private static int Stored(string data, string key)
+    {
+        Thread.Sleep(400);
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "data", "settings.json")));
+        return file.RootElement.GetProperty("values").GetProperty(key).GetProperty("int").GetInt32();
+    }
+}
