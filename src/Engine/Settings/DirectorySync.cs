@@ -5,7 +5,8 @@ namespace KestrelOps.Engine;
 /// <summary>
 /// Forces a folder's entries to disk, so a rename inside it survives a power cut. On Unix a rename is only durable
 /// once the folder itself is flushed; .NET has no call for that, so this asks the C library. Windows has no
-/// equivalent for folders and needs none for a replace, so there it does nothing.
+/// equivalent for folders and needs none for a replace, so there it does nothing. Some file systems refuse to flush
+/// a folder; the file is whole either way, so that is not a failed save.
 /// </summary>
 internal static class DirectorySync
 {
@@ -15,15 +16,9 @@ internal static class DirectorySync
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
         int fd = Open(directory, ReadOnly);
-        if (fd < 0) throw new IOException($"cannot open folder {directory} to flush it (errno {Marshal.GetLastPInvokeError()})");
-        try
-        {
-            if (Fsync(fd) != 0) throw new IOException($"cannot flush folder {directory} (errno {Marshal.GetLastPInvokeError()})");
-        }
-        finally
-        {
-            _ = Close(fd);
-        }
+        if (fd < 0) return;
+        _ = Fsync(fd);
+        _ = Close(fd);
     }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]

@@ -128,8 +128,9 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The change stays in memory and the old file on disk stays whole. Said once, then retried with back-off.
-            if (SaveProblem is null) _log.Error($"Settings could not be saved to {FilePath}: {e.Message}; retrying.");
-            SaveProblem = $"Progress cannot be saved to {FilePath}: {e.Message}";
+            string reason = e.Message.TrimEnd('.');
+            if (SaveProblem is null) _log.Error($"Settings could not be saved to {FilePath}: {reason}; retrying.");
+            SaveProblem = $"Progress cannot be saved to {FilePath}: {reason}.";
             _retryAt = _now + Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, _failures));
             _failures++;
         }
