@@ -61,7 +61,16 @@ public sealed class ScriptFileTests : IDisposable
                 return File.Exists("/dev/zero") ? "/dev/zero" : null;
             default:
                 if (OperatingSystem.IsWindows()) return null;
-                using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                try
+                {
+                    using var mkfifo = Process.Start("mkfifo", [path]);
+                    mkfifo.WaitForExit();
+                }
+                catch (System.ComponentModel.Win32Exception)
+                {
+                    return null; // no mkfifo to make one with
+                }
+
                 return File.Exists(path) ? path : null;
         }
     }
