@@ -108,4 +108,49 @@ public sealed class CatalogueDownloadTests : CatalogueTest
         Assert.DoesNotContain(Host.Log.Lines, l => l.Any(c => char.IsControl(c)));
         Assert.True(Catalogue.IsReady);
     }
+
+    [Theory]
+    [InlineData("missing", "HTTP 404")]
+    [InlineData("not-a-picture", "not a picture")]
+    [InlineData("too-many-pixels", "over the limit of 262144 pixels")]
+    [InlineData("too-many-bytes", "over the limit of 1048576 bytes")]
+    [InlineData("cut-off", "cut short")]
+    public void An_icon_that_cannot_be_had_leaves_a_placeholder_and_the_other_games_their_icons(string kind, string logged)
+    {
+        var png = PngFile.Encode(600, 600, new byte[600 * 600 * 4]);
+        var bmp = BmpFile.Solid(16, 16, 1, 2, 3);
+        switch (kind)
+        {
+            case "not-a-picture": Server.RespondText("/bad", "<html>404</html>"); break;
+            case "too-many-pixels": Server.Respond("/bad", "image/png", png); break;
+            case "too-many-bytes": Server.Respond("/bad", "image/bmp", new byte[1024 * 1024 + 1]); break;
+            case "cut-off": Server.Respond("/bad", "image/bmp", bmp[..^40]); break;
+        }
+
+        Server.Respond("/good", "image/bmp", bmp);
+        StartCatalogue(ServeDocument(Document(Game("Broken", Server.Url("/bad"), "https://s.example.com/1"),
+            Game("Fine", Server.Url("/good"), "https://s.example.com/2"))));
+
+        Assert.True(StepUntil(() => AllIconsArrived));
+        Assert.Equal("Broken", Catalogue.Icons[0]!.Name);
+        Assert.Equal(CataloguePictures.IconSize, Catalogue.Icons[0]!.Width);
+        Assert.Equal(16, Catalogue.Icons[1]!.Width);
+        Assert.Contains(Host.Log.Lines, l => l.StartsWith("Icon 0 not loaded", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Past_the_total_time_no_further_picture_is_requested()
+    {
+        StartCatalogue(ServeGames(6, _ => TimeSpan.FromMilliseconds(300)), limits =>
+        {
+            limits.MaxParallelDownloads = 1;
+            limits.TotalSeconds = 0.2f;
+        });
+
+        StepUntil(() => false, seconds: 1.5);
+
+        Assert.Equal(["/catalogue.xml", "/icons/0.bmp"], Server.RequestedPaths);
+        Assert.NotNull(Catalogue.Icons[0]);
+        Assert.All(Catalogue.Icons.Skip(1), icon => Assert.Null(icon));
+    }
 }
