@@ -9,7 +9,7 @@ namespace KestrelOps.Game.CrossPromo;
 public static class CatalogueAddress
 {
     /// <summary>Stored setting holding the catalogue's address.</summary>
-    public const string SettingKey = "crosspromo.catalogueUrl";
+    public const string SettingKey = StoredKeys.CatalogueUrl;
 
     /// <summary>Opened by the loading advert's download button when no game record is on show.</summary>
     public const string FallbackStorePage = "https://store.kestrelops.example.com/publisher/kestrel-studio";

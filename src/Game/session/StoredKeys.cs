@@ -34,6 +34,9 @@ public static class StoredKeys
     public const string UserConsent = "UserConsent";
     public const string ConsentReceived = "ConsentReceived";
 
+    /// <summary>Address of the more-games catalogue (a string; empty or absent shows the bundled one).</summary>
+    public const string CatalogueUrl = "crosspromo.catalogueUrl";
+
     /// <summary>Look sensitivity while none is stored.</summary>
     public const float DefaultSensitivity = 0.5f;
 
