@@ -28,18 +28,18 @@ public sealed unsafe class BareRaylibLoop : IDisposable
     /// <summary>Reads the scene once; uploads go through the given caches (shared with the renderer under test).</summary>
     public BareRaylibLoop(World world, GpuMeshCache meshes, GpuTextureCache textures)
     {
-        var renderers = world.Rendering.MeshRenderers;
-        _meshes = new RaylibMesh[renderers.Count];
-        _transforms = new Matrix4x4[renderers.Count];
-        _textures = new Texture2D[renderers.Count];
-        _colors = new Raylib_cs.Color[renderers.Count];
-        for (int i = 0; i < renderers.Count; i++)
+        var renderers = world.Rendering.MeshRenderers.Where(r => r.Visible && r.Mesh is not null).ToArray();
+        _meshes = new RaylibMesh[renderers.Length];
+        _transforms = new Matrix4x4[renderers.Length];
+        _textures = new Texture2D[renderers.Length];
+        _colors = new Raylib_cs.Color[renderers.Length];
+        for (int i = 0; i < renderers.Length; i++)
         {
             var r = renderers[i];
             _meshes[i] = meshes.Get(r.Mesh!);
             _transforms[i] = GlFrame.ForRaylib(GlFrame.Transform(r.Transform.LocalToWorld));
-            _textures[i] = textures.Get(r.Material!.Texture!);
-            var c = r.Material.Color;
+            _textures[i] = r.Material?.Texture is { } texture ? textures.Get(texture) : GpuTextureCache.White;
+            var c = r.Material?.Color ?? EngineColor.White;
             _colors[i] = new Raylib_cs.Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), (byte)255);
         }
 
@@ -48,10 +48,14 @@ public sealed unsafe class BareRaylibLoop : IDisposable
         GlFrame.TryView(placement, out var view);
         _view = GlFrame.ForRaylib(view);
         _projection = GlFrame.ForRaylib(GlFrame.Perspective(camera.FieldOfView, 1280f / 720f, camera.Near, camera.Far));
+        MeshCount = renderers.Length;
         _eye = GlFrame.Point(camera.Position);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
+
+    /// <summary>Meshes drawn each frame: every visible one, with no culling.</summary>
+    public int MeshCount { get; }
 
     /// <summary>Draws one frame between the caller's begin and end of drawing.</summary>
     public void Draw()

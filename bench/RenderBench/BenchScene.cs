@@ -11,6 +11,8 @@ public static class BenchScene
 
     private static readonly PrimitiveKind[] Shapes = [PrimitiveKind.Box, PrimitiveKind.Sphere, PrimitiveKind.Cylinder];
 
+    public static string Describe() => $"{ObjectCount} lit, textured shapes";
+
     /// <summary>Fills <paramref name="world"/> with the scene.</summary>
     public static void Build(World world)
     {

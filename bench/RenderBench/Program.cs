@@ -12,7 +12,8 @@ namespace KestrelOps.Bench.Render;
 /// library drawing the same uploaded meshes with the same shader, in alternating blocks of frames in one run.
 /// Prints median frame times, frames per second, their ratio and bytes allocated per frame.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
-/// (arguments: blocks, frames per block, --picture to save one frame of each).
+/// (arguments: blocks, frames per block, --multisampling for four samples a pixel, --level N to draw shipped level N as the player first sees it instead,
+/// --picture to save one frame of each).
 /// </summary>
 public static class Program
 {
@@ -21,12 +22,16 @@ public static class Program
         int blocks = args.Length > 0 && int.TryParse(args[0], out var b) ? b : 8;
         int framesPerBlock = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 60;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool multisampling = args.Contains("--multisampling");
+        if (multisampling) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Kestrel Ops render benchmark");
         Raylib.SetTargetFPS(0);
 
+        int level = Array.IndexOf(args, "--level") is >= 0 and var at && at + 1 < args.Length ? int.Parse(args[at + 1]) : 0;
         var world = new World(new WorldOptions { Seed = 1 });
         world.Rendering.SetScreenSize(1280, 720);
-        BenchScene.Build(world);
+        string sceneName = level > 0 ? LevelScene.Build(world, level) : BenchScene.Describe();
+        if (level == 0) BenchScene.Build(world);
         world.Step(1f / 60f);
         var renderer = new SceneRenderer();
         var bare = new BareRaylibLoop(world, renderer.Meshes, renderer.Textures);
@@ -61,14 +66,15 @@ public static class Program
             SavePicture(Ours, "render-bench-ours.png");
         }
 
+        renderer.Draw(world);
         int drawn = renderer.DrawnMeshes;
         bare.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
 
         double bareMedian = Median(bareTimes), ourMedian = Median(ourTimes);
-        Console.WriteLine($"scene:                     {BenchScene.ObjectCount} lit, textured objects ({drawn} drawn) at 1280x720");
-        Console.WriteLine($"blocks:                    {blocks} x {framesPerBlock} frames each, alternating");
+        Console.WriteLine($"scene:                     {sceneName}: {bare.MeshCount} meshes in the bare loop, {drawn} drawn by ours, at 1280x720");
+        Console.WriteLine($"blocks:                    {blocks} x {framesPerBlock} frames each, alternating; multisampling {(multisampling ? "on" : "off")}");
         Console.WriteLine($"bare loop median frame:    {bareMedian:F2} ms ({1000 / bareMedian:F1} fps)");
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelOps.Desktop.Window;
 using KestrelOps.Engine.Web;
 
 namespace KestrelOps.Desktop.Cli;
@@ -8,6 +9,9 @@ public static class CommandLine
 {
     /// <summary>Exit code for a malformed command line (and other start-up mistakes of the caller).</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>Highest frame cap accepted.</summary>
+    public const int MaxFrameCap = 1000;
 
     public const string Usage = """
         usage: KestrelOps [options]
@@ -25,6 +29,10 @@ public static class CommandLine
           --check-levels        load, build and start every level headless, print the first problem of
                                 each and quit (exit 1 when any level has one)
           --windowed WxH        start in a window of W by H pixels, not in the remembered full screen
+          --frame-cap N         draw at most N frames per second, 0 for no cap (stored for later runs;
+                                the default follows the monitor's refresh rate)
+          --multisampling M     on, off or auto: smooth edges with four samples a pixel; auto, the
+                                default, leaves it off on a software rasteriser (stored for later runs)
           --verbose             print every log line, not only warnings and errors (all of them
                                 go to kestrel-ops.log in the data folder)
           --catalogue URL       download the more-games catalogue from URL (http or https) for this run
@@ -104,7 +112,8 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) => name is "--scene" or "--level" or "--frames" or "--screenshot"
-        or "--input-script" or "--seed" or "--data-dir" or "--windowed" or "--levels" or "--catalogue";
+        or "--input-script" or "--seed" or "--data-dir" or "--windowed" or "--levels" or "--catalogue" or "--frame-cap"
+        or "--multisampling";
 
     private static bool TryApply(string name, string value, ref DesktopOptions options, out string error)
     {
@@ -142,6 +151,12 @@ public static class CommandLine
             case "--levels" when value.Length > 0:
                 options = options with { LevelDirectory = value };
                 return true;
+            case "--frame-cap" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) && cap <= MaxFrameCap:
+                options = options with { FrameCap = cap };
+                return true;
+            case "--multisampling" when value is "on" or "off" or "auto":
+                options = options with { Multisampling = value switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto } };
+                return true;
             case "--windowed" when WindowSize.TryParse(value, out var size):
                 options = options with { Windowed = size };
                 return true;
@@ -159,6 +174,8 @@ public static class CommandLine
         "--level" or "--frames" => "a whole number of at least 1",
         "--seed" => "a whole number of at least 0",
         "--catalogue" => "an http or https address",
+        "--frame-cap" => $"a whole number from 0 (no cap) to {MaxFrameCap}",
+        "--multisampling" => "on, off or auto",
         "--windowed" => $"WIDTHxHEIGHT in pixels, each {WindowSize.MinimumSide} to {WindowSize.MaximumSide}",
         _ => "a non-empty value",
     };

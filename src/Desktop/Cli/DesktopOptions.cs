@@ -36,6 +36,12 @@ public sealed record DesktopOptions
     /// <summary>Check every level file headless, print the first problem of each and quit.</summary>
     public bool CheckLevels { get; init; }
 
+    /// <summary>Frames per second at most, 0 for no cap; null keeps the stored choice.</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>Multisampling of the 3D view; null keeps the stored choice.</summary>
+    public Window.Multisampling? Multisampling { get; init; }
+
     /// <summary>Print every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 

@@ -41,12 +41,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Mesh renderers left out of the last frame because they lay outside the view.</summary>
+    public int CulledMeshes { get; private set; }
+
     /// <summary>Called once per frame between the window's begin and end of drawing, before the interface.</summary>
     public void Draw(World world)
     {
         var rendering = world.Rendering;
         var camera = rendering.MainCamera;
         DrawnMeshes = 0;
+        CulledMeshes = 0;
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -70,7 +74,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlFrame.ForRaylib(view));
         Rlgl.EnableDepthTest();
         SetFrameLighting(rendering, eye);
-        int transparentCount = DrawOpaque(rendering.MeshRenderers, eye);
+        var frustum = new ViewFrustum(view * projection);
+        int transparentCount = DrawOpaque(rendering.MeshRenderers, eye, frustum);
         DrawTransparent(transparentCount);
         _effects.Draw(rendering, camera, Textures);
 
@@ -102,13 +107,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Draws the opaque renderers and gathers the see-through ones, keyed by distance; returns how many were gathered.
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, in ViewFrustum frustum)
     {
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh is null) continue;
+            if (!InView(r, frustum))
+            {
+                CulledMeshes++;
+                continue;
+            }
+
             if ((r.Material ?? DefaultMaterial).IsTransparent)
             {
                 if (transparent == _transparent.Length)
@@ -127,6 +138,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         return transparent;
+    }
+
+    /// <summary>Whether the sphere around the renderer's mesh, as placed now, reaches into the view.</summary>
+    private static bool InView(MeshRenderer renderer, in ViewFrustum frustum)
+    {
+        var mesh = renderer.Mesh!;
+        var world = renderer.Transform.LocalToWorld;
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        return frustum.MayContain(GlFrame.Point(center), radius);
     }
 
     private void DrawTransparent(int count)

@@ -39,6 +39,7 @@ public sealed class DesktopHost
     private readonly RaylibDevices _realDevices = new();
     private readonly WindowHotkeys _hotkeys = new();
     private readonly WindowInputSource _input;
+    private readonly FrameTimes _frameTimes = new();
     private bool _cursorCaptured;
     private int _exitCode;
 
@@ -145,6 +146,7 @@ public sealed class DesktopHost
             TellWindowSize(window);
             _world.Scenes.Load(_firstScene);
             RunFrames(window, scene, ui);
+            if (_frameTimes.Summary() is { } summary) _world.Log.Info($"Frames: {summary}.");
         }
         finally
         {
@@ -158,17 +160,41 @@ public sealed class DesktopHost
         return _exitCode;
     }
 
+    /// <summary>
+    /// Opens the window with the run's frame cap and multisampling. On auto, multisampling is asked for unless the last
+    /// run found a software rasteriser; when this driver turns out to be one, the window is opened again without it.
+    /// </summary>
     private GameWindow OpenWindow(bool fullScreen)
     {
         try
         {
-            return new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen);
+            return OpenConfiguredWindow(fullScreen);
         }
         catch (WindowUnavailableException)
         {
             _log.Dispose();
             throw;
         }
+    }
+
+    private GameWindow OpenConfiguredWindow(bool fullScreen)
+    {
+        var display = DisplaySettings.Resolve(_options, _world.Settings);
+        if (_options.FrameCap is { } cap) _world.Settings.SetInt(DisplaySettings.FrameCapSetting, cap);
+        if (_options.Multisampling is { } choice) _world.Settings.SetInt(DisplaySettings.MultisamplingSetting, (int)choice);
+        var size = _options.Windowed ?? WindowSize.Default;
+        var window = new GameWindow(size, fullScreen, display.FrameCap, display.AskForMultisampling(_world.Settings));
+        string renderer = GlDriver.Renderer();
+        bool software = GlDriver.IsSoftware(renderer);
+        _world.Settings.SetInt(DisplaySettings.SoftwareGlSetting, software ? 1 : 0);
+        if (software && window.Multisampled && display.Multisampling == Multisampling.Auto)
+        {
+            window.Dispose();
+            window = new GameWindow(size, fullScreen, display.FrameCap, multisampling: false);
+        }
+
+        _world.Log.Info($"OpenGL renderer '{renderer}'; frame cap {(window.FrameCap == 0 ? "none" : window.FrameCap)}, multisampling {(window.Multisampled ? "on" : "off")}.");
+        return window;
     }
 
     private void RunFrames(GameWindow window, SceneRenderer scene, InterfaceRenderer ui)
@@ -189,7 +215,9 @@ public sealed class DesktopHost
             _script?.Apply(_devices, frame, clock.Elapsed.TotalSeconds);
             if (_hotkeys.FullScreenPressed(_devices)) window.ToggleFullScreen();
             TellWindowState(window);
-            _world.Step(Raylib.GetFrameTime());
+            float frameTime = Raylib.GetFrameTime();
+            if (frame > 1) _frameTimes.Add(frameTime);
+            _world.Step(frameTime);
 
             bool last = frame >= _options.Frames || _world.Platform.IsQuitRequested;
             Raylib.BeginDrawing();

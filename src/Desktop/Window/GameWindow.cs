@@ -3,7 +3,7 @@ using KestrelOps.Desktop.Cli;
 
 namespace KestrelOps.Desktop.Window;
 
-/// <summary>The native window: resizable, vsync and a frame cap, switchable between a window and full screen.</summary>
+/// <summary>The native window: resizable, a frame cap (with vsync when it follows the monitor), optional multisampling, switchable between a window and full screen.</summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Kestrel Ops";
@@ -14,14 +14,21 @@ public sealed class GameWindow : IDisposable
     private WindowSize _windowedSize;
     private bool _open;
 
-    /// <summary>Opens the window at <paramref name="size"/>; <paramref name="fullScreen"/> goes full-screen at once.</summary>
-    public GameWindow(WindowSize size, bool fullScreen)
+    /// <summary>
+    /// Opens the window at <paramref name="size"/>; <paramref name="fullScreen"/> goes full-screen at once. A null
+    /// <paramref name="frameCap"/> caps at the monitor's refresh rate with vsync; 0 runs as fast as it can.
+    /// </summary>
+    public GameWindow(WindowSize size, bool fullScreen, int? frameCap, bool multisampling)
     {
         _windowedSize = size;
+        var flags = ConfigFlags.ResizableWindow;
+        if (frameCap is null) flags |= ConfigFlags.VSyncHint;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Multisampled = multisampling;
         using (var display = DisplayProbe.Connect())
         {
             if (!display.CanOpenWindow) throw new WindowUnavailableException();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(size.Width, size.Height, Title);
         }
 
@@ -41,13 +48,16 @@ public sealed class GameWindow : IDisposable
         // Escape belongs to the game (pause, back); only the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        FrameCap = refresh > 0 ? refresh : FallbackFrameCap;
+        FrameCap = frameCap ?? (refresh > 0 ? refresh : FallbackFrameCap);
         Raylib.SetTargetFPS(FrameCap);
         if (fullScreen) ToggleFullScreen();
     }
 
-    /// <summary>Most frames per second the loop runs (on top of vsync, which a virtual display lacks).</summary>
+    /// <summary>Most frames per second the loop runs, 0 for no cap (when it follows the monitor, vsync is on too).</summary>
     public int FrameCap { get; }
+
+    /// <summary>The window was opened asking for four samples a pixel.</summary>
+    public bool Multisampled { get; }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

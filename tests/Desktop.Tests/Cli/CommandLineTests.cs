@@ -1,4 +1,5 @@
 using KestrelOps.Desktop.Cli;
+using KestrelOps.Desktop.Window;
 
 namespace KestrelOps.Desktop.Tests.Cli;
 
@@ -12,6 +13,7 @@ public class CommandLineTests
             "--scene", "DesktopTest", "--level", "3", "--frames", "120", "--screenshot", "out/last.png",
             "--input-script", "play.txt", "--seed", "18446744073709551615", "--data-dir", "data", "--windowed", "800x600",
             "--catalogue", "http://127.0.0.1:8765/catalogue.xml",
+            "--frame-cap", "0", "--multisampling", "off",
         ];
         string[] joined = spaced.Chunk(2).Select(pair => $"{pair[0]}={pair[1]}").ToArray();
 
@@ -28,6 +30,8 @@ public class CommandLineTests
             Assert.Equal("data", o.DataDirectory);
             Assert.Equal(new WindowSize(800, 600), o.Windowed);
             Assert.Equal("http://127.0.0.1:8765/catalogue.xml", o.CatalogueUrl);
+            Assert.Equal(0, o.FrameCap);
+            Assert.Equal(Multisampling.Off, o.Multisampling);
             Assert.False(o.ShowHelp);
         }
     }
@@ -78,6 +82,9 @@ public class CommandLineTests
     [InlineData("--windowed does not take '800x'", "--windowed", "800x")]
     [InlineData("--windowed does not take '10x10'", "--windowed", "10x10")]
     [InlineData("--windowed does not take '100000x100000' (WIDTHxHEIGHT in pixels, each 64 to 16384)", "--windowed", "100000x100000")]
+    [InlineData("--frame-cap does not take '-1'", "--frame-cap", "-1")]
+    [InlineData("--frame-cap does not take '1001' (a whole number from 0 (no cap) to 1000)", "--frame-cap", "1001")]
+    [InlineData("--multisampling does not take 'yes' (on, off or auto)", "--multisampling", "yes")]
     [InlineData("must end in .png", "--screenshot", "shot")]
     [InlineData("must end in .png", "--screenshot", "shots/")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]

@@ -1,0 +1,46 @@
+using KestrelOps.Desktop.Cli;
+using KestrelOps.Engine;
+
+namespace KestrelOps.Desktop.Window;
+
+/// <summary>Whether the 3D view is drawn with four samples a pixel.</summary>
+public enum Multisampling
+{
+    /// <summary>On where the graphics driver draws in hardware, off on a software rasteriser.</summary>
+    Auto = -1,
+    Off = 0,
+    On = 1,
+}
+
+/// <summary>
+/// The frame cap and multisampling of a run: the command line's choice, else the stored one, else the defaults
+/// (the monitor's refresh rate; multisampling by what the driver affords).
+/// </summary>
+public sealed record DisplaySettings(int? FrameCap, Multisampling Multisampling)
+{
+    /// <summary>Stored frame cap: frames per second, 0 for none; missing or negative follows the monitor.</summary>
+    public const string FrameCapSetting = "desktop.frameCap";
+
+    /// <summary>Stored multisampling choice: −1 auto, 0 off, 1 on.</summary>
+    public const string MultisamplingSetting = "desktop.multisampling";
+
+    /// <summary>Remembered from the last run: 1 when the driver was a software rasteriser, 0 when not.</summary>
+    public const string SoftwareGlSetting = "desktop.softwareGl";
+
+    /// <summary>The run's choice: null <see cref="FrameCap"/> follows the monitor; 0 is uncapped.</summary>
+    public static DisplaySettings Resolve(DesktopOptions options, SettingsStore settings)
+    {
+        int storedCap = settings.GetInt(FrameCapSetting, -1);
+        int? cap = options.FrameCap ?? (storedCap >= 0 ? storedCap : null);
+        var stored = (Multisampling)Math.Clamp(settings.GetInt(MultisamplingSetting, (int)Multisampling.Auto), -1, 1);
+        return new DisplaySettings(cap, options.Multisampling ?? stored);
+    }
+
+    /// <summary>Whether to ask for multisampling when the window opens, from the choice and what the last run found.</summary>
+    public bool AskForMultisampling(SettingsStore settings) => Multisampling switch
+    {
+        Multisampling.On => true,
+        Multisampling.Off => false,
+        _ => settings.GetInt(SoftwareGlSetting, 0) != 1,
+    };
+}
