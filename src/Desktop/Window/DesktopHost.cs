@@ -161,38 +161,27 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Opens the window with the run's frame cap and multisampling. On auto, multisampling is asked for unless the last
-    /// run found a software rasteriser; when this driver turns out to be one, the window is opened again without it.
+    /// Opens the window with the run's frame cap and multisampling, and remembers whether the driver is a software
+    /// rasteriser, which decides multisampling on auto from the next run on (the window is never opened twice).
     /// </summary>
     private GameWindow OpenWindow(bool fullScreen)
     {
+        var display = DisplaySettings.Resolve(_options, _world.Settings);
+        if (_options.FrameCap is { } cap) _world.Settings.SetInt(DisplaySettings.FrameCapSetting, cap);
+        if (_options.Multisampling is { } choice) _world.Settings.SetInt(DisplaySettings.MultisamplingSetting, (int)choice);
+        GameWindow window;
         try
         {
-            return OpenConfiguredWindow(fullScreen);
+            window = new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen, display.FrameCap, display.AskForMultisampling(_world.Settings));
         }
         catch (WindowUnavailableException)
         {
             _log.Dispose();
             throw;
         }
-    }
 
-    private GameWindow OpenConfiguredWindow(bool fullScreen)
-    {
-        var display = DisplaySettings.Resolve(_options, _world.Settings);
-        if (_options.FrameCap is { } cap) _world.Settings.SetInt(DisplaySettings.FrameCapSetting, cap);
-        if (_options.Multisampling is { } choice) _world.Settings.SetInt(DisplaySettings.MultisamplingSetting, (int)choice);
-        var size = _options.Windowed ?? WindowSize.Default;
-        var window = new GameWindow(size, fullScreen, display.FrameCap, display.AskForMultisampling(_world.Settings));
         string renderer = GlDriver.Renderer();
-        bool software = GlDriver.IsSoftware(renderer);
-        _world.Settings.SetInt(DisplaySettings.SoftwareGlSetting, software ? 1 : 0);
-        if (software && window.Multisampled && display.Multisampling == Multisampling.Auto)
-        {
-            window.Dispose();
-            window = new GameWindow(size, fullScreen, display.FrameCap, multisampling: false);
-        }
-
+        _world.Settings.SetInt(DisplaySettings.SoftwareGlSetting, GlDriver.IsSoftware(renderer) ? 1 : 0);
         _world.Log.Info($"OpenGL renderer '{renderer}'; frame cap {(window.FrameCap == 0 ? "none" : window.FrameCap)}, multisampling {(window.Multisampled ? "on" : "off")}.");
         return window;
     }

@@ -6,7 +6,7 @@ namespace KestrelOps.Desktop.Window;
 /// <summary>Whether the 3D view is drawn with four samples a pixel.</summary>
 public enum Multisampling
 {
-    /// <summary>On where the graphics driver draws in hardware, off on a software rasteriser.</summary>
+    /// <summary>On where an earlier run found the graphics driver drawing in hardware; off on a software rasteriser and on the first run.</summary>
     Auto = -1,
     Off = 0,
     On = 1,
@@ -41,6 +41,7 @@ public sealed record DisplaySettings(int? FrameCap, Multisampling Multisampling)
     {
         Multisampling.On => true,
         Multisampling.Off => false,
-        _ => settings.GetInt(SoftwareGlSetting, 0) != 1,
+        // Unknown counts as software: the first run on a machine finds out, and later runs follow.
+        _ => settings.GetInt(SoftwareGlSetting, 1) == 0,
     };
 }

@@ -26,7 +26,7 @@ public class DisplaySettingsTests
 
     [Theory]
     // command line, stored choice, last run found a software rasteriser, ask for multisampling
-    [InlineData(null, null, null, true)]
+    [InlineData(null, null, null, false)]
     [InlineData(null, null, true, false)]
     [InlineData(null, null, false, true)]
     [InlineData(null, 1, true, true)]
@@ -35,7 +35,7 @@ public class DisplaySettingsTests
     [InlineData(Multisampling.On, 0, true, true)]
     [InlineData(Multisampling.Off, 1, false, false)]
     [InlineData(Multisampling.Auto, 1, true, false)]
-    public void Multisampling_on_auto_follows_what_the_last_run_found_the_driver_to_be(Multisampling? given, int? stored, bool? software, bool ask)
+    public void Multisampling_on_auto_waits_for_an_earlier_run_to_have_found_a_hardware_driver(Multisampling? given, int? stored, bool? software, bool ask)
     {
         var settings = new World().Settings;
         if (stored is { } value) settings.SetInt(DisplaySettings.MultisamplingSetting, value);
