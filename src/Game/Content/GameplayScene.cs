@@ -110,12 +110,15 @@ public static class GameplayScene
         var planting = BombHandsPrefab.Build(world);
         planting.ui = ui;
         planting.gc = session;
-        planting.fpsPlayer = rig.Body!.SceneObject;
-        planting.fpsStuffToBeDisable = [indicators];
+        // The player's eye and gun give way to the hands; the body itself stays (switching it off would end its
+        // trigger contacts and move its per-frame work behind the controls').
+        var eye = rig.Look!.GetComponentInChildren<Camera>()!.SceneObject;
+        planting.fpsPlayer = eye;
+        planting.fpsStuffToBeDisable = [rig.Weapons!.SceneObject, indicators];
         session.plantBomb = planting;
         ui.plantBomb = planting;
         ui.timerObj!.GetComponent<TimerController>()!.gc = session;
-        rig.Look!.GetComponentInChildren<Camera>()!.SceneObject.AddComponent<ShakeCamera>();
+        eye.AddComponent<ShakeCamera>();
     }
 
     private static void LightTheScene(World world)

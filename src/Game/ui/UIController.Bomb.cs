@@ -13,6 +13,7 @@ public sealed partial class UIController
     public const string BombCountdownText = " to move away from the dead circle";
 
     private SceneObject? bombTrigger;
+    private SceneObject? handsTrigger;
     private bool bombHandsUp;
 
     /// <summary>The bomb-plant trigger the player last entered, or null after leaving one.</summary>
@@ -56,6 +57,8 @@ public sealed partial class UIController
         if (isEnable)
         {
             bombHandsUp = true;
+            // The plant belongs to the site the hands came up at, even once that site is switched off by the throw.
+            handsTrigger = bombTrigger;
             joystickParent?.SetActive(false);
         }
 
@@ -63,10 +66,10 @@ public sealed partial class UIController
         StartSequence(BombHandsFade(isEnable));
     }
 
-    /// <summary>The hold-to-plant control was pressed (true) or let go (false).</summary>
+    /// <summary>The hold-to-plant control was pressed (true) or let go (false), at the site the hands came up at.</summary>
     public void StartBombPlant(bool isPress)
     {
-        plantBomb?.StartBombPlanting(isPress, bombTrigger);
+        plantBomb?.StartBombPlanting(isPress, handsTrigger);
         EnableBombFiller(isPress);
     }
 

@@ -51,7 +51,7 @@ public class BombPlantingTests : GameTest
         Assert.Same(eye, World.Rendering.MainCamera);
         scene.OpenHandsAt(Host, "SiteA");
         Assert.False(scene.Ui.hudParent!.ActiveSelf);
-        Assert.False(scene.Body.SceneObject.ActiveSelf);
+        Assert.False(eye.SceneObject.ActiveSelf);
         Assert.True(scene.Planting.animatedBombWitghHands!.ActiveSelf);
         Assert.Same(scene.Planting.animatedBombWitghHands, World.Rendering.MainCamera!.SceneObject.Transform.Parent!.SceneObject);
 
@@ -65,7 +65,7 @@ public class BombPlantingTests : GameTest
         Assert.Equal("bomb-beep", bomb.audioSource!.Clip!.Name);
 
         Host.StepSeconds(1.5f);
-        Assert.True(scene.Body.SceneObject.ActiveSelf);
+        Assert.True(eye.SceneObject.ActiveSelf);
         Assert.True(scene.Ui.hudParent.ActiveSelf);
         Assert.False(scene.Ui.bombHUD!.ActiveSelf);
         Assert.Same(eye, World.Rendering.MainCamera);

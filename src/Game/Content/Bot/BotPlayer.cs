@@ -11,7 +11,7 @@ namespace KestrelOps.Game.Content;
 /// empty gun and, when allowed, lobs a grenade at soldiers standing together. It acts only through a player's controls: the stick and mouse of its <see cref="BotDevice"/> and
 /// presses of the HUD's on-screen buttons. It reads the scene as a player reads the screen.
 /// </summary>
-public sealed class BotPlayer : Component, ILateFrameUpdate
+public sealed partial class BotPlayer : Component, ILateFrameUpdate
 {
     /// <summary>Where the bot aims on a soldier.</summary>
     public BotAim Aim = BotAim.Head;
@@ -131,6 +131,7 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
             return;
         }
 
+        if (PlantWhileHandsUp()) return;
         if (parts.Interface.hudParent is not { ActiveInHierarchy: true })
         {
             StandStill();
@@ -139,9 +140,14 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
         }
 
         ReloadWhenEmpty();
+        if (RunFromTheBomb()) return;
         if (Profile.LimitedSenses)
             senses.Look(World.FindAll<ShipEnemy>(), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
         target = ChooseTarget();
+        var aimPoint = target is null ? Vector3.Zero : AimPoint(target);
+        bool inSight = target is not null && Sees(target) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
+        // Bombs come first, unless a soldier stands in the way.
+        if (!inSight && DoBombErrand()) return;
         if (target is null)
         {
             if (Profile.LimitedSenses) Search();
@@ -149,8 +155,6 @@ public sealed class BotPlayer : Component, ILateFrameUpdate
             return;
         }
 
-        var aimPoint = AimPoint(target);
-        bool inSight = Sees(target) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
         if (inSight && Lob(target, aimPoint)) return;
         if (inSight) Fight(target, aimPoint);
         else Approach(target);

@@ -5,8 +5,8 @@ using KestrelOps.Engine.Rendering;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// The planting controller with its first-person hands: a rig with its own camera (the player body, and its camera,
-/// are hidden while it shows), two arms holding the bomb, a typing animation whose key presses add the code's digits,
+/// The planting controller with its first-person hands: a rig with its own camera (the player's camera is hidden
+/// while it shows), two arms holding the bomb, a typing animation whose key presses add the code's digits,
 /// a throw, the place the thrown bomb lands and the loose bomb shown there.
 /// </summary>
 public static class BombHandsPrefab
@@ -25,7 +25,6 @@ public static class BombHandsPrefab
         var controller = new SceneObject(world, "Bomb Planting").AddComponent<PlantBomb>();
         var rig = new SceneObject(world, "Bomb Hands", active: false);
         var eye = new SceneObject(world, "Eye", rig.Transform) { Tag = Camera.MainCameraTag };
-        eye.Transform.LocalPosition = new Vector3(0f, PlayerRigPrefab.EyeHeight, 0f);
         eye.Transform.LocalRotation = Rotations.Euler(35f, 0f, 0f);
         eye.AddComponent<Camera>().Near = 0.03f;
         eye.AddComponent<AudioListener>();
@@ -47,7 +46,7 @@ public static class BombHandsPrefab
         receiver.showDigit = heldDisplay;
 
         var landing = new SceneObject(world, "Landing", rig.Transform);
-        landing.Transform.LocalPosition = new Vector3(0f, 0f, 1.3f);
+        landing.Transform.LocalPosition = new Vector3(0f, -PlayerRigPrefab.EyeHeight, 1.3f);
         var (thrown, thrownDisplay) = BombModel.Build(world, null, "Thrown Bomb", active: false);
 
         controller.animatedBombWitghHands = rig;

@@ -24,7 +24,7 @@ public sealed class PlantBomb : Component, IFrameUpdate
     /// <summary>Where the thrown bomb comes to rest, on the hands rig.</summary>
     public SceneObject? magicBomb;
 
-    /// <summary>The player body, hidden while the hands show.</summary>
+    /// <summary>The player's view, hidden while the hands show; the hands rig is placed at it.</summary>
     public SceneObject? fpsPlayer;
 
     /// <summary>The loose bomb shown after the throw, with its code display.</summary>
@@ -34,7 +34,7 @@ public sealed class PlantBomb : Component, IFrameUpdate
     /// <summary>The bomb armed by the last plant.</summary>
     public PlantedBombBehaviour? plantedBomb;
 
-    /// <summary>Objects hidden together with the player body.</summary>
+    /// <summary>Objects hidden together with the player's view.</summary>
     public List<SceneObject> fpsStuffToBeDisable = new();
 
     public UIController? ui;
@@ -58,13 +58,18 @@ public sealed class PlantBomb : Component, IFrameUpdate
 
     private AnimationController? Hands => animatedBombWitghHands?.GetComponent<AnimationController>();
 
-    /// <summary>Shows the hands (true) at the player's place and hides the player body, or the other way round.</summary>
+    /// <summary>Shows the hands (true) at the player's view and hides it, or the other way round.</summary>
     public void EnableBombScenerio(bool isEnable)
     {
         if (animatedBombWitghHands is not null)
         {
             if (fpsPlayer is not null)
-                animatedBombWitghHands.Transform.SetPositionAndRotation(fpsPlayer.Transform.Position, fpsPlayer.Transform.Rotation);
+            {
+                // Facing where the player faces, level: the hands' own view looks down at the bomb.
+                var forward = fpsPlayer.Transform.Forward;
+                animatedBombWitghHands.Transform.SetPositionAndRotation(fpsPlayer.Transform.Position,
+                    Rotations.Euler(0f, MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg, 0f));
+            }
             animatedBombWitghHands.SetActive(isEnable);
         }
 
