@@ -49,7 +49,7 @@ public sealed class DamageCues : Component, IFrameUpdate
         health = healthLeft;
         if (damage <= 0) return;
         flashLeft = flashTime;
-        flashStrength = Math.Clamp(0.45f + damage / 20f, 0.45f, 0.9f);
+        flashStrength = Math.Clamp(0.6f + damage / 20f, 0.6f, 0.95f);
         if (attacker is not null)
         {
             shooterAt = attacker.Position;

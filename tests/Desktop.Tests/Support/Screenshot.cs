@@ -59,6 +59,25 @@ public sealed class Screenshot
         return sum / ((x1 - x0) * (y1 - y0) * 3.0);
     }
 
+    /// <summary>How many pixels within <paramref name="minRadius"/>..<paramref name="maxRadius"/> pixels of the centre match <paramref name="match"/> (red, green, blue).</summary>
+    public int CountInRing(double minRadius, double maxRadius, Func<byte, byte, byte, bool> match)
+    {
+        int count = 0;
+        double cx = Width / 2.0, cy = Height / 2.0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                double r = Math.Sqrt((x + 0.5 - cx) * (x + 0.5 - cx) + (y + 0.5 - cy) * (y + 0.5 - cy));
+                if (r < minRadius || r > maxRadius) continue;
+                int i = (y * Width + x) * 3;
+                if (match(_rgb[i], _rgb[i + 1], _rgb[i + 2])) count++;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Standard deviation of brightness over the whole picture: 0 for a flat, empty frame.</summary>
     public double BrightnessSpread()
     {

@@ -44,7 +44,7 @@ public static partial class InterfaceBuilder
         texture.Paint((x, y) =>
         {
             float u = (x + 0.5f) / 48f - 1f, v = (y + 0.5f) / 27f - 1f;
-            float edge = MathUtil.Clamp01((MathF.Sqrt(u * u + v * v) - 0.6f) / 0.6f);
+            float edge = MathUtil.Clamp01((MathF.Sqrt(u * u + v * v) - 0.5f) / 0.6f);
             return new Color(0.85f, 0.04f, 0.02f, MathF.Pow(edge, 1.3f));
         });
         return texture;
