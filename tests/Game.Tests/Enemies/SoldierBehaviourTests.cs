@@ -62,6 +62,7 @@ public class SoldierBehaviourTests : GameTest
     {
         var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 15));
         soldier.fireRate = 0.3f;
+        soldier.aimErrorDegrees = 0f; // every shot lands, so the hits count the shots
         Host.Step(2);
         soldier.CanAlert(true);
         Assert.True(Host.StepUntil(() => soldier.IsFiring, 60 * 10));
@@ -71,6 +72,23 @@ public class SoldierBehaviourTests : GameTest
         int shots = (before - session.playerHP) / (int)soldier.damageTopPlayer;
         // 3 s at one shot per 0.3 s, with the frame time beyond the rate dropped at every shot (0.3 s is 18 frames, 19 with the reset).
         Assert.InRange(shots, 9, 10);
+    }
+
+    [Theory]
+    [InlineData(6f, 0.8f, 1f)]
+    [InlineData(18f, 0.25f, 0.7f)]
+    public void Aim_spread_makes_a_far_player_harder_to_hit_than_a_near_one(float distance, float fewest, float most)
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, distance));
+        soldier.FireDistance = 30f; // fires from where it stands
+        soldier.damageTopPlayer = 1f;
+        Host.Step(2);
+        soldier.CanAlert(true);
+        Assert.True(Host.StepUntil(() => soldier.IsFiring, 60));
+        int before = session.playerHP;
+        Host.StepSeconds(0.35f * 60f); // 60 shots
+        float landed = (before - session.playerHP) / 60f;
+        Assert.InRange(landed, fewest, most);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public static class SoldierPrefab
     /// Spread of a soldier's aim in degrees (standard deviation per axis) at a player standing still, and what each
     /// metre per second of the player's speed adds: shots stay hit-scan, but a far or running player is missed often.
     /// </summary>
-    public const float AimError = 2.5f, MovingTargetError = 0.5f;
+    public const float AimError = 1.8f, MovingTargetError = 0.4f;
 
     public static PrefabKind Kind { get; } = new()
     {
@@ -62,7 +62,7 @@ public static class SoldierPrefab
         enemy.DetectorRange = DetectorRange;
         enemy.walkSpeed = 1.5f;
         enemy.runSpeed = 3.5f;
-        enemy.FireDistance = 9f;
+        enemy.FireDistance = 15f;
         enemy.fireRate = FireRate;
         enemy.damageTopPlayer = ShotDamage;
         enemy.aimHeight = PlayerRigPrefab.AimPointHeight;
