@@ -37,18 +37,18 @@ public class LevelSceneTests : GameTest
     public void A_level_sets_the_scene_objects_for_its_own_play_and_the_next_level_starts_from_the_defaults()
     {
         var dir = Folder(
-            Level(1, "scene\n  GameController.bombExplodeTime 45\n  GameController.playerDistanceFromBomb 8\n  Environment.SkyTopColor 1 0 0\n  Environment.FogEnd 60"),
+            Level(1, "scene\n  GameController.bombExplodeTime 45\n  GameController.playerDistanceFromBomb 8\n  PlantBomb.bombPlantTime 2.5\n  Environment.SkyTopColor 1 0 0\n  Environment.FogEnd 60"),
             Level(2));
         try
         {
             GameScenes.RegisterAll(World.Scenes, dir);
             var sky = World.Rendering.Environment.SkyTopColor;
             var first = Play(1);
-            Assert.Equal((45, 8f), (first.Session.bombExplodeTime, first.Session.playerDistanceFromBomb));
+            Assert.Equal((45, 8f, 2.5f), (first.Session.bombExplodeTime, first.Session.playerDistanceFromBomb, first.Session.plantBomb!.bombPlantTime));
             Assert.Equal((new Color(1, 0, 0), 60f), (World.Rendering.Environment.SkyTopColor, World.Rendering.Environment.FogEnd));
 
             var second = Play(2);
-            Assert.Equal((20, 20f), (second.Session.bombExplodeTime, second.Session.playerDistanceFromBomb));
+            Assert.Equal((20, 20f, 5f), (second.Session.bombExplodeTime, second.Session.playerDistanceFromBomb, second.Session.plantBomb!.bombPlantTime));
             Assert.Equal(sky, World.Rendering.Environment.SkyTopColor);
             Assert.NotEqual(60f, World.Rendering.Environment.FogEnd);
             // Only the chosen level is built.
