@@ -73,8 +73,10 @@ public sealed unsafe partial class X11ButtonWatcher : IDisposable
         {
             XNextEvent(_display, _event);
             var cookie = (EventCookie*)_event;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
-            if (cookie->EventType is RawButtonPress or RawButtonRelease) Note(cookie->EventType == RawButtonPress, ((RawEvent*)cookie->Data)->Detail, acceptPresses);
+            var header = cookie->Header;
+            if (header.Type != GenericEvent || header.Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
+            int type = cookie->Header.EventType;
+            if (type is RawButtonPress or RawButtonRelease) Note(type == RawButtonPress, ((RawEvent*)cookie->Data)->Detail, acceptPresses);
             XFreeEventData(_display, cookie);
         }
 
@@ -104,8 +106,9 @@ public sealed unsafe partial class X11ButtonWatcher : IDisposable
         public byte* Mask;
     }
 
+    // The fields every generic event starts with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -113,6 +116,12 @@ public sealed unsafe partial class X11ButtonWatcher : IDisposable
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public GenericHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -120,12 +129,7 @@ public sealed unsafe partial class X11ButtonWatcher : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

@@ -102,6 +102,7 @@ public sealed class DesktopHost
         });
         world.Settings.CoalescePreferenceSaves();
         var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
+        if (options.Scene == GameScenes.DesktopTest) GameScenes.RegisterTestBench(world.Scenes);
         levels.ReportTo(world.Log);
         if (options.Level is { } level && !levels.IsPlayable(level))
         {

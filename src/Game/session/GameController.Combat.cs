@@ -89,12 +89,12 @@ public sealed partial class GameController
         input.input.grenadeHold = false;
     }
 
-    /// <summary>Reload button: a 0.2 s press of reload.</summary>
+    /// <summary>Reload button: a short press of reload, ended by the delayed call <see cref="stopReload"/>.</summary>
     public void reloadWeapon()
     {
         ui?.PlayClick();
         if (input is not null) input.input.reloadPress = true;
-        ScheduleCall(nameof(stopReload), 0.2f);
+        ScheduleCall(nameof(stopReload), ShortPress.Seconds);
     }
 
     /// <summary>Ends the reload press.</summary>

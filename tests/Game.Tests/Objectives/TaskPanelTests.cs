@@ -9,6 +9,14 @@ public class TaskPanelTests : GameTest
 
     private static LevelTaskUIHandler Panel => LevelTaskUIHandler.instance!;
 
+    private static void TwoKillsOneHeadShot(LevelWithConditions c)
+    {
+        c.isKillEnemies = true;
+        c.totalEnemies = 2;
+        c.isKillWithHeadShot = true;
+        c.headShotCount = 1;
+    }
+
     private static bool[] Rows(LevelTaskUIHandler p) =>
         [p.bombPlantUiObj!.ActiveSelf, p.totalEnemiesUiObj!.ActiveSelf, p.headShotsUiObj!.ActiveSelf, p.specialGunObj!.ActiveSelf, p.grenadeUiOBj!.ActiveSelf];
 
@@ -30,13 +38,7 @@ public class TaskPanelTests : GameTest
     [Fact]
     public void A_finished_task_loses_its_row_two_seconds_after_the_report_and_other_rows_stay()
     {
-        var scene = Load(c =>
-        {
-            c.isKillEnemies = true;
-            c.totalEnemies = 2;
-            c.isKillWithHeadShot = true;
-            c.headShotCount = 1;
-        });
+        var scene = Load(TwoKillsOneHeadShot);
         Host.StepSeconds(1.1f);
         var tracker = scene.Tracker(1);
         tracker.EnemyKilled(tracker.Transform, "Head", 1, false);
@@ -79,13 +81,7 @@ public class TaskPanelTests : GameTest
     [InlineData("mission complete")]
     public void The_panel_is_not_seen_behind_a_screen_yet_keeps_counting_and_finishing_its_rows(string screen)
     {
-        var scene = Load(c =>
-        {
-            c.isKillEnemies = true;
-            c.totalEnemies = 2;
-            c.isKillWithHeadShot = true;
-            c.headShotCount = 1;
-        });
+        var scene = Load(TwoKillsOneHeadShot);
         Host.StepSeconds(1.1f);
         scene.Session.startMissionOnClick();
         Host.Step();

@@ -83,18 +83,10 @@ public sealed class RangeSession : Component, IPlayerReportSink, IFlashMode
         if (Input is { } input) input.fireHold = false;
     }
 
-    /// <summary>Reload button: a 0.2 s press.</summary>
+    /// <summary>Reload button: a short press of reload.</summary>
     public void Reload()
     {
-        if (Input is not { } input) return;
-        input.reloadPress = true;
-        ScheduleCall(nameof(EndReloadPress), 0.2f);
-    }
-
-    /// <summary>Ends the reload press (delayed call).</summary>
-    public void EndReloadPress()
-    {
-        if (Input is { } input) input.reloadPress = false;
+        if (Input is { } input) StartSequence(ShortPress.Of(held => input.reloadPress = held));
     }
 
     /// <summary>Zoom button: toggles aiming.</summary>
@@ -117,18 +109,10 @@ public sealed class RangeSession : Component, IPlayerReportSink, IFlashMode
         Controls?.selectGrenade();
     }
 
-    /// <summary>Pick-up button: a 0.2 s press of pick-up.</summary>
+    /// <summary>Pick-up button: a short press of pick-up.</summary>
     public void PickUp()
     {
-        if (Input is not { } input) return;
-        input.pickUpPress = true;
-        ScheduleCall(nameof(EndPickUpPress), 0.2f);
-    }
-
-    /// <summary>Ends the pick-up press (delayed call).</summary>
-    public void EndPickUpPress()
-    {
-        if (Input is { } input) input.pickUpPress = false;
+        if (Input is { } input) StartSequence(ShortPress.Of(held => input.pickUpPress = held));
     }
 
     /// <summary>Pause button: freezes or resumes game time.</summary>
