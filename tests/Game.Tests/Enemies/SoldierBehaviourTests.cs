@@ -92,6 +92,28 @@ public class SoldierBehaviourTests : GameTest
     }
 
     [Fact]
+    public void Frames_of_a_soldier_shooting_and_logging_every_frame_allocate_nothing()
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 6));
+        soldier.damageTopPlayer = 0f;
+        soldier.FireSound = null; // each shot's sound starts an audio voice: the audio service's allocation, not the soldier's
+        Host.Step(2);
+        soldier.CanAlert(true);
+        Assert.True(Host.StepUntil(() => soldier.IsFiring, 60));
+        Host.Step(60);
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(soldier.IsFiring);
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_player_walking_into_the_detector_alerts_the_soldier()
     {
         var (soldier, player, _) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 20));
