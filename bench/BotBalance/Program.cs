@@ -37,6 +37,9 @@ public static class Program
             $"unfinished {results.Count - won - lost}; median HP left when won {Median(results.Where(r => r.Won).Select(r => (double)r.HealthLeft)):F0}, " +
             $"median length {Median(results.Select(r => (double)r.Seconds)):F0} s, median kills when lost {Median(results.Where(r => r.Lost).Select(r => (double)r.Kills)):F0}" +
             $"/{results[0].Soldiers}; hurt before start: {results.Count(r => r.HurtBeforeStart)}");
+        var unfinished = results.Where(r => !r.Won && !r.Lost).ToList();
+        if (unfinished.Count > 0)
+            Console.WriteLine($"    unfinished: seeds {string.Join(", ", unfinished.Select(r => r.Seed))}, kills {string.Join(", ", unfinished.Select(r => r.Kills))}");
         foreach (var reason in results.Where(r => r.Lost).GroupBy(r => Bucket(r.KilledBy)).OrderByDescending(g => g.Count()))
             Console.WriteLine($"    lost: {reason.Key} x{reason.Count()}");
     }

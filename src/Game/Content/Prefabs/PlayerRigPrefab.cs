@@ -15,6 +15,9 @@ public static class PlayerRigPrefab
         (GunSlots.ShotGun, "ShotGun", 60, 8),
     ];
 
+    /// <summary>Magazines of reserve ammunition each gun starts with: enough for a player who misses often to finish a level.</summary>
+    public const int ReserveMagazines = 9;
+
     /// <summary>Weapon numbers of the two grenade types, in grenade-button order.</summary>
     public const int FragGrenadeNumber = 20, FlashGrenadeNumber = 21;
 
@@ -38,7 +41,7 @@ public static class PlayerRigPrefab
             if (list.WeaponInSlot(slot) is not { } weapon) continue;
             weapon.Damage = damage;
             weapon.BulletsPerReload = weapon.BulletsLeft = magazine;
-            weapon.AmmoReserve = magazine * 6;
+            weapon.AmmoReserve = magazine * ReserveMagazines;
         }
 
         list.GrenadeOrder[0].WeaponNumber = FragGrenadeNumber;
