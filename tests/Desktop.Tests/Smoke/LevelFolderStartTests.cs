@@ -7,16 +7,18 @@ namespace KestrelOps.Desktop.Tests.Smoke;
 /// and starts and plays the good levels beside the bad ones.
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public class LevelFolderStartTests(DisplayFixture display)
+public sealed class LevelFolderStartTests(DisplayFixture display) : IDisposable
 {
+    private readonly List<string> _folders = new();
+
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "Levels");
 
     // Level 1 good, level 2 rejected, a stray copy of level 1, a level file that links to itself, a non-text file.
-    private static string HostileFolder()
+    private string HostileFolder()
     {
-        var dir = Directory.CreateTempSubdirectory("kestrel-levels-").FullName;
+        var dir = Folder("kestrel-levels-");
         var good = File.ReadAllText(Path.Combine(Shipped, "level1.level"));
         File.WriteAllText(Path.Combine(dir, "level1.level"), good);
         File.WriteAllText(Path.Combine(dir, "level1 (copy).level"), good);
@@ -26,7 +28,19 @@ public class LevelFolderStartTests(DisplayFixture display)
         return dir;
     }
 
-    private static string Data() => Directory.CreateTempSubdirectory("kestrel-data-").FullName;
+    private string Data() => Folder("kestrel-data-");
+
+    private string Folder(string prefix)
+    {
+        var dir = Directory.CreateTempSubdirectory(prefix).FullName;
+        _folders.Add(dir);
+        return dir;
+    }
+
+    public void Dispose()
+    {
+        foreach (var dir in _folders) Directory.Delete(dir, recursive: true);
+    }
 
     [Fact]
     public void The_level_check_passes_the_shipped_levels_and_names_the_first_problem_of_each_bad_one()
@@ -62,7 +76,7 @@ public class LevelFolderStartTests(DisplayFixture display)
     public void The_game_starts_beside_bad_level_files_and_plays_a_good_level()
     {
         var dir = HostileFolder();
-        var empty = Directory.CreateTempSubdirectory("kestrel-levels-").FullName;
+        var empty = Folder("kestrel-levels-");
         string[][] runs =
         [
             ["--levels", dir],
