@@ -28,12 +28,12 @@ public static partial class InterfaceBuilder
 
         ui.bombHUD = UiKit.Fill(world, "Bomb HUD", root.Transform, active: false);
         var bombHud = ui.bombHUD.Transform;
-        UiKit.Label(world, "Instructions", bombHud, TopCentre, new Vector2(0, -140), new Vector2(1200, 80),
+        UiKit.Label(world, "Instructions", bombHud, TopCentre, new Vector2(0, -60), new Vector2(1200, 80),
             "HOLD TO TYPE THE CODE AND PLANT THE BOMB", 44f, color: UiKit.AccentColor);
         var hold = UiKit.HoldButton(world, "Plant Control", bombHud, BottomRight, new Vector2(-300, 240), new Vector2(360, 220), "HOLD",
             () => ui.StartBombPlant(true), () => ui.StartBombPlant(false));
         KeyCaption(world, hold.Transform);
-        var ring = UiKit.Element(world, "Plant Progress", bombHud, Centre, new Vector2(0, -260), new Vector2(200, 200), active: false);
+        var ring = UiKit.Element(world, "Plant Progress", bombHud, BottomLeft, new Vector2(300, 260), new Vector2(200, 200), active: false);
         ui.bombTimer = UiKit.Paint(ring, UiKit.AccentColor);
         ui.bombTimer.Type = ImageType.Filled;
         ui.bombTimer.FillMethod = FillMethod.Radial360;

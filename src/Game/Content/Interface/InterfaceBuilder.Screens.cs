@@ -109,7 +109,7 @@ public static partial class InterfaceBuilder
         ui.hintDetailText = UiKit.Label(world, "Text", ui.hintDeatilObj.Transform, Centre, new Vector2(0, 20), new Vector2(900, 260), "", 36f);
         UiKit.Button(world, "Got It Button", ui.hintDeatilObj.Transform, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(300, 100), "GOT IT",
             () => ui.gc?.hintGotItOnClick());
-        ui.timerObj = UiKit.Label(world, "Countdown", root, TopCentre, new Vector2(0, -260), new Vector2(400, 90), "", 56f).SceneObject;
+        ui.timerObj = UiKit.Label(world, "Countdown", root, TopCentre, new Vector2(0, -200), new Vector2(1300, 90), "", 44f).SceneObject;
         ui.timerObj.SetActive(false);
         ui.selectWeaponPanel = Screen(world, "Weapon Panel", root, new Vector2(900, 500), "WEAPONS", out _);
     }

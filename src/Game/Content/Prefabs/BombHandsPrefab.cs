@@ -35,8 +35,9 @@ public static class BombHandsPrefab
             .Transform.LocalScale = new Vector3(0.025f, 0.025f, 0.08f);
         armR.Transform.Find("Finger")!.LocalPosition = new Vector3(-0.02f, -0.03f, 0.36f);
         var (held, heldDisplay) = BombModel.Build(world, hands.Transform, "Held Bomb");
-        held.Transform.LocalPosition = new Vector3(0f, -0.2f, 0.42f);
-        held.Transform.LocalRotation = Rotations.Euler(-55f, 0f, 0f);
+        // Its top, keypad and display, turned toward the eye.
+        held.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.6f);
+        held.Transform.LocalRotation = Rotations.Euler(-70f, 0f, 0f);
 
         rig.AddComponent<AnimationController>().Definition = LazyDefinition.Value;
         var source = rig.AddComponent<AudioSource>();
@@ -74,7 +75,7 @@ public static class BombHandsPrefab
         return arm;
     }
 
-    private static Vector3 Rest(float side) => new(side * 0.2f, -0.28f, 0.12f);
+    private static Vector3 Rest(float side) => new(side * 0.21f, -0.2f, 0.2f);
 
     private static AnimationControllerDefinition Definition()
     {
