@@ -201,8 +201,10 @@ public sealed partial class UIController : Component
     /// <summary>Back to the HUD.</summary>
     public void hidePauseMenu()
     {
-        hudParent?.SetActive(true);
-        joystickParent?.SetActive(true);
+        // Paused while planting (focus lost): back to the bomb hands, not to the HUD.
+        bool planting = bombHUD is { ActiveSelf: true };
+        hudParent?.SetActive(!planting);
+        joystickParent?.SetActive(!planting);
         ShowTaskPanel(true);
         pauseMenuParent?.SetActive(false);
     }

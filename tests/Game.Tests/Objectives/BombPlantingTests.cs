@@ -73,6 +73,19 @@ public class BombPlantingTests : GameTest
     }
 
     [Fact]
+    public void A_pause_while_planting_resumes_to_the_bomb_hands()
+    {
+        var scene = BombScene.Load(Host);
+        scene.OpenHandsAt(Host, "SiteA");
+        scene.Session.pauseGameOnClick();
+        Host.Step(2);
+        scene.Session.resumeGameOnclick();
+        Assert.False(scene.Ui.hudParent!.ActiveSelf);
+        Assert.False(scene.Ui.joystickParent!.ActiveSelf);
+        Assert.True(scene.Ui.bombHUD!.ActiveSelf);
+    }
+
+    [Fact]
     public void Each_site_is_used_once_and_no_second_plant_is_offered_while_a_countdown_runs()
     {
         var scene = BombScene.Load(Host);
