@@ -61,6 +61,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Verbose_is_a_switch_that_is_off_unless_given()
+    {
+        Assert.True(CommandLine.TryParse(["--verbose", "--level", "1"], out var o, out var error), error);
+        Assert.True(o.Verbose);
+        Assert.True(CommandLine.TryParse(["--level", "1"], out o, out _));
+        Assert.False(o.Verbose);
+    }
+
+    [Fact]
     public void The_level_check_is_a_switch_that_reads_the_chosen_level_folder()
     {
         Assert.True(CommandLine.TryParse(["--check-levels", "--levels", "mods"], out var o, out var error), error);
@@ -92,6 +101,7 @@ public class CommandLineTests
     [InlineData("--seed is given twice", "--seed", "1", "--seed=2")]
     [InlineData("--help takes no value", "--help=yes")]
     [InlineData("--autoplay takes no value", "--autoplay=yes")]
+    [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("unexpected argument '1'", "--autoplay", "1")]
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     [InlineData("--check-levels takes no value", "--check-levels=all")]
