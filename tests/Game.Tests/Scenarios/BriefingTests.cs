@@ -32,7 +32,8 @@ public class BriefingTests : GameTest
         Assert.Equal(100, parts.Session.playerHP);
         Assert.All(soldiers, s => Assert.False(s.Alerted, s.Name + " was alerted"));
         Assert.All(soldiers, s => Assert.False(s.IsFiring, s.Name + " fired"));
-        Assert.True(closest > SoldierPrefab.DetectorRange, $"a soldier came within {closest:F1} m of the start");
+        float reach = MathF.Max(SoldierPrefab.DetectorRange, SoldierPrefab.FireDistance);
+        Assert.True(closest > reach, $"a soldier came within {closest:F1} m of the start");
     }
 
     [Fact]

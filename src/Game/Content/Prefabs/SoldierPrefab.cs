@@ -27,6 +27,9 @@ public static class SoldierPrefab
     /// <summary>Radius of the detector sphere, metres.</summary>
     public const float DetectorRange = 12f;
 
+    /// <summary>Metres within which a chasing soldier stops and fires.</summary>
+    public const float FireDistance = 15f;
+
     /// <summary>
     /// Spread of a soldier's aim in degrees (standard deviation per axis) at a player standing still, and what each
     /// metre per second of the player's speed adds: shots stay hit-scan, but a far or running player is missed often.
@@ -62,7 +65,7 @@ public static class SoldierPrefab
         enemy.DetectorRange = DetectorRange;
         enemy.walkSpeed = 1.5f;
         enemy.runSpeed = 3.5f;
-        enemy.FireDistance = 15f;
+        enemy.FireDistance = FireDistance;
         enemy.fireRate = FireRate;
         enemy.damageTopPlayer = ShotDamage;
         enemy.aimHeight = PlayerRigPrefab.AimPointHeight;
