@@ -96,7 +96,9 @@ public sealed partial class BotPlayer
         if (session.level is not { isBombPlant: true } tracker || tracker.plantedBombCount >= tracker.totalLevelBombs) return false;
         if (session.IsBombCountdownRunning || ui.IsBombHandsUp)
         {
+            // Clear of the blast: it waits facing the bomb, where the way on lies.
             StandStill();
+            if (BombAt() is { } bomb) TurnToward(bomb + new Vector3(0f, 1f, 0f));
             return true;
         }
 

@@ -31,9 +31,10 @@ public static class BombHandsPrefab
         var hands = new SceneObject(world, "Hands", eye.Transform);
         Arm(world, hands, "ArmL", -1f);
         var armR = Arm(world, hands, "ArmR", 1f);
-        new SceneObject(world, "Finger", armR.Transform).AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, Glove.Value)
-            .Transform.LocalScale = new Vector3(0.025f, 0.025f, 0.08f);
-        armR.Transform.Find("Finger")!.LocalPosition = new Vector3(-0.02f, -0.03f, 0.36f);
+        var finger = new SceneObject(world, "Finger", armR.Transform);
+        finger.Transform.LocalPosition = new Vector3(-0.02f, -0.03f, 0.36f);
+        finger.Transform.LocalScale = new Vector3(0.025f, 0.025f, 0.08f);
+        finger.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, Glove.Value);
         var (held, heldDisplay) = BombModel.Build(world, hands.Transform, "Held Bomb");
         // Its top, keypad and display, turned toward the eye.
         held.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.6f);
@@ -82,10 +83,10 @@ public static class BombHandsPrefab
         var def = new AnimationControllerDefinition("Bomb Hands");
         def.AddBool(PlantBomb.TypingParameter).AddTrigger(PlantBomb.ThrowTrigger);
         var layer = def.AddLayer("Base");
-        layer.AddState("Hold", Hold());
+        var hold = layer.AddState("Hold", Hold());
         layer.SetDefaultState("Hold");
+        hold.AddTransition("Typing").If(PlantBomb.TypingParameter).FadeOver(0.1f);
         layer.AddState("Typing", Typing()).AddTransition("Hold").IfNot(PlantBomb.TypingParameter).FadeOver(0.1f);
-        layer.States[0].AddTransition("Typing").If(PlantBomb.TypingParameter).FadeOver(0.1f);
         layer.AddState("Throw", Throw()).AddTransition("Hold").AfterExitTime(1f).FadeOver(0.2f);
         layer.AddAnyStateTransition("Throw").If(PlantBomb.ThrowTrigger).FadeOver(0.05f);
         return def;
