@@ -153,4 +153,19 @@ public sealed class CatalogueDownloadTests : CatalogueTest
         Assert.NotNull(Catalogue.Icons[0]);
         Assert.All(Catalogue.Icons.Skip(1), icon => Assert.Null(icon));
     }
+
+    [Fact]
+    public void A_served_document_of_55000_games_starts_only_the_first_50_icon_downloads_four_at_a_time()
+    {
+        var games = Enumerable.Range(0, 55_000).Select(i => $"<Game><GameName>G{i}</GameName><GameIcon>{Server.Url("/i/" + i)}</GameIcon>" +
+                                                            $"<PlayStoreLink>https://s.example.com/{i}</PlayStoreLink></Game>");
+        string url = ServeDocument("<MoreGames><Android>" + string.Concat(games) + "</Android></MoreGames>");
+        StartCatalogue(url, limits => limits.MaxDocumentBytes = 16L * 1024 * 1024);
+
+        Assert.True(StepUntil(() => AllIconsArrived, seconds: 15));
+        Assert.Equal(50, Catalogue.ElementLength);
+        Assert.Equal(51, Server.RequestCount);
+        Assert.Equal("/i/49", Server.RequestedPaths.Where(p => p.StartsWith("/i/", StringComparison.Ordinal)).MaxBy(p => int.Parse(p[3..], System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.InRange(Server.MostInFlight, 1, 4);
+    }
 }
