@@ -57,7 +57,40 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        float aspect = rendering.ScreenWidth / (float)rendering.ScreenHeight;
+        DrawView(rendering, camera, rendering.ScreenWidth / (float)rendering.ScreenHeight);
+    }
+
+    /// <summary>
+    /// Called after the interface: every panel camera that shows draws into its element's rectangle, over the
+    /// interface, cleared to its own colour.
+    /// </summary>
+    public void DrawPanels(World world)
+    {
+        var rendering = world.Rendering;
+        var cameras = rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.VisiblePanelRect() is not { } rect) continue;
+            Rlgl.DrawRenderBatchActive();
+            float scaleX = Raylib.GetRenderWidth() / (float)rendering.ScreenWidth;
+            float scaleY = Raylib.GetRenderHeight() / (float)rendering.ScreenHeight;
+            int x = (int)(rect.X * scaleX), y = (int)(rect.Y * scaleY);
+            int w = Math.Max(1, (int)(rect.Width * scaleX)), h = Math.Max(1, (int)(rect.Height * scaleY));
+            // The viewport counts from the bottom of the framebuffer; the rectangle from its top.
+            Rlgl.Viewport(x, Raylib.GetRenderHeight() - y - h, w, h);
+            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+            var clearColor = ToRaylib(camera.ClearColor);
+            Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
+            Rlgl.ClearScreenBuffers();
+            DrawView(rendering, camera, rect.Width / rect.Height, clear: false);
+            Raylib.EndScissorMode();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    private void DrawView(RenderWorld rendering, Camera camera, float aspect, bool clear = true)
+    {
         var eye = GlFrame.Point(camera.Position);
         var placement = Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
         if (!GlFrame.TryView(placement, out var view)) return;
@@ -67,15 +100,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Raylib.ClearBackground(camera.ClearColor.A > 0f ? ToRaylib(camera.ClearColor) : Raylib_cs.Color.Black);
-        if (camera.ClearColor.A <= 0f) _sky.Draw(view * projection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor));
+        if (clear)
+        {
+            Raylib.ClearBackground(camera.ClearColor.A > 0f ? ToRaylib(camera.ClearColor) : Raylib_cs.Color.Black);
+            if (camera.ClearColor.A <= 0f) _sky.Draw(view * projection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor));
+        }
 
         Rlgl.SetMatrixProjection(GlFrame.ForRaylib(projection));
         Rlgl.SetMatrixModelView(GlFrame.ForRaylib(view));
         Rlgl.EnableDepthTest();
         SetFrameLighting(rendering, eye);
         var frustum = new ViewFrustum(view * projection);
-        int transparentCount = DrawOpaque(rendering.MeshRenderers, eye, frustum);
+        int transparentCount = DrawOpaque(rendering.MeshRenderers, camera, eye, frustum);
         DrawTransparent(transparentCount);
         _effects.Draw(rendering, camera, Textures);
 
@@ -107,13 +143,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Draws the opaque renderers and gathers the see-through ones, keyed by distance; returns how many were gathered.
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, in ViewFrustum frustum)
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Camera camera, Vector3 eye, in ViewFrustum frustum)
     {
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || r.Mesh is null) continue;
+            if (!r.Visible || r.Mesh is null || !camera.Draws(r.SceneObject.Layer)) continue;
             if (!InView(r, frustum))
             {
                 CulledMeshes++;

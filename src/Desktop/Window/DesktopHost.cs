@@ -268,5 +268,6 @@ public sealed class DesktopHost
     {
         scene.Draw(_world);
         ui.Draw(_world);
+        scene.DrawPanels(_world);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Engine.Rendering;
 
@@ -32,6 +33,31 @@ public sealed class Camera : Component
 
     /// <summary>Cameras draw in increasing depth; the lowest-depth one tagged "MainCamera" is the main camera.</summary>
     public int Depth { get; set; }
+
+    /// <summary>Layers whose meshes this camera draws, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>
+    /// When set, the camera is a panel camera: it draws after the interface into this element's window rectangle (a
+    /// 3D model inside a menu panel), and only while the element is the front-most interface at its centre, so a
+    /// dialog opened over the panel also covers the view.
+    /// </summary>
+    public RectTransform? Viewport { get; set; }
+
+    /// <summary>Whether the meshes of layer <paramref name="layer"/> are drawn by this camera.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>The window rectangle of a panel camera that shows now, or null (no viewport, hidden or covered).</summary>
+    public UiRect? VisiblePanelRect()
+    {
+        var viewport = Viewport;
+        if (viewport is null || !viewport.IsAlive() || !viewport.SceneObject.ActiveInHierarchy) return null;
+        var rect = viewport.PixelRect;
+        if (rect.Width < 1f || rect.Height < 1f) return null;
+        var front = World.Ui.ElementAt(rect.Center);
+        if (front is null || (front.SceneObject != viewport.SceneObject && !front.Transform.IsChildOf(viewport.Transform))) return null;
+        return rect;
+    }
 
     /// <summary>Width over height of the window, from the render model's screen size.</summary>
     public float Aspect => World.Rendering.ScreenWidth / (float)World.Rendering.ScreenHeight;

@@ -96,6 +96,18 @@ public static class GunModelBuilder
         return model.Transform;
     }
 
+    /// <summary>
+    /// Adds the model of the catalogue gun named <paramref name="gunName"/> (the M1911's for an unknown name) under
+    /// <paramref name="parent"/>, its barrel along +Z, shown at once: a gun on display rather than in hand.
+    /// </summary>
+    public static Transform BuildByName(Transform parent, string gunName, GunFinish finish)
+    {
+        var world = parent.SceneObject.World;
+        var model = new SceneObject(world, gunName, parent);
+        AddParts(world, model.Transform, Shapes.GetValueOrDefault(gunName, Shapes["M1911"]).Parts, finish);
+        return model.Transform;
+    }
+
     /// <summary>Adds the grenade's parts under <paramref name="parent"/> (a thrown grenade looks like the one in hand).</summary>
     public static void BuildGrenadeBody(Transform parent, GunFinish finish) => AddParts(parent.SceneObject.World, parent, Grenade.Parts, finish);
 

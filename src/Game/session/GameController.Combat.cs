@@ -14,7 +14,7 @@ public sealed partial class GameController
     /// <summary>Full-screen flash overlay, shown by the flashbang.</summary>
     public SceneObject? falseEffectObj;
 
-    /// <summary>Grenades left in this level; every level starts with 3.</summary>
+    /// <summary>Grenades left in this level: the stored stock, or the level's grenade task if that needs more.</summary>
     public int grenadeCount = 3;
 
     /// <summary>Blast radius in metres of <see cref="CheckForEnemy"/>.</summary>
@@ -110,6 +110,7 @@ public sealed partial class GameController
     public void selectBomb(int index)
     {
         grenadeCount--;
+        UseStockedGrenade();
         isGrenadeSelected = true;
         if (playerWeapons is not null && index >= 1 && index <= playerWeapons.GrenadeOrder.Count)
         {

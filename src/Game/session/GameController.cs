@@ -268,6 +268,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         ApplyStoredSound();
         StartMusicFadeIn();
         if (LevelController.instance.IsAlive()) SetInitialGun(LevelController.instance.initialtGunId);
+        TakeShopStock();
     }
 
     private void PlacePlayer(LevelController tracker)

@@ -35,6 +35,9 @@ public static class GunSlots
     /// <summary>The slot of an initial gun; false for a grenade.</summary>
     public static bool TryGetSlot(InitialGun gun, out int slot) => TryGetSlot((GunType)(int)gun, out slot);
 
+    /// <summary>Guns the shop sells: shop guns 0..4 are the M1911 to the Sniper.</summary>
+    public const int ShopGuns = 5;
+
     /// <summary>Shop gun <paramref name="shopIndex"/> sits in slot index + 1.</summary>
     public static int OfShopIndex(int shopIndex) => shopIndex + 1;
 }

@@ -37,6 +37,9 @@ public static class StoredKeys
     /// <summary>Address of the more-games catalogue (a string; empty or absent shows the bundled one).</summary>
     public const string CatalogueUrl = "crosspromo.catalogueUrl";
 
+    /// <summary>Grenades a player has while none were ever bought or thrown.</summary>
+    public const int DefaultGrenades = 3;
+
     /// <summary>Look sensitivity while none is stored.</summary>
     public const float DefaultSensitivity = 0.5f;
 
@@ -75,6 +78,12 @@ public static class StoredKeys
     }
 
     public static int GetDollars(this SettingsStore settings) => settings.GetInt(Dollars, 0);
+
+    /// <summary>The player's grenade stock; a hand-edited negative count reads as none.</summary>
+    public static int GetGrenades(this SettingsStore settings) => Math.Max(0, settings.GetInt(Grenades, DefaultGrenades));
+
+    /// <summary>Flashbangs bought; a hand-edited negative count reads as none.</summary>
+    public static int GetFlashbangs(this SettingsStore settings) => Math.Max(0, settings.GetInt(Flashbang, 0));
 
     /// <summary>Adds (or, negative, takes) money in one step; the balance saturates at the integer range. Returns it.</summary>
     public static int AddDollars(this SettingsStore settings, int amount) => settings.AddSaturating(Dollars, 0, amount);

@@ -30,6 +30,8 @@ public sealed class GameStatics
         SaveProblemNotice.instance = null;
         MoreGameData.Instance = null;
         DiscountOffer.Instance = null;
+        WeaponSelectionController.instance = null;
+        WeaponPopupController.instance = null;
     }
 }
 

@@ -72,17 +72,11 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    private static void BuildGunSelection(World world, MainMenuController menu, Transform root)
+    private static WeaponPopupController BuildGunSelection(World world, MainMenuController menu, Transform root)
     {
-        var panel = Dialog(world, "Gun Selection", root, new Vector2(1200f, 640f), "READY FOR DEPLOYMENT");
+        var panel = Dialog(world, "Gun Selection", root, new Vector2(1500f, 900f), "READY FOR DEPLOYMENT");
         menu.gunSelectionParent = panel;
-        var t = panel.Transform;
-        menu.chosenLevelText = UiKit.Label(world, "Mission", t, Centre, new Vector2(0f, 90f), new Vector2(1000f, 90f), "", 56f);
-        // The weapon shops are built into this area.
-        UiKit.Element(world, "Shops", t, Centre, new Vector2(0f, -20f), new Vector2(1100f, 120f));
-        Hint(MenuButton(world, "Start Button", t, new Vector2(170f, -210f), new Vector2(320f, 110f), "START", menu.nextFromGunSelection, 48f),
-            isDefault: true).GetComponent<Image>()!.Color = UiKit.AccentColor.WithAlpha(0.9f);
-        Hint(MenuButton(world, "Back Button", t, new Vector2(-170f, -210f), new Vector2(300f, 110f), "BACK", menu.backeFromGunSelection),
-            isBack: true);
+        menu.chosenLevelText = UiKit.Label(world, "Mission", panel.Transform, Centre, new Vector2(0f, 300f), new Vector2(1000f, 90f), "", 56f);
+        return BuildShops(world, menu, panel.Transform);
     }
 }

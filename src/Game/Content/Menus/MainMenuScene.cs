@@ -9,7 +9,8 @@ namespace KestrelOps.Game.Content;
 /// <summary>
 /// The "MainMenu" scene: the turning compound behind a 1920 × 1080 interface holding the top bar, the main panel,
 /// the mode, level and gun-selection panels (MainMenuScene.Levels.cs), settings, the exit dialog, the welcome gift,
-/// the more-games panel and the loading image, all wired to one <see cref="MainMenuController"/>.
+/// the more-games panel, the loading image and the popup layer over everything (MainMenuScene.Popups.cs), all wired
+/// to one <see cref="MainMenuController"/>.
 /// </summary>
 public static partial class MainMenuScene
 {
@@ -60,13 +61,14 @@ public static partial class MainMenuScene
         BuildModePanel(world, menu, t);
         menu.levelSelectionParent = BuildLevelPanel(world, menu, t, "Easy Levels", "EASY MISSIONS", 1, unavailableReason);
         menu.levelSelection2Parent = BuildLevelPanel(world, menu, t, "Hard Levels", "HARD MISSIONS", LevelsPerMode + 1, unavailableReason);
-        BuildGunSelection(world, menu, t);
+        var shops = BuildGunSelection(world, menu, t);
         BuildSettings(world, menu, t);
         BuildMoreGames(world, menu, t);
         BuildExitPanel(world, menu, t);
         BuildWelcome(world, menu, t);
         BuildCurrencyEffects(world, menu, t);
         BuildLoading(world, menu, t);
+        BuildPopups(world, menu, t, shops);
         navigator.Ring = BuildFocusRing(world, t);
         SaveProblemBanner.Ensure(world);
         return menu;
@@ -236,7 +238,7 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    private static Button MenuButton(World world, string name, Transform parent, Vector2 position, Vector2 size, string caption, Action onClick,
+    private static Button MenuButton(World world, string name, Transform parent, Vector2 position, Vector2 size, string caption, Action? onClick,
         float fontSize = 36f) => UiKit.Button(world, name, parent, Centre, position, size, caption, onClick, fontSize: fontSize);
 
     private static Button Hint(Button button, bool isDefault = false, bool isBack = false)

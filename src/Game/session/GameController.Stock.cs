@@ -1,0 +1,35 @@
+namespace KestrelOps.Game.Session;
+
+/// <summary>
+/// What the player brings from the shops: every bought gun is owned from the start, the grenade stock is the level's
+/// grenades (at least as many as the level's grenade task needs), and the flashbangs bought show in the HUD.
+/// </summary>
+public sealed partial class GameController
+{
+    /// <summary>Owns the bought shop guns, and takes the grenade stock into the level.</summary>
+    private void TakeShopStock()
+    {
+        if (playerWeapons is not null)
+        {
+            for (int shopIndex = 0; shopIndex < GunSlots.ShopGuns; shopIndex++)
+            {
+                bool bought = Settings.GetInt(StoredKeys.GunBought(shopIndex), 0) != 0;
+                if (bought && playerWeapons.WeaponInSlot(GunSlots.OfShopIndex(shopIndex)) is { } weapon) weapon.HaveWeapon = true;
+            }
+        }
+
+        var tracker = LevelController.instance.IsAlive() ? LevelController.instance : null;
+        int needed = tracker is { isKillWithGrenade: true } ? tracker.grenadeKillCount : 0;
+        grenadeCount = Math.Max(Settings.GetGrenades(), needed);
+        ui?.updateGrenadeCounter(grenadeCount);
+        if (grenadeCount <= 0) ui?.hideGrenadeBtns();
+        ui?.updateFlashCounter(Settings.GetFlashbangs());
+    }
+
+    /// <summary>A grenade taken in hand comes off the stored stock, which never falls below none.</summary>
+    private void UseStockedGrenade()
+    {
+        int stock = Settings.GetGrenades();
+        if (stock > 0) Settings.SetInt(StoredKeys.Grenades, stock - 1);
+    }
+}
