@@ -58,27 +58,28 @@ public class BombBlastTests : GameTest
     }
 
     [Fact]
-    public void A_blast_removes_every_hurdle_within_reach_keeps_farther_ones_and_untagged_things_and_counts_the_bomb()
+    public void A_blast_removes_every_hurdle_within_five_metres_keeps_farther_ones_and_untagged_things_and_counts_the_bomb()
     {
         var scene = BombScene.Load(Host);
         scene.MoveTo(Host, new Vector3(0, 0, -30));
         var bomb = Arm(scene, "BombA");
-        bomb.sphereRadiusForBlast = 1.2f;
         bomb.BlastBomb();
-        Assert.False(scene.Named("GateA").ActiveSelf);  // 1 m to its face
-        Assert.True(scene.Named("GateB").ActiveSelf);   // its nearest face is 1.41 m away
-        Assert.True(scene.Named("WestWall").ActiveSelf); // untagged
+        Assert.False(scene.Named("GateA").ActiveSelf);    // its own gate, 1 m away
+        Assert.False(scene.Named("GateB").ActiveSelf);    // the other site's gate, 2.1 m away, goes too
+        Assert.False(scene.Named("NearPost").ActiveSelf); // 4.9 m
+        Assert.True(scene.Named("FarPost").ActiveSelf);   // 5.1 m
+        Assert.True(scene.Named("WestWall").ActiveSelf);  // untagged, 2.2 m
+        Assert.True(scene.Named("FarCrate").ActiveSelf);
         Assert.False(bomb.SceneObject.ActiveSelf);
         Assert.Equal(1, scene.Session.level!.plantedBombCount);
-
-        var second = Arm(scene, "BombB");
-        second.sphereRadiusForBlast = 5f;
-        second.BlastBomb();
-        Assert.False(scene.Named("GateB").ActiveSelf);
-        Assert.True(scene.Named("FarCrate").ActiveSelf);
         Assert.True(ShakeCamera.instance!.IsRunning);
         Host.Step(1);
-        Assert.Equal(2, Host.Audio.StartCount(WeaponSounds.Explosion.Name));
+        Assert.Equal(1, Host.Audio.StartCount(WeaponSounds.Explosion.Name));
+        Assert.False(scene.Session.isGameComplete);
+
+        Arm(scene, "BombB").BlastBomb();
+        Host.Step(1);
+        Assert.Equal(2, scene.Session.level.plantedBombCount);
         Assert.True(scene.Session.isGameComplete);
     }
 

@@ -7,7 +7,10 @@ namespace KestrelOps.Game.Tests.Support;
 /// </summary>
 public sealed class BombScene
 {
-    /// <summary>Two sites 20 m apart; each gate closes half of the one gap in a wall across the floor, each site's bomb stands 1 m before its gate.</summary>
+    /// <summary>
+    /// Two sites 20 m apart; each gate closes half of the one gap in a wall across the floor, each site's bomb stands
+    /// 1 m before its gate. Two posts stand 4.9 m and 5.1 m from the first bomb.
+    /// </summary>
     public const string TwoSites = """
         level 1
         mission Open both gates.
@@ -46,6 +49,12 @@ public sealed class BombScene
           hurdleBehaviour GateB
         crate FarCrate
           at -9 0.6 6
+        hurdle NearPost
+          at -7.1 1.5 9
+          size 0.4 3 0.4
+        hurdle FarPost
+          at -2 1.5 3.7
+          size 0.4 3 0.4
         """;
 
     public required GameplayParts Parts { get; init; }
