@@ -63,6 +63,9 @@ public class BombPlantingTests : GameTest
         Assert.NotEqual("", scene.Planting.plantedBombDigits);
         Assert.Equal(scene.Planting.plantedBombDigits, bomb.showDigit!.Value);
         Assert.Equal("bomb-beep", bomb.audioSource!.Clip!.Name);
+        Assert.True(bomb.audioSource.IsPlaying);
+        Host.Step(1);
+        Assert.Equal(1, Host.Audio.StartCount("bomb-arming"));
 
         Host.StepSeconds(1.5f);
         Assert.True(eye.SceneObject.ActiveSelf);
