@@ -92,19 +92,33 @@ foreach (float cell in new[] { 0.5f, 0.25f })
     yard.World.Step(1f / 60f);
     int round = 0;
     nav.MaxPathsPerFrame = NavLevel.AgentCount;
-    Measure.Report($"Frame: all 50 agents re-path at once, {cell} m cells", 1, () =>
+    nav.SearchBudgetPerFrame = int.MaxValue;
+    Measure.Report($"Frame: all 50 agents re-path at once, no budget, {cell} m", 1, () =>
     {
         var destinations = new Random(round++);
         foreach (var agent in yard.Agents) agent.SetDestination(yard.RandomPoint(destinations, 0f));
         yard.World.Step(1f / 60f);
     });
     nav.MaxPathsPerFrame = 16;
-    Measure.Report($"Frame: 50 requests, 16 planned (default), {cell} m", 1, () =>
+    nav.SearchBudgetPerFrame = NavigationSurface.DefaultSearchBudget;
+    var worst = new double[Measure.Rounds];
+    int frames = 0;
+    for (int r = 0; r < Measure.Rounds; r++)
     {
         var destinations = new Random(round++);
         foreach (var agent in yard.Agents) agent.SetDestination(yard.RandomPoint(destinations, 0f));
-        yard.World.Step(1f / 60f);
-    });
+        do
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            yard.World.Step(1f / 60f);
+            worst[r] = Math.Max(worst[r], Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            frames++;
+        }
+        while (yard.Agents.Any(a => a.PathPending));
+    }
+
+    Array.Sort(worst);
+    Console.WriteLine($"| {$"Worst frame, 50 requests in the default budget, {cell} m",-52} | {frames / Measure.Rounds,6} | {worst[Measure.Rounds / 2],10:0.000} | {"",10} | {"",10} |");
     Measure.Report($"Frame: 50 agents walking their paths, {cell} m cells", 60, () =>
     {
         for (int i = 0; i < 60; i++) yard.World.Step(1f / 60f);

@@ -11,7 +11,8 @@ namespace KestrelOps.Engine.Navigation;
 /// joins the physics world afterwards (an obstacle deactivated by a blast, a door shut), the cells around it are
 /// sampled again at the start of the next simulation phase, and agents whose path crosses them, or whose path fell
 /// short of its destination, plan again. Each frame in the simulation phase (before physics) the surface applies
-/// such changes, plans up to <see cref="MaxPathsPerFrame"/> queued paths and moves the agents.
+/// such changes, plans up to <see cref="MaxPathsPerFrame"/> queued paths within <see cref="SearchBudgetPerFrame"/> and
+/// moves the agents.
 /// </summary>
 public sealed class NavigationSurface : IWorldService, IFrameSystem
 {
@@ -74,6 +75,15 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     /// <summary>Paths planned per frame at most; the rest stay pending until a later frame.</summary>
     public int MaxPathsPerFrame { get; set; } = 16;
+
+    /// <summary>
+    /// Spans the path searches of one frame may expand between them (about 25 ns each): once a frame's searches
+    /// have used it up, the remaining requests wait for the next frame, so a passage opening in front of many agents
+    /// spreads their planning over a few frames instead of stalling one. The first path of a frame is always planned.
+    /// </summary>
+    public int SearchBudgetPerFrame { get; set; } = DefaultSearchBudget;
+
+    public const int DefaultSearchBudget = 40_000;
 
     /// <summary>How far (metres) a destination may move from the end of a complete path and only move that end.</summary>
     public float RetargetDistance { get; set; } = 1f;
@@ -251,7 +261,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     private void PlanQueuedPaths()
     {
         int planned = 0;
-        while (_requests.Count > 0 && planned < MaxPathsPerFrame)
+        long budgetEnd = _pathfinder.Expanded + SearchBudgetPerFrame;
+        while (_requests.Count > 0 && planned < MaxPathsPerFrame && (planned == 0 || _pathfinder.Expanded < budgetEnd))
         {
             var agent = _requests[0];
             _requests.RemoveAt(0);

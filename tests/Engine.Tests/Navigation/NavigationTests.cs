@@ -133,6 +133,27 @@ public class NavigationTests
         Assert.All(agents, a => Assert.False(a.PathPending));
     }
 
+    [Fact]
+    public void Searches_beyond_the_frame_search_budget_wait_but_the_first_path_of_a_frame_is_always_planned()
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 30f);
+        // Far less than one 10 m search expands: every frame plans exactly one path, in request order.
+        world.Navigation.SearchBudgetPerFrame = 1;
+        var agents = Enumerable.Range(0, 4).Select(i => world.Agent("A" + i, V(i * 2 - 4, 0, -5))).ToArray();
+
+        foreach (var a in agents) a.SetDestination(a.Transform.Position + V(0, 0, 10));
+        var pendingPerFrame = new List<string>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            world.Step(TestWorld.Dt);
+            pendingPerFrame.Add(string.Concat(agents.Select(a => a.PathPending ? "p" : "-")));
+        }
+
+        Assert.Equal(["-ppp", "--pp", "---p", "----"], pendingPerFrame);
+        Assert.All(agents, a => Assert.Equal(NavPathStatus.Complete, a.PathStatus));
+    }
+
     public static TheoryData<string, Vector3, float, bool, Vector3> SampleCases => new()
     {
         { "above the floor", V(3, 1.5f, 4), 2f, true, V(3, 0, 4) },

@@ -18,6 +18,9 @@ internal sealed class GridPathfinder
     private readonly OpenList _open = new();
     private readonly List<int> _spans = new();
 
+    /// <summary>Spans expanded by all searches so far: the measure of search work that planning is budgeted by.</summary>
+    public long Expanded { get; private set; }
+
     /// <summary>
     /// Finds a path between two surface points and writes its corners (start and end included) into
     /// <paramref name="corners"/>. When the goal cannot be reached, the path leads to the reachable span nearest it.
@@ -39,6 +42,7 @@ internal sealed class GridPathfinder
         {
             ref var current = ref _nodes[span];
             current.Closed = search;
+            Expanded++;
             if (span == goalSpan)
             {
                 reached = true;
