@@ -77,13 +77,14 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     public int MaxPathsPerFrame { get; set; } = 16;
 
     /// <summary>
-    /// Spans the path searches of one frame may expand between them (about 25 ns each): once a frame's searches
-    /// have used it up, the remaining requests wait for the next frame, so a passage opening in front of many agents
-    /// spreads their planning over a few frames instead of stalling one. The first path of a frame is always planned.
+    /// Spans the path searches of one frame may expand between them (a path across a 100 m yard of 0.5 m cells expands
+    /// a few thousand): once a frame's searches have used it up, the remaining requests wait for the next frame, so a
+    /// passage opening in front of many agents spreads their planning over a few frames instead of stalling one. The
+    /// first path of a frame is always planned.
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = DefaultSearchBudget;
 
-    public const int DefaultSearchBudget = 40_000;
+    public const int DefaultSearchBudget = 10_000;
 
     /// <summary>How far (metres) a destination may move from the end of a complete path and only move that end.</summary>
     public float RetargetDistance { get; set; } = 1f;

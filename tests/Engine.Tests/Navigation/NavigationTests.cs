@@ -118,40 +118,29 @@ public class NavigationTests
         Assert.True(caughtAfter < 5f, $"caught after {caughtAfter} s");
     }
 
-    [Fact]
-    public void Paths_beyond_the_per_frame_budget_stay_pending_for_a_later_frame()
+    [Theory]
+    // Five agents ask at once; what is still pending after each of three frames.
+    [InlineData(2, NavigationSurface.DefaultSearchBudget, "--ppp,----p,-----")]
+    // Far less than one 10 m search expands: each frame plans exactly its first path, in request order.
+    [InlineData(16, 1, "-pppp,--ppp,---pp")]
+    public void Paths_beyond_a_frame_s_path_count_or_search_budget_wait_for_a_later_frame(int maxPaths, int searchBudget, string pending)
     {
         var world = TestWorld.Create();
         world.Ground(size: 30f);
-        world.Navigation.MaxPathsPerFrame = 2;
+        world.Navigation.MaxPathsPerFrame = maxPaths;
+        world.Navigation.SearchBudgetPerFrame = searchBudget;
         var agents = Enumerable.Range(0, 5).Select(i => world.Agent("A" + i, V(i * 2 - 4, 0, -5))).ToArray();
 
         foreach (var a in agents) a.SetDestination(a.Transform.Position + V(0, 0, 10));
-        world.Step(TestWorld.Dt);
-        Assert.Equal(new[] { false, false, true, true, true }, agents.Select(a => a.PathPending));
-        world.Steps(2);
-        Assert.All(agents, a => Assert.False(a.PathPending));
-    }
-
-    [Fact]
-    public void Searches_beyond_the_frame_search_budget_wait_but_the_first_path_of_a_frame_is_always_planned()
-    {
-        var world = TestWorld.Create();
-        world.Ground(size: 30f);
-        // Far less than one 10 m search expands: every frame plans exactly one path, in request order.
-        world.Navigation.SearchBudgetPerFrame = 1;
-        var agents = Enumerable.Range(0, 4).Select(i => world.Agent("A" + i, V(i * 2 - 4, 0, -5))).ToArray();
-
-        foreach (var a in agents) a.SetDestination(a.Transform.Position + V(0, 0, 10));
-        var pendingPerFrame = new List<string>();
-        for (int frame = 0; frame < 4; frame++)
+        var frames = new List<string>();
+        for (int frame = 0; frame < 3; frame++)
         {
             world.Step(TestWorld.Dt);
-            pendingPerFrame.Add(string.Concat(agents.Select(a => a.PathPending ? "p" : "-")));
+            frames.Add(string.Concat(agents.Select(a => a.PathPending ? "p" : "-")));
         }
 
-        Assert.Equal(["-ppp", "--pp", "---p", "----"], pendingPerFrame);
-        Assert.All(agents, a => Assert.Equal(NavPathStatus.Complete, a.PathStatus));
+        Assert.Equal(pending, string.Join(",", frames));
+        Assert.All(agents.Where(a => !a.PathPending), a => Assert.Equal(NavPathStatus.Complete, a.PathStatus));
     }
 
     public static TheoryData<string, Vector3, float, bool, Vector3> SampleCases => new()
