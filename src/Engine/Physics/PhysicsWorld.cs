@@ -210,6 +210,21 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         body.PendingAngularVelocity = Vector3.Zero;
     }
 
+    internal void Register(BallJoint joint)
+    {
+        if (joint.Owner is not null) return;
+        joint.Owner = this;
+        _simulation ??= new BodySimulation(this);
+        _simulation.Add(joint);
+    }
+
+    internal void Unregister(BallJoint joint)
+    {
+        if (joint.Owner != this) return;
+        joint.Owner = null;
+        _simulation?.Remove(joint);
+    }
+
     internal void OnShapeChanged(Collider c) => _registry.MarkDirty(c);
 
     internal void OnLayerChanged(Collider c) => OnTriggerFlagChanged(c);

@@ -125,10 +125,14 @@ public sealed partial class GameController
         Log.Info("Graned Selected " + grenadeCount);
     }
 
-    /// <summary>Flashbang button: the white-out and a bang; it works every time it is pressed.</summary>
+    /// <summary>
+    /// Flashbang button: the white-out, a bang, and every living basic enemy of the level stunned as by a flash
+    /// where the player stands; it works every time it is pressed.
+    /// </summary>
     public void CustomFlashBang()
     {
         showFlashEffect();
+        if (level is not null && fpsPlayer is not null) level.FlashEnemies(fpsPlayer.Position);
         if (music is not null && flashSound.Count > 0) music.PlayOneShot(flashSound[Random.Range(0, flashSound.Count)]);
     }
 
@@ -144,7 +148,10 @@ public sealed partial class GameController
         ui.updateAmmoInfo(weapon.BulletsLeft, weapon.BulletsPerReload);
     }
 
-    /// <summary>A shot hit an "EnemyHead" or "EnemyBody" collider: wakes the level and counts a head shot.</summary>
+    /// <summary>
+    /// A shot hit an "EnemyHead" or "EnemyBody" collider: wakes the level, counts a head shot, and hands the weapon's
+    /// damage unchanged to the nearest basic enemy above the hit box.
+    /// </summary>
     public void hitEnemy(int damage, SceneObject enemyObj, Vector3 direction)
     {
         if (level is not null && !level.allEnemiesActive && !level.isSaperatelyTriggered)
@@ -155,6 +162,8 @@ public sealed partial class GameController
             ui?.headShotEffect?.SetActive(true);
             headShots++;
         }
+
+        enemyObj.GetComponentInParent<EnemyBase>()?.takeHit(damage, enemyObj, direction);
     }
 
     /// <summary>A hit zone took a head shot: counts it and shows the banner.</summary>

@@ -18,6 +18,9 @@ public sealed class LevelController : Component
     /// <summary>Player start point.</summary>
     public Transform? playerStartingPosition;
 
+    /// <summary>The level's basic enemies; the builder lists every one it places.</summary>
+    public List<EnemyBase?> enemies = new();
+
     /// <summary>Set once the player has been noticed.</summary>
     public bool allEnemiesActive;
 
@@ -136,16 +139,36 @@ public sealed class LevelController : Component
         UpdatePanel();
     }
 
-    /// <summary>The player was noticed (a level trigger, or the first shot): wakes the level once.</summary>
+    /// <summary>The player was noticed (a level trigger, or the first shot): wakes the level and its basic enemies.</summary>
     public void playerEnterInRange(SceneObject? player)
     {
         allEnemiesActive = true;
         activationTrigger?.SetActive(false);
+        foreach (var enemy in enemies) Wake(enemy, player);
     }
 
-    /// <summary>Called by level triggers that wake a group of enemies; the enemies wake through their own detectors.</summary>
+    /// <summary>
+    /// Called by level triggers that wake a group of enemies: the basic enemies among them become aware of the
+    /// player; soldiers wake through their own detectors.
+    /// </summary>
     public void activateCertainEnemies(SceneObject? player, List<SceneObject> enemiesToActivate)
     {
+        foreach (var obj in enemiesToActivate) Wake(obj?.GetComponent<EnemyBase>(), player);
+    }
+
+    /// <summary>A flashbang at <paramref name="flashPos"/> reaches every living basic enemy of the level that is switched on.</summary>
+    public void FlashEnemies(Vector3 flashPos)
+    {
+        foreach (var enemy in enemies)
+        {
+            if (enemy.IsAlive() && enemy.IsActiveAndEnabled && !enemy.isDead) enemy.hitByFlash(flashPos);
+        }
+    }
+
+    private static void Wake(EnemyBase? enemy, SceneObject? player)
+    {
+        // An enemy of a wave that is not on yet stays asleep: it wakes when its wave comes on and the player is seen.
+        if (enemy.IsAlive() && enemy.IsActiveAndEnabled && player is not null) enemy.sawPlayerInRange(player.Transform);
     }
 
     /// <summary>A level trigger made the bomb button usable.</summary>

@@ -22,6 +22,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
     private readonly List<ContactBegin> _begins = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
+    private readonly JointSimulation _joints;
     private const float StaleReachMargin = 0.5f;
 
     private readonly PhysicsWorld _physics;
@@ -35,6 +36,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         _onBeginCollide = OnBeginCollide;
         _jitter.BroadPhaseFilter = this;
         _jitter.SolverIterations = (8, 4);
+        _joints = new JointSimulation(_jitter);
     }
 
     /// <summary>Contacts that began during the last <see cref="Step"/>.</summary>
@@ -66,6 +68,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
     {
         if (component.Simulated is not { } sim) return;
         sim.Body.BeginCollide -= _onBeginCollide;
+        _joints.Forget(sim);
         ForgetShapes(sim.Body);
         _jitter.Remove(sim.Body);
         _bodies.Remove(sim);
@@ -126,7 +129,12 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         }
 
         PlaceStaleNearDynamicBodies(registry, stepSeconds * steps);
+        _joints.Connect();
     }
+
+    public void Add(BallJoint joint) => _joints.Add(joint);
+
+    public void Remove(BallJoint joint) => _joints.Remove(joint);
 
     /// <summary>Runs <paramref name="steps"/> fixed steps; kinematic bodies glide to their transforms over them.</summary>
     public void Step(float stepSeconds, int steps, Vector3 gravity)

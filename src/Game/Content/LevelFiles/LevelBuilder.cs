@@ -43,6 +43,7 @@ public static class LevelBuilder
                 soldier.BasicBehavior = ShipEnemy.Movement.WALKER;
             }
 
+            if (built.GetComponent<EnemyBase>() is { } basicEnemy) tracker.enemies.Add(basicEnemy);
             objects.Add(placement.Name, built);
             placed.Add((placement, built));
         }
