@@ -9,17 +9,8 @@ public class SoldierBehaviourTests : GameTest
         Vector3 playerAt, bool wallBetween = false)
     {
         using var _ = World.DeferHooks();
-        var floor = new SceneObject(World, "Floor");
-        floor.Transform.Position = new Vector3(0, -0.1f, 0);
-        floor.Transform.LocalScale = new Vector3(40, 0.2f, 40);
-        floor.AddComponent<BoxCollider>().Size = Vector3.One;
-        if (wallBetween)
-        {
-            var wall = new SceneObject(World, "Wall");
-            wall.Transform.Position = new Vector3(0, 1.5f, 3);
-            wall.Transform.LocalScale = new Vector3(4, 3, 0.4f);
-            wall.AddComponent<BoxCollider>().Size = Vector3.One;
-        }
+        ArenaGeometry.Floor(World, 40f);
+        if (wallBetween) ArenaGeometry.WallAhead(World);
 
         var rig = PlayerRigPrefab.Build(World);
         rig.Transform.Position = playerAt;

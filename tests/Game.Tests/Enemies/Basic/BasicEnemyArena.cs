@@ -1,5 +1,3 @@
-using KestrelOps.Engine.Physics;
-
 namespace KestrelOps.Game.Tests.Enemies.Basic;
 
 /// <summary>A floor, a player body, a session and a level root holding basic enemies, with real rays and colliders.</summary>
@@ -13,17 +11,8 @@ public abstract class BasicEnemyArena : GameTest
 
     protected void Arena(Vector3 playerAt, bool wallBetween = false)
     {
-        var floor = new SceneObject(World, "Floor");
-        floor.Transform.Position = new Vector3(0, -0.1f, 0);
-        floor.Transform.LocalScale = new Vector3(60, 0.2f, 60);
-        floor.AddComponent<BoxCollider>().Size = Vector3.One;
-        if (wallBetween)
-        {
-            var wall = new SceneObject(World, "Wall");
-            wall.Transform.Position = new Vector3(0, 1.5f, 3);
-            wall.Transform.LocalScale = new Vector3(4, 3, 0.4f);
-            wall.AddComponent<BoxCollider>().Size = Vector3.One;
-        }
+        ArenaGeometry.Floor(World, 60f);
+        if (wallBetween) ArenaGeometry.WallAhead(World);
 
         var rig = PlayerRigPrefab.Build(World);
         rig.Transform.Position = playerAt;
