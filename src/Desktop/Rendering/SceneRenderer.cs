@@ -75,11 +75,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             float scaleX = Raylib.GetRenderWidth() / (float)rendering.ScreenWidth;
             float scaleY = Raylib.GetRenderHeight() / (float)rendering.ScreenHeight;
-            int x = (int)(rect.X * scaleX), y = (int)(rect.Y * scaleY);
             int w = Math.Max(1, (int)(rect.Width * scaleX)), h = Math.Max(1, (int)(rect.Height * scaleY));
-            // The viewport counts from the bottom of the framebuffer; the rectangle from its top.
-            Rlgl.Viewport(x, Raylib.GetRenderHeight() - y - h, w, h);
-            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+            // The rectangle and the viewport count from the bottom left; the scissor from the top left of the window.
+            Rlgl.Viewport((int)(rect.X * scaleX), (int)(rect.Y * scaleY), w, h);
+            Raylib.BeginScissorMode((int)rect.X, (int)(rendering.ScreenHeight - rect.Y - rect.Height), (int)rect.Width, (int)rect.Height);
             var clearColor = ToRaylib(camera.ClearColor);
             Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, clearColor.A);
             Rlgl.ClearScreenBuffers();

@@ -98,13 +98,25 @@ public static class GunModelBuilder
 
     /// <summary>
     /// Adds the model of the catalogue gun named <paramref name="gunName"/> (the M1911's for an unknown name) under
-    /// <paramref name="parent"/>, its barrel along +Z, shown at once: a gun on display rather than in hand.
+    /// <paramref name="parent"/>, centred, its barrel along +Z, shown at once: a gun on display rather than in hand.
     /// </summary>
     public static Transform BuildByName(Transform parent, string gunName, GunFinish finish)
     {
         var world = parent.SceneObject.World;
         var model = new SceneObject(world, gunName, parent);
-        AddParts(world, model.Transform, Shapes.GetValueOrDefault(gunName, Shapes["M1911"]).Parts, finish);
+        var parts = Shapes.GetValueOrDefault(gunName, Shapes["M1911"]).Parts;
+        // Centred on the model's origin, so the gun turns about its middle rather than its grip.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in parts)
+        {
+            min = Vector3.Min(min, part.Position - part.Size * 0.5f);
+            max = Vector3.Max(max, part.Position + part.Size * 0.5f);
+        }
+
+        var body = new SceneObject(world, "Body", model.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, -(min.Y + max.Y) * 0.5f, -(min.Z + max.Z) * 0.5f);
+        AddParts(world, body.Transform, parts, finish);
         return model.Transform;
     }
 

@@ -32,6 +32,7 @@ public sealed class GameStatics
         DiscountOffer.Instance = null;
         WeaponSelectionController.instance = null;
         WeaponPopupController.instance = null;
+        PolicyPopUp.PopUpEnablingCounter = 0;
     }
 }
 

@@ -26,7 +26,7 @@ public static partial class MainMenuScene
 
     private static SceneObject BuildNoCashPanel(World world, MainMenuController menu, Transform layer)
     {
-        var panel = Dialog(world, "No Cash Panel", layer, new Vector2(900f, 460f), "NOT ENOUGH DOLLARS");
+        var panel = Popup(world, "No Cash Panel", layer, new Vector2(900f, 460f), "NOT ENOUGH DOLLARS");
         var noCash = panel.AddComponent<NoCahPanel>();
         noCash.noCashEffect = UiKit.Label(world, "Message", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(800f, 120f),
             "Clear missions to earn more Dollars.", 38f).SceneObject;
@@ -40,7 +40,7 @@ public static partial class MainMenuScene
 
     private static SceneObject BuildPrivacyPrompt(World world, Transform layer)
     {
-        var prompt = Dialog(world, "Privacy Prompt", layer, new Vector2(1100f, 560f), "");
+        var prompt = Popup(world, "Privacy Prompt", layer, new Vector2(1100f, 560f), "");
         prompt.AddComponent<AudioSource>();
         var popup = prompt.AddComponent<GenericPopUp>();
         popup.title = prompt.Transform.Find("Heading")!.SceneObject.GetComponent<Text>();
@@ -49,12 +49,20 @@ public static partial class MainMenuScene
         popup.popupSound = ShopSounds.Popup;
         var agree = Hint(MenuButton(world, "Agree Button", prompt.Transform, new Vector2(170f, -180f), new Vector2(320f, 110f), "", popup.PopUpAction),
             isDefault: true);
-        popup.buttonText = agree.SceneObject.GetComponentInChildren<Text>();
+        popup.buttonText = agree.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         var read = MenuButton(world, "Read Policy Button", prompt.Transform, new Vector2(-170f, -180f), new Vector2(320f, 110f), "READ POLICY", null,
             32f);
         read.OnClick.AddListener(read.SceneObject.AddComponent<PolicyUI>().PrivacyPolicyBtn);
         popup.setPopUp("YOUR PRIVACY", "Kestrel Ops keeps your progress on this computer only. Read how we treat your data, then agree to go on.",
             "AGREE", GenericPopUp.PolicyYes);
         return prompt;
+    }
+
+    /// <summary>A dialog whose frame hides the panel under it completely, so two layers of text never mix.</summary>
+    private static SceneObject Popup(World world, string name, Transform layer, Vector2 size, string heading)
+    {
+        var popup = Dialog(world, name, layer, size, heading);
+        popup.Transform.Find("Frame")!.SceneObject.GetComponent<Image>()!.Color = UiKit.PanelColor.WithAlpha(1f);
+        return popup;
     }
 }

@@ -15,6 +15,9 @@ public static partial class MainMenuScene
     /// <summary>Layer of the carousel's gun models: only the preview camera draws it.</summary>
     public const int GunStageLayer = 30;
 
+    /// <summary>Light enough behind the guns for their dark steel and polymer to stand out.</summary>
+    private static readonly Color PreviewBackground = new(0.42f, 0.47f, 0.5f);
+
     /// <summary>Where the gun models stand, far below the compound.</summary>
     private static readonly Vector3 GunStagePosition = new(0f, -200f, 0f);
 
@@ -22,9 +25,9 @@ public static partial class MainMenuScene
     private static float DisplayScale(string gun) => gun switch
     {
         "M1911" => 2.6f,
-        "MP5" => 1.5f,
-        "Sniper" => 0.85f,
-        _ => 1.05f,
+        "MP5" => 1.3f,
+        "Sniper" => 0.75f,
+        _ => 0.95f,
     };
 
     private static WeaponPopupController BuildShops(World world, MainMenuController menu, Transform panel)
@@ -112,7 +115,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < ShopGun.All.Count; i++) carousel.weapons.Add(GunEntry(world, carousel, row.Transform, i, stage, finish));
 
         var preview = UiKit.Element(world, "Gun Preview", t, Centre, new Vector2(0f, 20f), new Vector2(420f, 280f));
-        UiKit.Paint(preview, new Color(0.1f, 0.13f, 0.15f), catchesTouches: true);
+        UiKit.Paint(preview, PreviewBackground, catchesTouches: true);
         var camera = stage.SceneObject.GetComponentInChildren<Camera>()!;
         camera.Viewport = preview.GetComponent<RectTransform>();
 
@@ -131,6 +134,7 @@ public static partial class MainMenuScene
         var (name, price) = ShopGun.All[index];
         var obj = UiKit.Element(world, name + " Entry", row, Centre, new Vector2(WeaponSelectionController.RowStep * index, 0f),
             new Vector2(WeaponSelectionController.RowStep - 30f, 520f));
+        obj.AddComponent<CanvasGroup>();
         var entry = obj.AddComponent<WeaponSelectionBtnController>();
         entry.weaponName = name;
         entry.gunIndex = index;
@@ -153,15 +157,19 @@ public static partial class MainMenuScene
     {
         var stage = new SceneObject(world, "Gun Stage") { Layer = GunStageLayer };
         stage.Transform.Position = GunStagePosition;
+        // The camera looks the way the sun shines, so it sees the lit side of the turning gun; the guns turn about
+        // the vertical and start side on to it.
+        var sun = Vector3.Normalize(world.FindFirst<DirectionalLight>()?.Transform.Forward ?? Vector3.UnitZ);
+        stage.Transform.Rotation = Rotations.Euler(0f, MathF.Atan2(sun.X, sun.Z) * MathUtil.Rad2Deg, 0f);
         var eye = new SceneObject(world, "Gun Preview Camera", stage.Transform) { Layer = GunStageLayer };
-        eye.Transform.LocalPosition = new Vector3(0f, 0.12f, -1.1f);
+        eye.Transform.Position = GunStagePosition - sun * 1.3f;
         eye.Transform.LookAt(GunStagePosition);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.Near = 0.05f;
         camera.Far = 10f;
         camera.CullingMask = 1 << GunStageLayer;
-        camera.ClearColor = new Color(0.1f, 0.13f, 0.15f);
+        camera.ClearColor = PreviewBackground;
 
         // The menu's own camera leaves the stage out.
         var main = world.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();

@@ -42,7 +42,18 @@ public sealed class GenericPopUp : Component
         closePopUp();
     }
 
-    public void closePopUp() => World.Remove(SceneObject);
+    /// <summary>Closes the popup at once; its object goes when its click has sounded, so the click is not cut off.</summary>
+    public void closePopUp()
+    {
+        var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        World.Remove(SceneObject, clicked?.Length ?? 0f);
+    }
+
+    /// <summary>True once the popup's button was pressed: it is gone from sight and takes no input.</summary>
+    public bool IsClosed => GetComponent<CanvasGroup>() is { BlocksRaycasts: false };
 
     /// <summary>Plays <paramref name="clip"/> once on the popup's own source while stored "Sounds" is "True".</summary>
     public void Sound(AudioClip? clip)

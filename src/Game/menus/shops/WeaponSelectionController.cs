@@ -101,7 +101,17 @@ public sealed class WeaponSelectionController : Component
     {
         if (previosGunBtn is not null) previosGunBtn.Interactable = currentGunIndex != 0;
         if (nextGunBtn is not null) nextGunBtn.Interactable = currentGunIndex != weapons.Count - 1;
-        foreach (var entry in weapons) entry.setUpNewIndex(currentGunIndex);
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            weapons[i].setUpNewIndex(currentGunIndex);
+            // Only the middle gun and its neighbours fit in the panel; the others wait out of sight.
+            if (weapons[i].GetComponent<CanvasGroup>() is { } group)
+            {
+                bool near = Math.Abs(i - currentGunIndex) <= 1;
+                group.Alpha = near ? 1f : 0f;
+                group.BlocksRaycasts = near;
+            }
+        }
     }
 
     private void Slide()
