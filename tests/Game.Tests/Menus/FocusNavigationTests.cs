@@ -53,8 +53,12 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Enter);
         Assert.True(menu.gunSelectionParent!.ActiveSelf);
         Assert.Equal("MISSION 1", menu.chosenLevelText!.Value);
+        // The first visit brings the privacy prompt over the panel; its default is AGREE.
         Press(Key.Enter);
-        Assert.True(menu.loadingScreen!.ActiveSelf);
+        Assert.Equal(1f, Host.Settings.GetFloat("PolicyAgreed", 0f));
+        Assert.False(menu.loadingScreen!.ActiveSelf);
+        Press(Key.Enter);
+        Assert.True(menu.loadingScreen.ActiveSelf);
         Press(Key.Enter);
         Press(Key.Escape);
         Assert.True(menu.gunSelectionParent.ActiveSelf);
