@@ -61,6 +61,19 @@ public class GrenadeShopTests : MenuTest
     }
 
     [Theory]
+    [InlineData(-5, "1")]
+    [InlineData(int.MaxValue, "2147483647")]
+    public void An_edited_count_never_swallows_a_purchase_nor_wraps(int stored, string shown)
+    {
+        Host.Settings.SetInt("Grenades", stored);
+        Host.Settings.SetInt("Dollars", 600);
+        var summary = OpenSummary();
+        summary.buyGrenadeOnClick();
+        Assert.Equal(shown, summary.grenadeQuanityText!.Value);
+        Assert.Equal(0, Host.Settings.GetInt("Dollars"));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

@@ -118,7 +118,10 @@ public sealed class WeaponPopupController : Component
 
         // Money and stock are stored together, before anything is shown.
         Settings.AddDollars(-GrenadePrice);
-        int count = Settings.AddSaturating(key, defaultCount, 1);
+        // A hand-edited negative count starts again from none rather than swallowing the purchase.
+        int owned = Math.Max(0, Settings.GetInt(key, defaultCount));
+        int count = owned == int.MaxValue ? owned : owned + 1;
+        Settings.SetInt(key, count);
         purchaseSound?.Play();
         mainMenu?.updateDollarsText();
         mainMenu?.showSpendCurrencyParticles();
