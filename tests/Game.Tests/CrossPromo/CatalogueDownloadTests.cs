@@ -141,13 +141,16 @@ public sealed class CatalogueDownloadTests : CatalogueTest
     [Fact]
     public void Past_the_total_time_no_further_picture_is_requested()
     {
-        StartCatalogue(ServeGames(6, _ => TimeSpan.FromMilliseconds(300)), limits =>
+        // The budget is in game seconds, which run far ahead of the wall clock here: the first icon is asked for well
+        // inside it and answers long after it is spent, whatever the machine's load.
+        StartCatalogue(ServeGames(6, _ => TimeSpan.FromSeconds(2)), limits =>
         {
             limits.MaxParallelDownloads = 1;
-            limits.TotalSeconds = 0.2f;
+            limits.TotalSeconds = 5f;
         });
 
-        StepUntil(() => false, seconds: 1.5);
+        Assert.True(StepUntil(() => Catalogue.Icons.Count > 0 && Catalogue.Icons[0] != null, seconds: 15));
+        StepUntil(() => false, seconds: 0.5);
 
         Assert.Equal(["/catalogue.xml", "/icons/0.bmp"], Server.RequestedPaths);
         Assert.NotNull(Catalogue.Icons[0]);
