@@ -10,7 +10,8 @@ namespace KestrelOps.Bench.Mission;
 /// <summary>
 /// Cost of one mission headless. Level load: from the load request of the "Gameplay" scene to the end of its first
 /// frame, for the largest shipped level, building only that level — side by side with a scene that builds every
-/// level, as the game once did. Then the median and 95th-percentile time of one frame of level 3 in play.
+/// level, as the game once did. Then the median and 95th-percentile time of one frame in play, of level 3, and of the
+/// outpost (level 6, basic enemies of every behaviour, woken) beside level 1 in the same runs.
 /// </summary>
 public static class Program
 {
@@ -35,7 +36,8 @@ public static class Program
             parts.Add(split);
         }
 
-        var frameTimes = LevelFrames(library, frames);
+        var frameTimes = LevelFrames(library, [3], frames)[0];
+        var sideBySide = LevelFrames(library, [1, 6], frames);
         double chosen = Median(chosenOnly.Skip(1)), all = Median(everyLevel.Skip(1));
         Console.WriteLine($"level files read and checked: {readMs:F1} ms ({library.Count} levels, once at start)");
         Console.WriteLine($"load to first playable frame, level {largest.Number} ({largest.Definition!.Placements.Count} placements), warm median of {chosenOnly.Count - 1}:");
@@ -43,8 +45,10 @@ public static class Program
         Console.WriteLine($"  every level built: {all:F2} ms (ratio {all / chosen:F2}x)");
         Console.WriteLine($"  chosen level only, in parts: scene build {Median(parts.Skip(1).Select(p => p.Build)):F2} ms, " +
             $"navigation surface {Median(parts.Skip(1).Select(p => p.Navigation)):F2} ms, rest of the first frame {Median(parts.Skip(1).Select(p => p.Frame)):F2} ms");
-        frameTimes.Sort();
-        Console.WriteLine($"level 3 frame: median {frameTimes[frameTimes.Count / 2]:F1} us, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F1} us over {frameTimes.Count} frames");
+        PrintFrames("level 3", frameTimes);
+        PrintFrames("level 1", sideBySide[0]);
+        PrintFrames("level 6 (basic enemies)", sideBySide[1]);
+        Console.WriteLine($"  level 6 against level 1: median ratio {Median(sideBySide[1]) / Median(sideBySide[0]):F2}x");
     }
 
     // The navigation surface is built at the first frame; building it just before, on its own, shows its share.
@@ -67,29 +71,40 @@ public static class Program
         return ms;
     }
 
-    private static List<double> LevelFrames(LevelLibrary library, int frames)
+    // Each run plays the levels one after the other, so levels measured together see the same machine noise.
+    private static List<double>[] LevelFrames(LevelLibrary library, int[] levels, int frames)
     {
-        var frameTimes = new List<double>();
+        var frameTimes = levels.Select(_ => new List<double>()).ToArray();
         for (int run = 0; run < 7; run++)
         {
-            using var host = new HeadlessHost(seed: (ulong)run + 1, rethrowHookExceptions: false);
-            GameScenes.RegisterAll(host.World.Scenes, library);
-            Globals.currentLevelNumber = 3;
-            host.LoadScene(GameplayScene.Name);
-            var parts = GameplayParts.Of(host.World)!;
-            host.StepSeconds(4.5f);
-            parts.Session.startMissionOnClick();
-            host.Step(60);
-            if (run == 0) continue; // warm-up
-            for (int i = 0; i < frames / 6; i++)
+            for (int k = 0; k < levels.Length; k++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Step();
-                frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                using var host = new HeadlessHost(seed: (ulong)run + 1, rethrowHookExceptions: false);
+                GameScenes.RegisterAll(host.World.Scenes, library);
+                Globals.currentLevelNumber = levels[k];
+                host.LoadScene(GameplayScene.Name);
+                var parts = GameplayParts.Of(host.World)!;
+                host.StepSeconds(4.5f);
+                parts.Session.startMissionOnClick();
+                parts.Session.level?.playerEnterInRange(parts.Rig.Body?.SceneObject);
+                host.Step(60);
+                if (run == 0) continue; // warm-up
+                for (int i = 0; i < frames / 6; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Step();
+                    frameTimes[k].Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                }
             }
         }
 
         return frameTimes;
+    }
+
+    private static void PrintFrames(string name, List<double> times)
+    {
+        var sorted = times.Order().ToList();
+        Console.WriteLine($"{name} frame: median {sorted[sorted.Count / 2]:F1} us, p95 {sorted[(int)(sorted.Count * 0.95)]:F1} us over {sorted.Count} frames");
     }
 
     private static double Median(IEnumerable<double> values)

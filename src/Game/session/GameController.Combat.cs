@@ -163,7 +163,8 @@ public sealed partial class GameController
             headShots++;
         }
 
-        enemyObj.GetComponentInParent<EnemyBase>()?.takeHit(damage, enemyObj, direction);
+        if (enemyObj.GetComponentInParent<EnemyBase>() is { } basic) basic.takeHit(damage, enemyObj, direction);
+        else enemyObj.GetComponentInParent<EnemyController>()?.takeHit(damage, enemyObj, direction);
     }
 
     /// <summary>A hit zone took a head shot: counts it and shows the banner.</summary>

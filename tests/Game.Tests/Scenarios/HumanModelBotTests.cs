@@ -16,13 +16,13 @@ public class HumanModelBotTests : GameTest
         var parts = GameplayParts.Of(World)!;
         var bot = BotPlayer.Join(World, BotAim.Body, BotProfile.Human)!;
         var look = parts.Rig.Look!;
-        var firstSeen = new Dictionary<ShipEnemy, double>();
-        var firstShotAt = new Dictionary<ShipEnemy, double>();
+        var firstSeen = new Dictionary<BotFoe, double>();
+        var firstShotAt = new Dictionary<BotFoe, double>();
         float lastYaw = look.Yaw, fastest = 0f;
         int rounds = -1;
         Host.StepUntil(() =>
         {
-            foreach (var s in World.FindAll<ShipEnemy>())
+            foreach (var s in BotFoe.All(World))
                 if (bot.Senses.InView(s, out _)) firstSeen.TryAdd(s, World.Time.GameTime);
             float turned = MathF.Abs(MathUtil.DeltaAngle(lastYaw, look.Yaw));
             if (World.Time.DeltaTime > 0f) fastest = MathF.Max(fastest, turned / World.Time.DeltaTime);

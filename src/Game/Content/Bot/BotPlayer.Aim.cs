@@ -23,7 +23,7 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>The sights are close enough to the aim point, and the shot's ray would meet the soldier's zone first.</summary>
-    private bool OnTarget(ShipEnemy soldier, float error, Vector3 aimPoint)
+    private bool OnTarget(BotFoe soldier, float error, Vector3 aimPoint)
     {
         if (Profile.ReactionTime > 0f && (!senses.InView(soldier, out double since) || Time.GameTime < since + Profile.ReactionTime)) return false;
         // A person fires once the sights sit where the hand put them; where that is was drawn with the aim error.
@@ -37,7 +37,7 @@ public sealed partial class BotPlayer
         return IsZone(hit, soldier);
     }
 
-    private bool InSight(ShipEnemy soldier, Vector3 aimPoint)
+    private bool InSight(BotFoe soldier, Vector3 aimPoint)
     {
         var eye = Eye;
         var toPoint = aimPoint - eye;
@@ -46,17 +46,13 @@ public sealed partial class BotPlayer
         return World.Physics.Raycast(eye, toPoint / distance, out var hit, distance + 0.5f, Rig.ShotMask) && IsZone(hit, soldier);
     }
 
-    private bool IsZone(RaycastHit hit, ShipEnemy soldier)
-    {
-        if (hit.SceneObject.GetComponentInParent<ShipEnemy>() != soldier) return false;
-        return AimNow != BotAim.Head || hit.SceneObject.Tag == "Head";
-    }
+    private bool IsZone(RaycastHit hit, BotFoe soldier) => soldier.Owns(hit.SceneObject, AimNow == BotAim.Head);
 
-    private ShipEnemy? ChooseTarget()
+    private BotFoe? ChooseTarget()
     {
-        ShipEnemy? nearest = null, nearestInSight = null;
+        BotFoe? nearest = null, nearestInSight = null;
         float best = float.MaxValue, bestInSight = float.MaxValue;
-        foreach (var soldier in World.FindAll<ShipEnemy>())
+        foreach (var soldier in BotFoe.All(World))
         {
             if (soldier.Dead) continue;
             Vector3 where = soldier.Transform.Position;
@@ -67,8 +63,8 @@ public sealed partial class BotPlayer
         }
 
         // Stay on the soldier already in the sights while it lives, so the bot does not swing between two.
-        if (target is { Dead: false } && target.IsAlive() && target == nearestInSight) return target;
-        if (target is { Dead: false } && target.IsAlive() && nearestInSight is not null && Sees(target)) return target;
+        if (target is { Dead: false } && target == nearestInSight) return target;
+        if (target is { Dead: false } && nearestInSight is not null && Sees(target)) return target;
         return nearestInSight ?? nearest;
     }
 
@@ -83,7 +79,7 @@ public sealed partial class BotPlayer
         }
     }
 
-    private bool Sees(ShipEnemy soldier) => Profile.LimitedSenses ? senses.InView(soldier, out _) : InSight(soldier, AimPoint(soldier));
+    private bool Sees(BotFoe soldier) => Profile.LimitedSenses ? senses.InView(soldier, out _) : InSight(soldier, AimPoint(soldier));
 
     /// <summary>The aim point moved by the aim error of this shot (drawn again once a round has left the gun).</summary>
     private Vector3 WithAimError(Vector3 aimPoint)
@@ -108,15 +104,5 @@ public sealed partial class BotPlayer
         return eye + direction * to.Length();
     }
 
-    private Vector3 AimPoint(ShipEnemy soldier)
-    {
-        string zone = AimNow == BotAim.Head ? "Head" : "Body";
-        foreach (var part in soldier.GetComponentsInChildren<HitPoint>())
-        {
-            if (part.SceneObject.Tag != zone) continue;
-            return part.coll is BoxCollider box ? part.Transform.TransformPoint(box.Center) : part.Transform.Position;
-        }
-
-        return soldier.Transform.Position + new Vector3(0f, 1.2f, 0f);
-    }
+    private Vector3 AimPoint(BotFoe soldier) => soldier.AimPoint(AimNow == BotAim.Head);
 }

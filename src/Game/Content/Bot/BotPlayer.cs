@@ -70,7 +70,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     private readonly List<Vector3> path = new();
     private GameplayParts? parts;
     private Button? fireButton, reloadButton, zoomButton, grenadeButton;
-    private ShipEnemy? target, aimedAt;
+    private BotFoe? target, aimedAt;
     private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, nextReloadAt, fireReleaseAt, throwAt = -1, nextGrenadeAt;
     private Vector2 turnSent, turnInFlight;
     private bool fireHeld;
@@ -81,7 +81,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     private int roundsWhenDrawn = -1;
 
     /// <summary>The soldier the bot is after, or null.</summary>
-    public ShipEnemy? Target => target;
+    public BotFoe? Target => target;
 
     /// <summary>What a bot with limited senses knows of the soldiers.</summary>
     public BotSenses Senses => senses;
@@ -143,7 +143,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         ReloadWhenEmpty();
         if (RunFromTheBomb()) return;
         if (Profile.LimitedSenses)
-            senses.Look(World.FindAll<ShipEnemy>(), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
+            senses.Look(BotFoe.All(World), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
         target = ChooseTarget();
         var aimPoint = target is null ? Vector3.Zero : AimPoint(target);
         bool inSight = target is not null && Sees(target) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
@@ -167,7 +167,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
 
     private Vector3 Feet => Rig.Body!.Transform.Position;
 
-    private void Fight(ShipEnemy soldier, Vector3 aimPoint)
+    private void Fight(BotFoe soldier, Vector3 aimPoint)
     {
         device.Stick = Vector2.Zero;
         path.Clear();
@@ -203,7 +203,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     /// Takes a grenade in hand when the target stands with others, then throws it with the fire button after lifting
     /// the view for a lob; true while a throw is under way.
     /// </summary>
-    private bool Lob(ShipEnemy soldier, Vector3 aimPoint)
+    private bool Lob(BotFoe soldier, Vector3 aimPoint)
     {
         float distance = Vector3.Distance(Eye, aimPoint);
         if (throwAt >= 0)
@@ -221,7 +221,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
             return false;
         if (grenadeButton is not { IsActiveAndEnabled: true } || !grenadeButton.IsInteractable()) return false;
         int group = 0;
-        foreach (var other in World.FindAll<ShipEnemy>())
+        foreach (var other in BotFoe.All(World))
         {
             if (!other.Dead && Vector3.Distance(other.Transform.Position, soldier.Transform.Position) <= GroupRadius) group++;
         }
@@ -233,7 +233,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         return true;
     }
 
-    private void Approach(ShipEnemy soldier)
+    private void Approach(BotFoe soldier)
     {
         if (!Profile.LimitedSenses)
         {

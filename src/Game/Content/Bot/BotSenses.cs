@@ -1,7 +1,7 @@
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// What a bot with limited senses knows of the soldiers: those in its field of view with a clear line to them, those
+/// What a bot with limited senses knows of the enemies: those in its field of view with a clear line to them, those
 /// it hears firing nearby, and where it last noticed each one. Forgotten at death or once the spot is checked.
 /// </summary>
 public sealed class BotSenses
@@ -12,11 +12,11 @@ public sealed class BotSenses
     /// <summary>Metres within which a soldier's gunfire gives away where it stands.</summary>
     public float HearingRange = 35f;
 
-    private readonly Dictionary<ShipEnemy, Vector3> lastKnown = new();
-    private readonly Dictionary<ShipEnemy, double> inViewSince = new();
+    private readonly Dictionary<BotFoe, Vector3> lastKnown = new();
+    private readonly Dictionary<BotFoe, double> inViewSince = new();
 
     /// <summary>Updates what is known; <paramref name="hasLineTo"/> tells whether a soldier can be seen from the eye.</summary>
-    public void Look(IEnumerable<ShipEnemy> soldiers, Vector3 eye, Vector3 viewForward, double now, Func<ShipEnemy, bool> hasLineTo)
+    public void Look(IEnumerable<BotFoe> soldiers, Vector3 eye, Vector3 viewForward, double now, Func<BotFoe, bool> hasLineTo)
     {
         float cosLimit = MathF.Cos(HalfFieldOfView * MathUtil.Deg2Rad);
         foreach (var soldier in soldiers)
@@ -45,11 +45,11 @@ public sealed class BotSenses
     }
 
     /// <summary>Whether the soldier is in view now, and since when (game seconds).</summary>
-    public bool InView(ShipEnemy soldier, out double since) => inViewSince.TryGetValue(soldier, out since);
+    public bool InView(BotFoe soldier, out double since) => inViewSince.TryGetValue(soldier, out since);
 
     /// <summary>Whether the bot knows of the soldier, and where it last noticed it.</summary>
-    public bool Knows(ShipEnemy soldier, out Vector3 where) => lastKnown.TryGetValue(soldier, out where);
+    public bool Knows(BotFoe soldier, out Vector3 where) => lastKnown.TryGetValue(soldier, out where);
 
     /// <summary>The soldier was not at its last known spot: forgotten until noticed again.</summary>
-    public void Forget(ShipEnemy soldier) => lastKnown.Remove(soldier);
+    public void Forget(BotFoe soldier) => lastKnown.Remove(soldier);
 }

@@ -1,13 +1,8 @@
-using KestrelOps.Engine.Physics;
-
 namespace KestrelOps.Game.Enemies;
 
 /// <summary>Bullet hits, grenade wounds, deaths and the flashbang stun of a basic enemy.</summary>
 public sealed partial class EnemyBase
 {
-    /// <summary>Impulse per unit of shot direction that throws a ragdoll.</summary>
-    public const float RagdollPush = 5f;
-
     /// <summary>A bullet for <paramref name="hitStrength"/>; 0 or fewer hit points left kills. A dead enemy ignores it.</summary>
     public void takeHit(int hitStrength, SceneObject enemyObj, Vector3 direction)
     {
@@ -24,28 +19,13 @@ public sealed partial class EnemyBase
         isDead = true;
         CancelAllCalls();
         StopAllSequences();
-        if (hasRagdoll)
-        {
-            if (animator is not null) animator.Enabled = false;
-            foreach (var limb in GetComponentsInChildren<RigidBody>(includeInactive: true)) limb.IsKinematic = false;
-            hitOnObj.GetComponentInParent<RigidBody>()?.AddImpulse(direction * RagdollPush);
-        }
-        else
-        {
-            animator?.SetTrigger("dieByBullet");
-        }
-
+        BasicEnemyDeath.ByBullet(this, animator, hasRagdoll, hitOnObj, direction);
         ReportDeath();
         disableColliders();
     }
 
     /// <summary>A grenade went off at <paramref name="grenadePos"/>; the damage it carries is not used, distance decides.</summary>
-    public void hitByGrenade(float damage, Vector3 grenadePos)
-    {
-        int v = BasicEnemyRules.GrenadeValue(Vector3.Distance(Transform.Position, grenadePos));
-        Log.Info(v.ToString());
-        decreadeHPByGrenade(Math.Abs(v));
-    }
+    public void hitByGrenade(float damage, Vector3 grenadePos) => decreadeHPByGrenade(BasicEnemyDeath.GrenadeLoss(this, grenadePos));
 
     /// <summary>Grenade loss of <paramref name="val"/> hit points; at 0 or below, one of the two grenade deaths. A body stays dead.</summary>
     public void decreadeHPByGrenade(int val)
@@ -58,9 +38,8 @@ public sealed partial class EnemyBase
         HP = 0;
         CancelAllCalls();
         StopAllSequences();
-        if (animator is not null) animator.ApplyRootMotion = true;
         disableColliders();
-        animator?.SetTrigger(Random.Range(0, 2) == 1 ? "dieByGrenade2" : "dieByGrenade1");
+        BasicEnemyDeath.ByGrenade(this, animator);
         ReportDeath();
         target = null;
     }

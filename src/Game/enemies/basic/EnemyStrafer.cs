@@ -6,11 +6,6 @@ namespace KestrelOps.Game.Enemies;
 /// </summary>
 public sealed class EnemyStrafer : EnemyBehaviour
 {
-    /// <summary>Distance at which an end of the line counts as reached, metres.</summary>
-    public const float ArriveDistance = 0.2f;
-
-    public const string WalkRight = "walkRightWhileAiming", WalkLeft = "walkLeftWhileAiming";
-
     /// <summary>Metres per second.</summary>
     public float strafeSpeed = 1f;
 
@@ -64,15 +59,14 @@ public sealed class EnemyStrafer : EnemyBehaviour
     {
         CancelCall(nameof(Fire));
         canMove = true;
-        SetWalk(isMoveRight);
+        Sidestep.SetWalk(Animator, isMoveRight);
         ScheduleCall(nameof(stopStraffing), Random.Range(strafIntervalMin, strafIntervalMax));
     }
 
     public void stopStraffing()
     {
         canMove = false;
-        Animator?.SetBool(WalkRight, false);
-        Animator?.SetBool(WalkLeft, false);
+        Sidestep.StopWalk(Animator);
         ScheduleCall(nameof(Fire), FireSpeed);
         ScheduleCall(nameof(startStrafing), Random.Range(fireIntervalMin, fireIntervalMax));
     }
@@ -80,17 +74,6 @@ public sealed class EnemyStrafer : EnemyBehaviour
     public override void OnFrame()
     {
         base.OnFrame();
-        if (!canMove) return;
-        Transform.Position = MathUtil.StepToward(Transform.Position, targetPos, strafeSpeed * Time.DeltaTime);
-        if (Vector3.Distance(Transform.Position, targetPos) >= ArriveDistance) return;
-        targetPos = targetPos == maxMoveToPos ? initialPos : maxMoveToPos;
-        isMoveRight = !isMoveRight;
-        SetWalk(isMoveRight);
-    }
-
-    private void SetWalk(bool right)
-    {
-        Animator?.SetBool(WalkRight, right);
-        Animator?.SetBool(WalkLeft, !right);
+        if (canMove) Sidestep.Step(Transform, ref targetPos, initialPos, maxMoveToPos, strafeSpeed * Time.DeltaTime, ref isMoveRight, Animator);
     }
 }

@@ -56,6 +56,7 @@ public class EnemyBaseTests : BasicEnemyArena
     {
         Arena(new Vector3(0, 0, 8));
         var enemy = Enemy<EnemyStationary>(Vector3.Zero);
+        enemy.HP = 100;
         Host.Step(2);
         var head = enemy.Transform.FindDeep("Head")!.SceneObject;
         Assert.Equal(HitTags.EnemyHead, head.Tag);

@@ -29,7 +29,7 @@ public static class BasicEnemyAnimations
     private static AnimationControllerDefinition Build()
     {
         var def = new AnimationControllerDefinition("Basic Enemy");
-        def.AddBool("aimPlayer").AddBool(EnemyStrafer.WalkRight).AddBool(EnemyStrafer.WalkLeft).AddBool("Run").AddBool("crouch")
+        def.AddBool("aimPlayer").AddBool(Sidestep.WalkRight).AddBool(Sidestep.WalkLeft).AddBool("Run").AddBool("crouch")
             .AddTrigger("Fire").AddTrigger("flashed").AddTrigger("dieByBullet").AddTrigger("dieByGrenade1").AddTrigger("dieByGrenade2");
         var layer = def.AddLayer("Base");
         layer.AddState(Idle, IdlePose()).AddTransition(Aim).If("aimPlayer").FadeOver(0.2f);
@@ -37,12 +37,12 @@ public static class BasicEnemyAnimations
         aim.AddTransition(Idle).IfNot("aimPlayer").FadeOver(0.2f);
         aim.AddTransition(Run).If("Run").FadeOver(0.15f);
         aim.AddTransition(Crouch).If("crouch").FadeOver(0.25f);
-        aim.AddTransition(StrafeRight).If(EnemyStrafer.WalkRight).FadeOver(0.15f);
-        aim.AddTransition(StrafeLeft).If(EnemyStrafer.WalkLeft).FadeOver(0.15f);
+        aim.AddTransition(StrafeRight).If(Sidestep.WalkRight).FadeOver(0.15f);
+        aim.AddTransition(StrafeLeft).If(Sidestep.WalkLeft).FadeOver(0.15f);
         aim.AddTransition("Fire").If("Fire").FadeOver(0.03f);
         layer.AddState("Fire", FirePose()).AddTransition(Aim).AfterExitTime(0.9f).FadeOver(0.05f);
-        layer.AddState(StrafeRight, Sidestep("strafe-right", 1f)).AddTransition(Aim).IfNot(EnemyStrafer.WalkRight).FadeOver(0.15f);
-        layer.AddState(StrafeLeft, Sidestep("strafe-left", -1f)).AddTransition(Aim).IfNot(EnemyStrafer.WalkLeft).FadeOver(0.15f);
+        layer.AddState(StrafeRight, SidestepClip("strafe-right", 1f)).AddTransition(Aim).IfNot(Sidestep.WalkRight).FadeOver(0.15f);
+        layer.AddState(StrafeLeft, SidestepClip("strafe-left", -1f)).AddTransition(Aim).IfNot(Sidestep.WalkLeft).FadeOver(0.15f);
         layer.AddState(Run, RunPose()).AddTransition(Aim).IfNot("Run").FadeOver(0.15f);
         layer.AddState(Crouch, CrouchPose()).AddTransition(Aim).IfNot("crouch").FadeOver(0.25f);
         // The stagger holds until the stun ends and "aimPlayer" comes back.
@@ -90,7 +90,7 @@ public static class BasicEnemyAnimations
     }
 
     // Legs swing sideways (about the forward axis) while the gun stays up.
-    private static AnimationClip Sidestep(string name, float side)
+    private static AnimationClip SidestepClip(string name, float side)
     {
         var clip = Pose(name, 0.7f, true, 0.08f, -4f, -85f, -90f, 0f, 0f);
         clip.Track(LegL).RotationKey(0, new Vector3(0, 0, -18 * side)).RotationKey(0.35f, new Vector3(0, 0, 6 * side)).RotationKey(0.7f, new Vector3(0, 0, -18 * side));

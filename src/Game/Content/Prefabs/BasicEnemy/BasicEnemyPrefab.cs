@@ -12,13 +12,13 @@ namespace KestrelOps.Game.Content;
 /// </summary>
 public static class BasicEnemyPrefab
 {
-    public const int Health = 100;
+    public const int Health = 70;
 
     /// <summary>Damage of one shot that hits the player.</summary>
-    public const int ShotDamage = 4;
+    public const int ShotDamage = 2;
 
     /// <summary>Seconds between shots.</summary>
-    public const float FireSpeed = 1.2f;
+    public const float FireSpeed = 1.5f;
 
     /// <summary>Layers the shot ray can hit: the level and the player, never a soldier's detector sphere.</summary>
     public static int ShootMask { get; } = LayerMask.Of(PhysicsLayers.Default, PhysicsLayers.Player);

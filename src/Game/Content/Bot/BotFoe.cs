@@ -1,0 +1,61 @@
+using KestrelOps.Engine.Physics;
+
+namespace KestrelOps.Game.Content;
+
+/// <summary>
+/// An enemy the bot fights, of either family: a patrol soldier or a basic enemy. Two foes are equal when they stand
+/// for the same enemy, so what the bot remembers of one carries from frame to frame.
+/// </summary>
+public sealed record BotFoe(Component Enemy)
+{
+    /// <summary>Every enemy of the world, soldiers first.</summary>
+    public static IEnumerable<BotFoe> All(World world) =>
+        world.FindAll<ShipEnemy>().Select(s => new BotFoe(s)).Concat(world.FindAll<EnemyBase>().Select(b => new BotFoe(b)));
+
+    public Transform Transform => Enemy.Transform;
+
+    public string Name => Enemy.Name;
+
+    public bool Dead => !Enemy.IsAlive() || Enemy switch
+    {
+        ShipEnemy soldier => soldier.Dead,
+        EnemyBase basic => basic.isDead,
+        _ => true,
+    };
+
+    /// <summary>Shooting now: a soldier in its firing stance, a basic enemy that has the player as its target.</summary>
+    public bool IsFiring => Enemy switch
+    {
+        ShipEnemy soldier => soldier.IsFiring,
+        EnemyBase basic => basic.target is not null && !basic.isFlashed,
+        _ => false,
+    };
+
+    /// <summary>Whether <paramref name="hit"/> is a hit zone of this enemy (its head zone when <paramref name="head"/>).</summary>
+    public bool Owns(SceneObject hit, bool head) => Enemy switch
+    {
+        ShipEnemy soldier => hit.GetComponentInParent<ShipEnemy>() == soldier && (!head || hit.Tag == HitTags.Head),
+        EnemyBase basic => hit.GetComponentInParent<EnemyBase>() == basic && (head ? hit.Tag == HitTags.EnemyHead : hit.Tag is HitTags.EnemyHead or HitTags.EnemyBody),
+        _ => false,
+    };
+
+    /// <summary>The middle of the zone to aim at: the head, or the body.</summary>
+    public Vector3 AimPoint(bool head)
+    {
+        if (Enemy is ShipEnemy soldier)
+        {
+            string zone = head ? HitTags.Head : HitTags.Body;
+            foreach (var part in soldier.GetComponentsInChildren<HitPoint>())
+            {
+                if (part.SceneObject.Tag != zone) continue;
+                return part.coll is BoxCollider box ? part.Transform.TransformPoint(box.Center) : part.Transform.Position;
+            }
+        }
+        else if (Enemy.Transform.FindDeep(head ? "Head" : "Body")?.SceneObject.GetComponent<BoxCollider>() is { } box)
+        {
+            return box.Transform.TransformPoint(box.Center);
+        }
+
+        return Transform.Position + new Vector3(0f, 1.2f, 0f);
+    }
+}

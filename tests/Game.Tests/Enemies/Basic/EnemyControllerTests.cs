@@ -1,0 +1,65 @@
+namespace KestrelOps.Game.Tests.Enemies.Basic;
+
+/// <summary>The older enemy body with its patrol mover: the same shots, deaths and stun, the movement from the mover.</summary>
+public class EnemyControllerTests : BasicEnemyArena
+{
+    private EnemyController Older(Vector3 at)
+    {
+        var root = BasicEnemyPrefab.Build(World, Level.Transform, at, Quaternion.Identity, ragdoll: false);
+        var basic = root.GetComponent<EnemyBase>()!;
+        var older = root.AddComponent<EnemyController>();
+        older.bulletPoint = basic.bulletPoint;
+        older.colliders = basic.colliders;
+        older.enemyShootLayerMask = basic.enemyShootLayerMask;
+        older.fireSpeed = 0.5f;
+        World.RemoveNow(basic);
+        var mover = root.AddComponent<EnemyMovementController>();
+        mover.maxMoveTo = at + new Vector3(3, 0, 0);
+        mover.movementSpeed = 2f;
+        older.enemyMovement = mover;
+        return older;
+    }
+
+    [Fact]
+    public void It_sidesteps_then_stops_to_fire_and_a_shot_through_the_session_kills_it_where_it_stands()
+    {
+        Arena(new Vector3(0, 0, 10));
+        var older = Older(Vector3.Zero);
+        Host.Step(2);
+        older.sawPlayerInRange(Player.Transform);
+        Host.StepSeconds(1.4f);
+        Assert.True(older.enemyMovement!.canMove);
+        Assert.True(older.Transform.Position.X > 0.5f);
+        Assert.Equal(100f, PlayerHealth);
+        Host.StepSeconds(1.5f);
+        Assert.True(PlayerHealth < 100f);
+
+        Session.hitEnemy(100, older.Transform.FindDeep("Body")!.SceneObject, Vector3.UnitZ);
+        Assert.True(older.isDead);
+        Assert.False(older.enemyMovement.canMove);
+        var stoppedAt = older.Transform.Position;
+        float health = PlayerHealth;
+        older.hitByFlash(Vector3.Zero);
+        Host.StepSeconds(12f);
+        Assert.Equal(stoppedAt, older.Transform.Position);
+        Assert.Equal(health, PlayerHealth);
+    }
+
+    [Fact]
+    public void A_flash_takes_its_target_away_and_the_end_of_the_stun_gives_it_back()
+    {
+        Arena(new Vector3(0, 0, 16));
+        var older = Older(Vector3.Zero);
+        older.cantMove = true;
+        Host.Step(2);
+        older.sawPlayerInRange(Player.Transform);
+        older.hitByFlash(new Vector3(0, 0, 16));
+        Assert.Null(older.target);
+        Host.StepSeconds(older.flashDuration - 0.1f);
+        Assert.Equal(100f, PlayerHealth);
+        Assert.Contains("EnemyFlashed", Host.Log.Lines);
+        Host.StepSeconds(1f);
+        Assert.Same(Player.Transform, older.target);
+        Assert.True(PlayerHealth < 100f);
+    }
+}
