@@ -29,7 +29,8 @@ public sealed partial class GameController
     public void EnableBombSituation(bool isEnable) => plantBomb?.EnableBombScenerio(isEnable);
 
     /// <summary>
-    /// The countdown ended: the armed bomb blows and is no longer armed. With none armed nothing blows. The health
+    /// The countdown ended: the armed bomb blows and is no longer armed. With none armed nothing blows, but hostages
+    /// still waiting for the water burn. The health
     /// read-out comes back, and a site the player still stands in is offered again.
     /// </summary>
     public void TimeUpBalstTheBomb()
@@ -37,6 +38,7 @@ public sealed partial class GameController
         var bomb = plantedBombBehaviour;
         plantedBombBehaviour = null;
         if (bomb.IsAlive()) bomb.BlastBomb();
+        else if (HostagesInFire) hostagesBurnt();
         else Log.Info("The countdown ended with no bomb armed.");
         ui?.hpParent?.SetActive(true);
         ui?.OfferBombSiteAgain();

@@ -188,9 +188,4 @@ public sealed partial class GameController
             zone.isBombDie = true;
         }
     }
-
-    /// <summary>A shot hit the water pipe of a hostage level.</summary>
-    public void hitPipe()
-    {
-    }
 }

@@ -128,9 +128,6 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         ui?.showHostageLevelComplete();
     }
 
-    /// <summary>The hostages burnt: the session is lost.</summary>
-    public void hostagesBurnt() => setGameOver();
-
     /// <summary>Pause button.</summary>
     public void pauseGameOnClick()
     {

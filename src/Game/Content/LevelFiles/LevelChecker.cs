@@ -21,8 +21,9 @@ public static class LevelChecker
 
         if (!PlayerRigPrefab.Guns.Any(g => g.Slot == level.InitialGunSlot))
             yield return (top, $"initialGunSlot {level.InitialGunSlot} holds no gun (slots {string.Join(", ", PlayerRigPrefab.Guns.Select(g => g.Slot))})");
-        if (!c.isKillEnemies && !c.isplantBomb)
-            yield return (top, "the level has no task: set isKillEnemies or isplantBomb in its conditions");
+        bool rescue = level.Placements.Any(p => p.Kind.Role == PrefabRole.HostageRescue);
+        if (!c.isKillEnemies && !c.isplantBomb && !rescue)
+            yield return (top, "the level has no task: set isKillEnemies or isplantBomb in its conditions, or place a hostage staging");
         if (level.WaveKillCounts.Count > 0 && !c.isKillEnemies)
             yield return (level.WavesLine, "waves come on by kill counts: they need the kill task (isKillEnemies true)");
 

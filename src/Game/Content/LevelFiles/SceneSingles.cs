@@ -10,6 +10,7 @@ public static class SceneSingles
         new("GameController", typeof(GameController), world => world.FindFirst<GameController>()),
         new("Environment", typeof(SceneEnvironment), world => world.Rendering.Environment),
         new("PlantBomb", typeof(PlantBomb), world => world.FindFirst<GameController>()?.plantBomb),
+        new("Countdown", typeof(TimerController), world => world.FindFirst<GameController>()?.ui?.timerObj?.GetComponent<TimerController>()),
     ];
 
     public static SceneSingle? Find(string name) => All.FirstOrDefault(s => s.Name == name);

@@ -11,4 +11,7 @@ public enum PrefabRole
 
     /// <summary>A place where the player plants one of the level's bombs.</summary>
     BombSite,
+
+    /// <summary>A hostage staging: the level is won by the rescue it runs.</summary>
+    HostageRescue,
 }

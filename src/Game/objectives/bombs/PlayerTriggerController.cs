@@ -3,11 +3,15 @@ using KestrelOps.Engine.Physics;
 namespace KestrelOps.Game.Objectives;
 
 /// <summary>
-/// A level's trigger volume, a direct child of the level root. On a bomb level the player inside it may use the bomb
-/// button; elsewhere it wakes the level's enemies (all of them, or the listed ones).
+/// A level's trigger volume, a direct child of the level root. In a hostage room the player walking in sets off the
+/// staging; on a bomb level the player inside it may use the bomb button; elsewhere it wakes the level's enemies (all
+/// of them, or the listed ones).
 /// </summary>
 public sealed class PlayerTriggerController : Component, ITriggerEnter, ITriggerExit
 {
+    /// <summary>Entry throws the molotov of the level's hostage staging.</summary>
+    public bool isHostageLevel;
+
     /// <summary>Inside, the bomb button is usable; outside, it shows unusable.</summary>
     public bool isPlantBombLevel;
 
@@ -18,9 +22,19 @@ public sealed class PlayerTriggerController : Component, ITriggerEnter, ITrigger
 
     private LevelController? Level => Transform.Parent?.SceneObject.GetComponent<LevelController>();
 
+    // The staging is a placement of its own under the same level root.
+    private HostageLevelController? Staging => Transform.Parent?.SceneObject.GetComponentInChildren<HostageLevelController>(includeInactive: true);
+
     void ITriggerEnter.OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(HitTags.Player) || Level is not { } level) return;
+        if (!other.SceneObject.CompareTag(HitTags.Player)) return;
+        if (isHostageLevel)
+        {
+            Staging?.fireMolotove();
+            return;
+        }
+
+        if (Level is not { } level) return;
         if (isPlantBombLevel) level.enablePlantBomb();
         else if (isSpecialTrigger) level.activateCertainEnemies(other.SceneObject, enemiesToActivate);
         else level.playerEnterInRange(other.SceneObject);
