@@ -1,6 +1,5 @@
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Physics;
-using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Game.Tests.Objectives;
 
@@ -62,13 +61,7 @@ public class HostageRescueTests : GameTest
 
     private (GameplayParts Parts, SceneObject Level) StartBoilerRoom()
     {
-        GameScenes.RegisterAll(World.Scenes);
-        Globals.currentLevelNumber = BoilerRoom;
-        Host.LoadScene(GameplayScene.Name);
-        var parts = GameplayParts.Of(World)!;
-        Host.StepUntil(() => parts.Interface.startMissionBtn!.ActiveInHierarchy, 600);
-        parts.Session.startMissionOnClick();
-        Assert.True(Host.StepUntil(() => parts.Interface.hudParent!.ActiveInHierarchy, 600), "the HUD never showed");
+        var parts = ShippedLevel.Start(Host, BoilerRoom);
         return (parts, parts.Levels[BoilerRoom - 1]!);
     }
 

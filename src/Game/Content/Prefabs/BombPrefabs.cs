@@ -75,7 +75,7 @@ public static class BombPrefabs
         Build = (world, parent, placement) =>
         {
             var (bomb, _) = BombModel.Build(world, parent, "Bomb Pick-up");
-            Place(bomb, placement);
+            bomb.PlaceAt(placement);
             var reach = bomb.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
             reach.Radius = 1f;
@@ -115,7 +115,7 @@ public static class BombPrefabs
     private static SceneObject ArmedBomb(World world, Transform parent, Placement placement)
     {
         var (bomb, display) = BombModel.Build(world, parent, "Bomb", active: false);
-        Place(bomb, placement);
+        bomb.PlaceAt(placement);
         var source = bomb.AddComponent<AudioSource>();
         source.Loop = true;
         source.SpatialBlend = 1f;
@@ -134,7 +134,7 @@ public static class BombPrefabs
     {
         var size = placement.Size ?? defaultSize;
         var volume = new SceneObject(world, name, parent);
-        Place(volume, placement);
+        volume.PlaceAt(placement);
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
@@ -145,9 +145,6 @@ public static class BombPrefabs
         mat.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, SiteMaterial.Value);
         return volume;
     }
-
-    private static void Place(SceneObject obj, Placement placement) =>
-        obj.Transform.SetPositionAndRotation(placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation));
 
     private static bool Names(Placement placement, string member) => placement.Fields.Any(f => f.Part.Length == 0 && f.Member.Name == member);
 }

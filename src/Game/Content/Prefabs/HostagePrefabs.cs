@@ -32,7 +32,7 @@ public static class HostagePrefabs
         Build = (world, parent, placement) =>
         {
             var staging = new SceneObject(world, "Hostage Staging", parent);
-            Place(staging, placement);
+            staging.PlaceAt(placement);
             staging.AddComponent<HostageLevelController>();
             return staging;
         },
@@ -47,7 +47,7 @@ public static class HostagePrefabs
         {
             var size = placement.Size ?? new Vector3(6f, 2.5f, 2f);
             var volume = new SceneObject(world, "Hostage Trigger", parent);
-            Place(volume, placement);
+            volume.PlaceAt(placement);
             var box = volume.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = size;
@@ -64,7 +64,7 @@ public static class HostagePrefabs
         Build = (world, parent, placement) =>
         {
             var hostage = HostageFigure.Build(world, parent, "Hostage");
-            Place(hostage, placement);
+            hostage.PlaceAt(placement);
             return hostage;
         },
     };
@@ -76,7 +76,7 @@ public static class HostagePrefabs
         Build = (world, parent, placement) =>
         {
             var bottle = new SceneObject(world, "Molotov", parent);
-            Place(bottle, placement);
+            bottle.PlaceAt(placement);
             SoldierLook.Mesh(world, bottle.Transform, "Glass", PrimitiveKind.Cylinder, GlassMaterial.Value, Vector3.Zero, new Vector3(0.09f, 0.2f, 0.09f));
             SoldierLook.Mesh(world, bottle.Transform, "Neck", PrimitiveKind.Cylinder, GlassMaterial.Value, new Vector3(0, 0.15f, 0), new Vector3(0.035f, 0.1f, 0.035f));
             SoldierLook.Mesh(world, bottle.Transform, "Rag", PrimitiveKind.Sphere, RagMaterial.Value, new Vector3(0, 0.22f, 0), new Vector3(0.06f, 0.08f, 0.06f));
@@ -120,7 +120,7 @@ public static class HostagePrefabs
         Build = (world, parent, placement) =>
         {
             var segment = new SceneObject(world, "Pipe", parent) { Tag = HitTags.Pipe };
-            Place(segment, placement);
+            segment.PlaceAt(placement);
             segment.Transform.LocalScale = placement.Size ?? new Vector3(1.5f, 0.22f, 0.22f);
             segment.AddComponent<BoxCollider>().Size = Vector3.One;
             segment.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, PipeMaterial.Value);
@@ -183,7 +183,7 @@ public static class HostagePrefabs
     private static SceneObject Effect(World world, Transform parent, Placement placement, string name, AudioClip loop)
     {
         var effect = new SceneObject(world, name, parent, active: false);
-        Place(effect, placement);
+        effect.PlaceAt(placement);
         var source = effect.AddComponent<AudioSource>();
         source.Clip = loop;
         source.Loop = true;
@@ -210,7 +210,4 @@ public static class HostagePrefabs
         emitter.GravityModifier = gravity;
         return emitter;
     }
-
-    private static void Place(SceneObject obj, Placement placement) =>
-        obj.Transform.SetPositionAndRotation(placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation));
 }
