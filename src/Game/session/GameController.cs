@@ -121,9 +121,11 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         StartSequence(GameOverSequence());
     }
 
-    /// <summary>The hostages were saved: freezes the game behind the hostage screen.</summary>
+    /// <summary>The hostages were saved: freezes the game behind the hostage screen (once; not after the mission was lost).</summary>
     public void setHostageLevelCompleted()
     {
+        if (isGameComplete || isGameover) return;
+        isGameComplete = true;
         Time.TimeScale = 0f;
         ui?.showHostageLevelComplete();
     }

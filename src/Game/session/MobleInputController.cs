@@ -113,6 +113,8 @@ public sealed class MobleInputController : Component, IFrameUpdate
 
     protected override void OnFirstFrame() => updateSensitivity();
 
+    private static bool IsHudShowing => GameController.instance.IsAlive() && GameController.instance.ui?.hudParent is { ActiveInHierarchy: true };
+
     protected override void OnDeactivated()
     {
         input.lookX = 0f;
@@ -131,9 +133,10 @@ public sealed class MobleInputController : Component, IFrameUpdate
         // This frame's mouse motion looks only if the cursor was already captured when it was sampled; a free
         // pointer's moves (the first frame, a resumed pause) are not looks.
         bool mouseLooks = World.Input.CursorCaptured;
-        // The stick shows only while the player plays (not behind the introduction, pause or result screens).
+        // The stick shows only while the player plays (not behind the introduction, pause or result screens); after
+        // the hostage hint the HUD comes back without it, and the player still aims from where he stands.
         // A captured mouse looks; the interface stops treating it as a pointer by itself.
-        World.Input.CursorCaptured = captureMouse && Time.TimeScale > 0f && walker.IsActiveAndEnabled;
+        World.Input.CursorCaptured = captureMouse && Time.TimeScale > 0f && (walker.IsActiveAndEnabled || IsHudShowing);
         var state = World.Input.State;
         if (state.TouchCount > 0) LookFromTouches(state.Touches);
         else if (mouseLooks || state.GamepadConnected) LookFromDevices(state, mouseLooks && World.Input.CursorCaptured);

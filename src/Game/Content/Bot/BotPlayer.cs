@@ -125,6 +125,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         turnInFlight = turnSent;
         turnSent = Vector2.Zero;
         var session = parts.Session;
+        if (!session.isGameover && !session.isGameComplete && ReadTheHint()) return;
         if (session.isGameover || session.isGameComplete || Time.TimeScale <= 0f)
         {
             StandStill();
@@ -148,7 +149,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         var aimPoint = target is null ? Vector3.Zero : AimPoint(target);
         bool inSight = target is not null && Sees(target) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
         // Bombs come first, unless a soldier stands in the way.
-        if (!inSight && DoBombErrand()) return;
+        if (!inSight && (DoBombErrand() || DoHostageErrand())) return;
         if (target is null)
         {
             if (Profile.LimitedSenses) Search();

@@ -1,0 +1,49 @@
+using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.Game.Content;
+
+/// <summary>
+/// The bot's hostage errand, through the same controls as a player: it walks into the hostage room, reads the hint
+/// and closes it, then turns to the pipe above the hostages and fires at it.
+/// </summary>
+public sealed partial class BotPlayer
+{
+    /// <summary>While the hint over the hostage room shows: opens it (HINT) and closes it (GOT IT), which brings the HUD back.</summary>
+    private bool ReadTheHint()
+    {
+        var ui = parts!.Interface;
+        if (ui.hintMenuParent is not { ActiveInHierarchy: true }) return false;
+        StandStill();
+        if (ui.hintDeatilObj is { ActiveInHierarchy: true } details) Tap(details.Transform.Find("Got It Button")?.SceneObject.GetComponent<Button>());
+        else Tap(ui.hintBtnObj?.GetComponent<Button>());
+        return true;
+    }
+
+    /// <summary>The next step of the level's rescue, if it has one; true when the bot acted on it.</summary>
+    private bool DoHostageErrand()
+    {
+        if (parts!.Session.HostageStaging is not { IsRescueUnderway: false } staging) return false;
+        if (!staging.molotovFired) return GoTo(World.FindAll<PlayerTriggerController>().FirstOrDefault(t => t.isHostageLevel)?.SceneObject);
+        if (staging.breakablePipObjs.FirstOrDefault(p => p.ActiveInHierarchy) is not { } pipe) return false;
+        device.Stick = Vector2.Zero;
+        path.Clear();
+        TurnToward(pipe.Transform.Position);
+        // One held frame fires a round, as a finger on the button would.
+        if (fireHeld || !SightsOnThePipe()) LetGoOfFire();
+        else
+        {
+            fireHeld = true;
+            fireButton?.HoldPress();
+        }
+
+        return true;
+    }
+
+    // The shot's line from the eye along the view meets the pipe first.
+    private bool SightsOnThePipe()
+    {
+        var view = Rig.Look!.Transform;
+        return World.Physics.Raycast(view.Position, view.Forward, out var hit, EngageRange, Rig.ShotMask) && hit.Collider.SceneObject.CompareTag(HitTags.Pipe);
+    }
+}
