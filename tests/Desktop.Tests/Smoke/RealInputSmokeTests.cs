@@ -35,17 +35,10 @@ public class RealInputSmokeTests(DisplayFixture display)
         hands.MoveTo(PauseMenuButton.X, PauseMenuButton.Y);
         hands.Click();
         Assert.True(game.WaitForLines("Scene 'MainMenu' loaded", 1, Wait), game.ToString());
-        Thread.Sleep(1500);
-        hands.MoveTo(WelcomeTake.X, WelcomeTake.Y);
-        hands.Click();
-        AssertClickedOnce(game, "Take Button", 1);
+        ClickOnceShown(game, hands, WelcomeTake, "Take Button", 1);
         Assert.Equal(500, Stored(data, "Dollars"));
-        hands.MoveTo(MenuSettings.X, MenuSettings.Y);
-        hands.Click();
-        AssertClickedOnce(game, "Settings Button", 1);
-        hands.MoveTo(MenuSound.X, MenuSound.Y);
-        hands.InstantClick();
-        AssertClickedOnce(game, "Sound Button", 3);
+        ClickOnceShown(game, hands, MenuSettings, "Settings Button", 1);
+        ClickOnceShown(game, hands, MenuSound, "Sound Button", 3, instant: true);
         Assert.Equal(0, Stored(data, "Sound"));
         Directory.Delete(data, recursive: true);
     }
@@ -82,6 +75,20 @@ public class RealInputSmokeTests(DisplayFixture display)
 
         Assert.True(game.CountLines("Button 'Start Mission' clicked") == 1, game.ToString());
         return game;
+    }
+
+    // The menu's panels come in with an animation: a click that lands before its button is there is tried again.
+    private static void ClickOnceShown(GameProcess game, Xdo hands, (double X, double Y) at, string button, int total, bool instant = false)
+    {
+        hands.MoveTo(at.X, at.Y);
+        for (int i = 0; i < 5 && game.CountLines($"Button '{button}' clicked") < total; i++)
+        {
+            if (instant) hands.InstantClick();
+            else hands.Click();
+            game.WaitForLines($"Button '{button}' clicked", total, TimeSpan.FromSeconds(2));
+        }
+
+        AssertClickedOnce(game, button, total);
     }
 
     // The click shows in the log, and no second one follows.
