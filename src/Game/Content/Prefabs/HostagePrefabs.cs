@@ -77,13 +77,13 @@ public static class HostagePrefabs
         {
             var bottle = new SceneObject(world, "Molotov", parent);
             bottle.PlaceAt(placement);
-            SoldierLook.Mesh(world, bottle.Transform, "Glass", PrimitiveKind.Cylinder, GlassMaterial.Value, Vector3.Zero, new Vector3(0.09f, 0.2f, 0.09f));
-            SoldierLook.Mesh(world, bottle.Transform, "Neck", PrimitiveKind.Cylinder, GlassMaterial.Value, new Vector3(0, 0.15f, 0), new Vector3(0.035f, 0.1f, 0.035f));
-            SoldierLook.Mesh(world, bottle.Transform, "Rag", PrimitiveKind.Sphere, RagMaterial.Value, new Vector3(0, 0.22f, 0), new Vector3(0.06f, 0.08f, 0.06f));
-            var flame = Emitter(world, bottle.Transform, "Rag Flame", new Color(1f, 0.65f, 0.2f, 0.9f), new Color(1f, 0.2f, 0.05f, 0f), rate: 40f,
-                life: new FloatRange(0.15f, 0.3f), speed: new FloatRange(0.3f, 0.8f), size: new FloatRange(0.06f, 0.12f), gravity: -0.2f, up: true);
-            flame.Transform.LocalPosition = new Vector3(0, 0.24f, 0);
-            bottle.AddComponent<SphereCollider>().Radius = 0.08f;
+            SoldierLook.Mesh(world, bottle.Transform, "Glass", PrimitiveKind.Cylinder, GlassMaterial.Value, Vector3.Zero, new Vector3(0.12f, 0.26f, 0.12f));
+            SoldierLook.Mesh(world, bottle.Transform, "Neck", PrimitiveKind.Cylinder, GlassMaterial.Value, new Vector3(0, 0.19f, 0), new Vector3(0.045f, 0.12f, 0.045f));
+            SoldierLook.Mesh(world, bottle.Transform, "Rag", PrimitiveKind.Sphere, RagMaterial.Value, new Vector3(0, 0.28f, 0), new Vector3(0.08f, 0.1f, 0.08f));
+            var flame = Emitter(world, bottle.Transform, "Rag Flame", new Color(1f, 0.65f, 0.2f, 0.9f), new Color(1f, 0.2f, 0.05f, 0f), rate: 60f,
+                life: new FloatRange(0.2f, 0.35f), speed: new FloatRange(0.3f, 0.8f), size: new FloatRange(0.12f, 0.22f), gravity: -0.2f, up: true);
+            flame.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            bottle.AddComponent<SphereCollider>().Radius = 0.1f;
             var body = bottle.AddComponent<RigidBody>();
             body.Mass = MolotovMass;
             body.IsKinematic = true;
@@ -100,8 +100,8 @@ public static class HostagePrefabs
         Build = (world, parent, placement) =>
         {
             var fire = Effect(world, parent, placement, "Fire", HostageSounds.FireCrackle);
-            var flames = Emitter(world, fire.Transform, "Flames", new Color(1f, 0.75f, 0.25f, 0.95f), new Color(0.9f, 0.15f, 0.02f, 0f), rate: 70f,
-                life: new FloatRange(0.5f, 0.9f), speed: new FloatRange(0.8f, 1.8f), size: new FloatRange(0.25f, 0.5f), gravity: -0.15f, up: true);
+            var flames = Emitter(world, fire.Transform, "Flames", new Color(1f, 0.75f, 0.25f, 0.95f), new Color(0.9f, 0.15f, 0.02f, 0f), rate: 100f,
+                life: new FloatRange(0.5f, 0.9f), speed: new FloatRange(1f, 2.2f), size: new FloatRange(0.35f, 0.7f), gravity: -0.15f, up: true);
             flames.EmitRadius = 0.35f;
             flames.SizeOverLife = new FloatCurve(1f, 0.3f);
             var smoke = Emitter(world, fire.Transform, "Smoke", new Color(0.2f, 0.19f, 0.18f, 0.5f), new Color(0.35f, 0.35f, 0.35f, 0f), rate: 12f,
@@ -135,8 +135,8 @@ public static class HostagePrefabs
         Build = (world, parent, placement) =>
         {
             var water = Effect(world, parent, placement, "Water", HostageSounds.Water);
-            var stream = Emitter(world, water.Transform, "Stream", new Color(0.55f, 0.7f, 0.95f, 0.85f), new Color(0.7f, 0.85f, 1f, 0.2f), rate: 90f,
-                life: new FloatRange(0.5f, 0.7f), speed: new FloatRange(1f, 2f), size: new FloatRange(0.08f, 0.16f), gravity: 1f, up: false);
+            var stream = Emitter(world, water.Transform, "Stream", new Color(0.6f, 0.78f, 1f, 0.9f), new Color(0.8f, 0.9f, 1f, 0.4f), rate: 180f,
+                life: new FloatRange(0.7f, 0.9f), speed: new FloatRange(0.5f, 1.5f), size: new FloatRange(0.12f, 0.22f), gravity: 1f, up: false);
             stream.ConeAngle = 12f;
             return water;
         },
