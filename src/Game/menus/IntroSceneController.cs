@@ -8,6 +8,9 @@ public sealed class IntroSceneController : Component
 
     private bool started;
 
+    // The first frame that takes input; start-up time is measured to this line (bench/ColdStartBench).
+    protected override void OnFirstFrame() => Log.Info("Intro ready");
+
     /// <summary>Start button: one load per press, whatever presses it.</summary>
     public void startGameOnClick()
     {

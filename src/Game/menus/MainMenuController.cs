@@ -235,8 +235,14 @@ public sealed partial class MainMenuController : Component
     private IEnumerator<Wait> LoadGameplay()
     {
         yield return Wait.RealSeconds(StartDelay);
-        var progress = loadingScreen?.GetComponentInChildren<Loading3>();
-        if (progress is not null) progress.LoadScene(GameplayScene.Name);
-        else World.Scenes.LoadAsync(GameplayScene.Name);
+        var progress = loadingScreen?.GetComponentInChildren<Loading3>(includeInactive: true);
+        if (progress is null)
+        {
+            World.Scenes.LoadAsync(GameplayScene.Name);
+            yield break;
+        }
+
+        progress.SceneObject.SetActive(true);
+        progress.LoadScene(GameplayScene.Name);
     }
 }

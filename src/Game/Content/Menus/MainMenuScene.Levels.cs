@@ -19,10 +19,10 @@ public static partial class MainMenuScene
             () => menu.ClickModeOption(false), 44f);
         menu.lockImageOnHardButton = UiKit.Element(world, "Lock", menu.hardModeButton.Transform, Centre, Vector2.Zero, new Vector2(440f, 220f));
         UiKit.Paint(menu.lockImageOnHardButton, new Color(0f, 0f, 0f, 0.55f));
-        UiKit.Paint(UiKit.Element(world, "Padlock", menu.lockImageOnHardButton.Transform, Centre, new Vector2(0f, 30f), new Vector2(90f, 90f)),
+        UiKit.Paint(UiKit.Element(world, "Padlock", menu.lockImageOnHardButton.Transform, TopRight, new Vector2(-40f, -40f), new Vector2(56f, 56f)),
             Color.White).Picture = MenuPictures.Padlock();
-        UiKit.Label(world, "Why", menu.lockImageOnHardButton.Transform, Centre, new Vector2(0f, -60f), new Vector2(420f, 50f),
-            "clear 10 missions to open", 28f);
+        UiKit.Label(world, "Why", menu.lockImageOnHardButton.Transform, BottomCentre, new Vector2(0f, -40f), new Vector2(440f, 50f),
+            "clear 10 missions to open", 28f, color: Warning);
         Hint(MenuButton(world, "Back Button", t, new Vector2(0f, -230f), new Vector2(300f, 100f), "BACK", menu.backFromModeSelection), isBack: true);
     }
 
@@ -50,8 +50,8 @@ public static partial class MainMenuScene
             controller.selectedCircle = circle;
 
             var lockImage = UiKit.Element(world, "Lock", button.Transform, Centre, Vector2.Zero, new Vector2(200f, 180f), active: false);
-            UiKit.Paint(lockImage, new Color(0f, 0f, 0f, 0.6f));
-            UiKit.Paint(UiKit.Element(world, "Padlock", lockImage.Transform, Centre, new Vector2(0f, 10f), new Vector2(72f, 72f)), Color.White)
+            UiKit.Paint(lockImage, new Color(0f, 0f, 0f, 0.55f));
+            UiKit.Paint(UiKit.Element(world, "Padlock", lockImage.Transform, TopRight, new Vector2(-32f, -32f), new Vector2(44f, 44f)), Color.White)
                 .Picture = padlock;
             controller.lockImage = lockImage;
             string reason = controller.unavailableReason;

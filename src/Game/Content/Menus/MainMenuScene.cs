@@ -82,17 +82,19 @@ public static partial class MainMenuScene
         UiKit.Paint(bar, UiKit.PanelColor);
         menu.topBar = rect;
 
-        menu.currencyParent = UiKit.Element(world, "Dollars", bar.Transform, Centre, new Vector2(520f, 0f), new Vector2(380f, 90f));
+        menu.currencyParent = UiKit.Element(world, "Dollars", bar.Transform, Centre, new Vector2(520f, 0f), new Vector2(480f, 90f));
         UiKit.Paint(UiKit.Element(world, "Coin", menu.currencyParent.Transform, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(72f, 72f)),
             Color.White).Picture = MenuPictures.Coin();
-        menu.totalDollarsText = UiKit.Label(world, "Value", menu.currencyParent.Transform, Centre, new Vector2(40f, 0f), new Vector2(290f, 80f),
+        menu.totalDollarsText = UiKit.Label(world, "Value", menu.currencyParent.Transform, Centre, new Vector2(45f, 0f), new Vector2(380f, 80f),
             "0", 52f, TextAlignment.MiddleLeft, UiKit.AccentColor);
+        menu.totalDollarsText.Wrap = false;
 
         var score = UiKit.Element(world, "Score", bar.Transform, Centre, new Vector2(-520f, 0f), new Vector2(420f, 90f));
         UiKit.Label(world, "Caption", score.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(180f, 80f), "SCORE", 40f,
             TextAlignment.MiddleLeft);
-        menu.totalScoreText = UiKit.Label(world, "Value", score.Transform, Centre, new Vector2(80f, 0f), new Vector2(260f, 80f), "0", 52f,
+        menu.totalScoreText = UiKit.Label(world, "Value", score.Transform, Centre, new Vector2(110f, 0f), new Vector2(320f, 80f), "0", 52f,
             TextAlignment.MiddleLeft);
+        menu.totalScoreText.Wrap = false;
     }
 
     private static void BuildMainPanel(World world, MainMenuController menu, Transform root)
@@ -191,11 +193,13 @@ public static partial class MainMenuScene
         UiKit.Paint(menu.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         var t = menu.loadingScreen.Transform;
         UiKit.Label(world, "Caption", t, Centre, new Vector2(0f, 60f), new Vector2(1000f, 100f), "LOADING MISSION", 64f);
-        var progress = menu.loadingScreen.AddComponent<Loading3>();
-        progress.LoadingPercentage = UiKit.Label(world, "Percentage", t, Centre, new Vector2(0f, -40f), new Vector2(400f, 70f), "00.0 %", 44f,
-            color: UiKit.AccentColor);
-        UiKit.Paint(UiKit.Element(world, "Track", t, Centre, new Vector2(0f, -120f), new Vector2(900f, 24f)), UiKit.ButtonColor);
-        progress.LoadingFiller = UiKit.Paint(UiKit.Element(world, "Filler", t, Centre, new Vector2(0f, -120f), new Vector2(900f, 24f)),
+        // The read-out shows once the load itself begins, after the wait.
+        var bar = UiKit.Fill(world, "Progress", t, active: false);
+        var progress = bar.AddComponent<Loading3>();
+        progress.LoadingPercentage = UiKit.Label(world, "Percentage", bar.Transform, Centre, new Vector2(0f, -40f), new Vector2(400f, 70f), "00.0 %",
+            44f, color: UiKit.AccentColor);
+        UiKit.Paint(UiKit.Element(world, "Track", bar.Transform, Centre, new Vector2(0f, -120f), new Vector2(900f, 24f)), UiKit.ButtonColor);
+        progress.LoadingFiller = UiKit.Paint(UiKit.Element(world, "Filler", bar.Transform, Centre, new Vector2(0f, -120f), new Vector2(900f, 24f)),
             UiKit.AccentColor);
         progress.LoadingFiller.Type = ImageType.Filled;
         progress.LoadingFiller.FillMethod = FillMethod.Horizontal;
@@ -232,7 +236,7 @@ public static partial class MainMenuScene
         // The shade stops taps from reaching the panels underneath.
         var shade = UiKit.Element(world, "Shade", panel.Transform, Centre, Vector2.Zero, new Vector2(4000f, 4000f));
         UiKit.Paint(shade, new Color(0f, 0f, 0f, 0.45f), catchesTouches: true);
-        UiKit.Paint(UiKit.Fill(world, "Frame", panel.Transform), UiKit.PanelColor, catchesTouches: true);
+        UiKit.Paint(UiKit.Fill(world, "Frame", panel.Transform), UiKit.PanelColor.WithAlpha(0.96f), catchesTouches: true);
         UiKit.Label(world, "Heading", panel.Transform, TopCentre, new Vector2(0f, -70f), new Vector2(size.X - 80f, 100f), heading, 60f,
             color: UiKit.AccentColor);
         return panel;

@@ -29,8 +29,8 @@ public static class MenuBackdrop
         var pivot = new SceneObject(world, "Camera Orbit");
         pivot.AddComponent<MenuCameraOrbit>().degreesPerSecond = OrbitSpeed;
         var camera = new SceneObject(world, "Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camera.Transform.LocalPosition = new Vector3(0f, 5f, -17f);
-        camera.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        camera.Transform.LocalPosition = new Vector3(0f, 9f, -21f);
+        camera.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<Engine.Audio.AudioListener>();
 
