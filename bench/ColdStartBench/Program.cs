@@ -40,7 +40,7 @@ public static class Program
         try
         {
             var info = GameStartInfo();
-            foreach (var a in new[] { "--frames", "3", "--windowed", "1280x720", "--data-dir", data }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "--frames", "3", "--windowed", "1280x720", "--verbose", "--data-dir", data }) info.ArgumentList.Add(a);
             info.RedirectStandardOutput = true;
             info.RedirectStandardError = true;
             var clock = Stopwatch.StartNew();

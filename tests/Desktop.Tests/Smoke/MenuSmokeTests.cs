@@ -81,7 +81,7 @@ public class MenuSmokeTests(DisplayFixture display)
         File.WriteAllLines(script, new[] { 60, 200, 260, 290, 320, 350, 2200 }.Select(f => $"{f} key press Enter"));
         var run = GameProcess.Run(
         [
-            "--autoplay", "--frames", "2400", "--windowed", "640x360", "--seed", "7", "--input-script", script, "--data-dir", data,
+            "--autoplay", "--verbose", "--frames", "2400", "--windowed", "640x360", "--seed", "7", "--input-script", script, "--data-dir", data,
             "--screenshot", Path.Combine(dir, "f{frame}.png@100"),
         ], display.Name, TimeSpan.FromSeconds(240));
 
