@@ -76,12 +76,12 @@ public class MenuSmokeTests(DisplayFixture display)
         string dir = Directory.CreateTempSubdirectory("kestrel-round-").FullName;
         string data = Path.Combine(dir, "data");
         string script = Path.Combine(dir, "round.txt");
-        // Enter walks intro → menu → gift → PLAY → EASY → NEXT → START; the bot plays level 1; Enter on the result
-        // screen's NEXT leads back to the menu.
-        File.WriteAllLines(script, new[] { 60, 200, 260, 290, 320, 350, 2200 }.Select(f => $"{f} key press Enter"));
+        // Enter walks intro → menu → gift → PLAY → EASY → NEXT → the first-time privacy notice → START; the bot
+        // plays level 1; Enter on the result screen's NEXT leads back to the menu.
+        File.WriteAllLines(script, new[] { 60, 200, 260, 290, 320, 350, 380, 2300 }.Select(f => $"{f} key press Enter"));
         var run = GameProcess.Run(
         [
-            "--autoplay", "--verbose", "--frames", "2400", "--windowed", "640x360", "--seed", "7", "--input-script", script, "--data-dir", data,
+            "--autoplay", "--verbose", "--frames", "2500", "--windowed", "640x360", "--seed", "7", "--input-script", script, "--data-dir", data,
             "--screenshot", Path.Combine(dir, "f{frame}.png@100"),
         ], display.Name, TimeSpan.FromSeconds(240));
 
@@ -94,7 +94,7 @@ public class MenuSmokeTests(DisplayFixture display)
         Assert.Contains("LevelsCleared 1", run.Output);
 
         // The menu again, its top bar dark where the level's sky was.
-        var end = Screenshot.Load(Path.Combine(dir, "f2400.png"));
+        var end = Screenshot.Load(Path.Combine(dir, "f2500.png"));
         var bar = end.Mean(0.2, 0.01, 0.8, 0.08);
         Assert.True(bar.B < 90 && bar.R < 90, $"top bar: {bar}");
         Directory.Delete(dir, recursive: true);
