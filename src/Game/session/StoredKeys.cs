@@ -37,6 +37,9 @@ public static class StoredKeys
     /// <summary>Address of the more-games catalogue (a string; empty or absent shows the bundled one).</summary>
     public const string CatalogueUrl = "crosspromo.catalogueUrl";
 
+    /// <summary>1 while subtitles for shouts and alerts are shown, 0 while they are off (absent: off).</summary>
+    public const string Subtitles = "options.subtitles";
+
     /// <summary>Grenades a player has while none were ever bought or thrown.</summary>
     public const int DefaultGrenades = 3;
 
