@@ -21,6 +21,11 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     private readonly NavGrid _grid = new();
     private readonly GridPathfinder _pathfinder = new();
+    // Queued requests are planned by a pathfinder of their own, so a search paused at the end of a frame's budget
+    // survives direct path queries made meanwhile.
+    private readonly GridPathfinder _planner = new();
+    private NavAgent? _planning;
+    private int _planningVersion;
     private readonly List<NavAgent> _agents = new();
     private readonly AgentNeighbours _neighbours = new();
     private readonly List<NavAgent> _requests = new();
@@ -78,9 +83,9 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     /// <summary>
     /// Spans the path searches of one frame may expand between them (a path across a 100 m yard of 0.5 m cells expands
-    /// a few thousand): once a frame's searches have used it up, the remaining requests wait for the next frame, so a
-    /// passage opening in front of many agents spreads their planning over a few frames instead of stalling one. The
-    /// first path of a frame is always planned.
+    /// a few thousand): once a frame's searches have used it up, the search in hand pauses and goes on in the next
+    /// frame, and the remaining requests wait, so a passage opening in front of many agents, or one goal that cannot
+    /// be reached (its search explores all it can reach), spreads over a few frames instead of stalling one.
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = DefaultSearchBudget;
 
@@ -195,6 +200,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     internal void QueueRequest(NavAgent agent)
     {
+        // Asked again while its search is in hand (a new destination, a warp): that search starts over.
+        if (agent == _planning) _planning = null;
         if (agent.RequestQueued) return;
         agent.RequestQueued = true;
         _requests.Add(agent);
@@ -205,6 +212,9 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         if (!agent.RequestQueued) return;
         agent.RequestQueued = false;
         _requests.Remove(agent);
+        if (agent != _planning) return;
+        _planning = null;
+        _planner.Abandon();
     }
 
     /// <summary>Moves the end of an agent's complete path to the surface point of <paramref name="target"/> when that is near and in sight.</summary>
@@ -259,22 +269,57 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         _dirty.Clear();
     }
 
+    // Requests are planned in order; a search that uses up the frame's budget pauses and goes on in the next frame.
     private void PlanQueuedPaths()
     {
         int planned = 0;
-        long budgetEnd = _pathfinder.Expanded + SearchBudgetPerFrame;
-        while (_requests.Count > 0 && planned < MaxPathsPerFrame && (planned == 0 || _pathfinder.Expanded < budgetEnd))
+        long budgetEnd = _planner.Expanded + Math.Max(1, SearchBudgetPerFrame);
+        while (_requests.Count > 0 && planned < MaxPathsPerFrame && _planner.Expanded < budgetEnd)
         {
             var agent = _requests[0];
-            _requests.RemoveAt(0);
-            agent.RequestQueued = false;
-            if (!agent.IsActiveAndEnabled) continue;
+            if (!agent.IsActiveAndEnabled)
+            {
+                _requests.RemoveAt(0);
+                agent.RequestQueued = false;
+                continue;
+            }
+
+            // A surface patched since the search began starts it again.
+            if ((agent != _planning || Version != _planningVersion) && !BeginPlanning(agent)) continue;
+
+            if (!_planner.Advance(_grid, budgetEnd)) return;
+            var status = _planner.Finish(_grid, _scratch);
+            Deliver(agent, status);
             planned++;
-            var status = CalculatePath(agent.SurfacePosition, agent.PlanTarget, _scratch);
-            agent.Corners.Clear();
-            agent.Corners.AddRange(_scratch);
-            agent.ReceivePath(status);
         }
+    }
+
+    // Starts the search for the agent at the head of the queue; false when it could not start (no surface near either end).
+    private bool BeginPlanning(NavAgent agent)
+    {
+        _planning = agent;
+        _planningVersion = Version;
+        if (_grid.Nearest(agent.SurfacePosition, SearchRadius, out var start, out int startSpan) &&
+            _grid.Nearest(agent.PlanTarget, SearchRadius, out var goal, out int goalSpan))
+        {
+            _planner.Begin(_grid, start, startSpan, goal, goalSpan);
+            return true;
+        }
+
+        _planner.Abandon();
+        _scratch.Clear();
+        Deliver(agent, NavPathStatus.Invalid);
+        return false;
+    }
+
+    private void Deliver(NavAgent agent, NavPathStatus status)
+    {
+        _requests.RemoveAt(0);
+        agent.RequestQueued = false;
+        _planning = null;
+        agent.Corners.Clear();
+        agent.Corners.AddRange(_scratch);
+        agent.ReceivePath(status);
     }
 
     private int SpanAt(Vector3 point) => _grid.Nearest(point, _grid.Cell, out _, out int span) ? span : -1;

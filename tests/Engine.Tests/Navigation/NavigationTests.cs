@@ -121,8 +121,9 @@ public class NavigationTests
     [Theory]
     // Five agents ask at once; what is still pending after each of three frames.
     [InlineData(2, NavigationSurface.DefaultSearchBudget, "--ppp,----p,-----")]
-    // Far less than one 10 m search expands: each frame plans exactly its first path, in request order.
-    [InlineData(16, 1, "-pppp,--ppp,---pp")]
+    // A straight 10 m search over 0.3 m cells expands about 35 spans: with 50 a frame, each frame's last search
+    // pauses and goes on where it stopped in the next.
+    [InlineData(16, 50, "-pppp,--ppp,----p")]
     public void Paths_beyond_a_frame_s_path_count_or_search_budget_wait_for_a_later_frame(int maxPaths, int searchBudget, string pending)
     {
         var world = TestWorld.Create();
@@ -141,6 +142,63 @@ public class NavigationTests
 
         Assert.Equal(pending, string.Join(",", frames));
         Assert.All(agents.Where(a => !a.PathPending), a => Assert.Equal(NavPathStatus.Complete, a.PathStatus));
+    }
+
+    public enum MidSearch { Nothing, NewDestination, PassageOpens }
+
+    [Theory]
+    [InlineData(MidSearch.Nothing)]
+    [InlineData(MidSearch.NewDestination)]
+    [InlineData(MidSearch.PassageOpens)]
+    public void A_search_longer_than_a_frame_s_budget_pauses_and_goes_on_next_frame_to_the_path_of_a_direct_query(MidSearch change)
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 30f);
+        // A wall right across the yard with its doorway filled by a crate: the goal cannot be reached, and its search
+        // explores all of the near side before it settles for the nearest point.
+        world.Box("WallLeft", V(-8, 1, 0), V(14, 2, 0.5f));
+        world.Box("WallRight", V(8, 1, 0), V(14, 2, 0.5f));
+        var hurdle = world.Box("Hurdle", V(0, 1, 0), V(2, 2, 1));
+        world.Navigation.SearchBudgetPerFrame = 40;
+        var agent = world.Agent("Soldier", V(0, 0, -6));
+        var follower = world.Agent("Follower", V(4, 0, -6));
+        var goal = V(0, 0, 6);
+        world.Step(TestWorld.Dt);
+
+        agent.SetDestination(goal);
+        follower.SetDestination(V(4, 0, -2));
+        world.Step(TestWorld.Dt);
+        Assert.True(agent.PathPending, "one frame's budget is far from enough");
+        switch (change)
+        {
+            case MidSearch.NewDestination:
+                goal = V(3, 0, -3);
+                agent.SetDestination(goal);
+                break;
+            case MidSearch.PassageOpens:
+                hurdle.SceneObject.SetActive(false);
+                break;
+        }
+
+        int frames = 1;
+        while (agent.PathPending && frames < 200)
+        {
+            Assert.True(follower.PathPending, "the queue keeps its order");
+            world.Step(TestWorld.Dt);
+            frames++;
+        }
+
+        var direct = new List<Vector3>();
+        var status = world.Navigation.CalculatePath(agent.PathCorners[0], goal, direct);
+        Assert.False(agent.PathPending);
+        Assert.Equal(change == MidSearch.Nothing ? NavPathStatus.Partial : NavPathStatus.Complete, agent.PathStatus);
+        Assert.Equal(status, agent.PathStatus);
+        Assert.Equal(direct, agent.PathCorners);
+        if (change != MidSearch.Nothing) Assert.Equal(goal, agent.PathCorners[^1]);
+        // Straight through the doorway once it is open.
+        if (change == MidSearch.PassageOpens) Assert.InRange(agent.PathCorners.Count, 2, 3);
+        world.Step(TestWorld.Dt);
+        Assert.False(follower.PathPending);
     }
 
     public static TheoryData<string, Vector3, float, bool, Vector3> SampleCases => new()

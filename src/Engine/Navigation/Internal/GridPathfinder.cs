@@ -4,7 +4,8 @@ namespace KestrelOps.Engine.Navigation.Internal;
 
 /// <summary>
 /// A* over the linked spans of a <see cref="NavGrid"/> (eight neighbours, no cutting past blocked corners), followed by
-/// string pulling: corners are kept only where a straight walk would leave the surface. Work arrays are reused, so
+/// string pulling: corners are kept only where a straight walk would leave the surface. A search can be advanced a
+/// number of expansions at a time and resumed later, so long searches spread over frames. Work arrays are reused, so
 /// a search allocates nothing once the arrays have grown to the grid.
 /// </summary>
 internal sealed class GridPathfinder
@@ -18,8 +19,20 @@ internal sealed class GridPathfinder
     private readonly OpenList _open = new();
     private readonly List<int> _spans = new();
 
+    // The search in hand, kept between calls so that it can pause when its frame's budget runs out.
+    private Vector3 _start, _goal, _goalCentre;
+    private int _startSpan, _goalSpan, _closest;
+    private float _closestH;
+    private bool _reached;
+
     /// <summary>Spans expanded by all searches so far: the measure of search work that planning is budgeted by.</summary>
     public long Expanded { get; private set; }
+
+    /// <summary>True while a search has been begun and has neither settled nor been finished.</summary>
+    public bool Searching { get; private set; }
+
+    /// <summary>True once the search in hand has settled: <see cref="Finish"/> may write its path.</summary>
+    public bool Settled { get; private set; }
 
     /// <summary>
     /// Finds a path between two surface points and writes its corners (start and end included) into
@@ -27,33 +40,64 @@ internal sealed class GridPathfinder
     /// </summary>
     public NavPathStatus FindPath(NavGrid grid, Vector3 start, int startSpan, Vector3 goal, int goalSpan, List<Vector3> corners)
     {
-        corners.Clear();
+        Begin(grid, start, startSpan, goal, goalSpan);
+        Advance(grid, long.MaxValue);
+        return Finish(grid, corners);
+    }
+
+    /// <summary>Starts a search, dropping any search in hand; <see cref="Advance"/> then does the work.</summary>
+    public void Begin(NavGrid grid, Vector3 start, int startSpan, Vector3 goal, int goalSpan)
+    {
         Prepare(grid.SpanCapacity);
         int search = ++_search;
-        var goalCentre = grid.SpanCentre(goalSpan);
-        int closest = startSpan;
-        float closestH = Heuristic(grid, startSpan, goalCentre);
+        _start = start;
+        _startSpan = startSpan;
+        _goal = goal;
+        _goalSpan = goalSpan;
+        _goalCentre = grid.SpanCentre(goalSpan);
+        _closest = startSpan;
+        _closestH = Heuristic(grid, startSpan, _goalCentre);
+        _reached = false;
         _nodes[startSpan] = new Node { Cost = 0f, Parent = -1, Seen = search };
         _open.Clear();
-        _open.Insert(_nodes, startSpan, closestH);
-        bool reached = false;
+        _open.Insert(_nodes, startSpan, _closestH);
+        Searching = true;
+        Settled = false;
+    }
+
+    /// <summary>
+    /// Expands spans of the search in hand until it settles or <see cref="Expanded"/> reaches
+    /// <paramref name="expandedLimit"/>; the search can be advanced again in a later frame, as long as the grid has not
+    /// changed meanwhile. Returns whether it has settled.
+    /// </summary>
+    public bool Advance(NavGrid grid, long expandedLimit)
+    {
+        if (Settled || !Searching) return Settled;
+        int search = _search;
         float diagonal = grid.Cell * MathF.Sqrt(2f);
-        while (_open.TryPop(_nodes, out int span))
+        while (Expanded < expandedLimit)
         {
+            if (!_open.TryPop(_nodes, out int span))
+            {
+                Settled = true;
+                return true;
+            }
+
             ref var current = ref _nodes[span];
             current.Closed = search;
             Expanded++;
-            if (span == goalSpan)
+            if (span == _goalSpan)
             {
-                reached = true;
-                break;
+                _reached = true;
+                Settled = true;
+                return true;
             }
 
-            float h = Heuristic(grid, span, goalCentre);
-            if (h < closestH)
+            float h = Heuristic(grid, span, _goalCentre);
+            if (h < _closestH)
             {
-                closestH = h;
-                closest = span;
+                _closestH = h;
+                _closest = span;
             }
 
             float y = grid.SpanCentre(span).Y;
@@ -68,7 +112,7 @@ internal sealed class GridPathfinder
                 float cost = baseCost + (d < 4 ? grid.Cell : diagonal) + MathF.Abs(centre.Y - y);
                 bool open = n.Seen == search;
                 if (open && cost >= n.Cost) continue;
-                float priority = cost + HeuristicWeight * Heuristic(grid, next, goalCentre);
+                float priority = cost + HeuristicWeight * Heuristic(grid, next, _goalCentre);
                 n.Seen = search;
                 n.Cost = cost;
                 n.Parent = span;
@@ -77,13 +121,30 @@ internal sealed class GridPathfinder
             }
         }
 
-        int end = reached ? goalSpan : closest;
+        return false;
+    }
+
+    /// <summary>Writes the settled search's path into <paramref name="corners"/> and ends the search.</summary>
+    public NavPathStatus Finish(NavGrid grid, List<Vector3> corners)
+    {
+        if (!Settled) throw new InvalidOperationException("The search has not settled.");
+        Searching = false;
+        Settled = false;
+        corners.Clear();
+        int end = _reached ? _goalSpan : _closest;
         _spans.Clear();
         for (int s = end; s >= 0; s = _nodes[s].Parent) _spans.Add(s);
         _spans.Reverse();
-        var endPoint = reached ? goal : grid.SpanCentre(end);
-        Smooth(grid, start, startSpan, endPoint, end, corners);
-        return reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+        var endPoint = _reached ? _goal : grid.SpanCentre(end);
+        Smooth(grid, _start, _startSpan, endPoint, end, corners);
+        return _reached ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    /// <summary>Drops the search in hand.</summary>
+    public void Abandon()
+    {
+        Searching = false;
+        Settled = false;
     }
 
     /// <summary>Greedy string pulling: from each corner, go as far along the span chain as a straight walk allows.</summary>
