@@ -28,7 +28,7 @@ public class LevelLibraryTests : GameTest
     public void The_shipped_levels_all_play()
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7], library.Levels.Where(l => l.Playable).Select(l => l.Number));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 11], library.Levels.Where(l => l.Playable).Select(l => l.Number));
         Assert.Empty(library.Problems);
     }
 
@@ -36,7 +36,7 @@ public class LevelLibraryTests : GameTest
     public void Hints_ask_only_for_what_the_one_gun_each_level_gives_allows()
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
-        foreach (var level in library.Levels.Select(l => l.Definition!))
+        foreach (var level in library.Levels.Where(l => l.Playable).Select(l => l.Definition!))
         {
             Assert.DoesNotContain("switch", level.Hint, StringComparison.OrdinalIgnoreCase);
             var named = PlayerRigPrefab.Guns.Where(g => level.Hint.Contains(g.Name, StringComparison.Ordinal));
@@ -66,6 +66,19 @@ public class LevelLibraryTests : GameTest
         var level2 = library.Entry(2)!;
         Assert.False(level2.Playable);
         Assert.StartsWith(reason, $"level {level2.Number}: {level2.Problem}");
+    }
+
+    [Fact]
+    public void The_level_check_lists_a_number_no_file_holds_as_not_shipped_yet_and_still_fails_a_bad_file()
+    {
+        using var folder = new Folder().With("level1.level", Good).With("level3.level", Numbered(3));
+        Assert.True(LevelCheck.Run(folder.Path, out var report), string.Join("\n", report));
+        Assert.Contains("level 2: not shipped yet (no file holds level 2)", report);
+
+        folder.With("a.level", Numbered(3)).With("b.level", Numbered(3));
+        File.Delete(System.IO.Path.Combine(folder.Path, "level3.level"));
+        Assert.False(LevelCheck.Run(folder.Path, out report));
+        Assert.Contains("level 3: level 3 is in several files (a.level, b.level)", report);
     }
 
     [Fact]

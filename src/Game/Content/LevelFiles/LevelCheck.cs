@@ -4,7 +4,8 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// Checks a level folder the way the game would use it: every file read and checked, and every readable level
-/// built and started headless in the gameplay scene. One line per level and per stray file.
+/// built and started headless in the gameplay scene. One line per level and per stray file. A number below the
+/// highest that no file holds is a level not shipped yet (the menu shows it so): it is listed, and is no fault.
 /// </summary>
 public static class LevelCheck
 {
@@ -20,6 +21,12 @@ public static class LevelCheck
         lines.AddRange(library.Problems);
         foreach (var level in library.Levels)
         {
+            if (level.NotShipped)
+            {
+                lines.Add($"level {level.Number}: not shipped yet ({level.Problem})");
+                continue;
+            }
+
             var problem = level.Playable ? StartProblem(library, level.Number) : level.Problem;
             ok &= problem is null;
             lines.Add(problem is null ? $"level {level.Number}: ok ({level.File})" : $"level {level.Number}: {problem}");

@@ -4,4 +4,7 @@ namespace KestrelOps.Game.Content;
 public sealed record LevelEntry(int Number, string? File, LevelDefinition? Definition, string? Problem)
 {
     public bool Playable => Definition is not null;
+
+    /// <summary>No file holds this number: a level not shipped yet, below the highest one shipped.</summary>
+    public bool NotShipped { get; init; }
 }

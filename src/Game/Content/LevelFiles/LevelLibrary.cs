@@ -62,7 +62,7 @@ public sealed partial class LevelLibrary
         int count = found.Count == 0 ? 0 : found.Keys.Max();
         var levels = new List<LevelEntry>(count);
         for (int n = 1; n <= count; n++)
-            levels.Add(found.TryGetValue(n, out var candidates) ? Choose(n, candidates, problems) : new LevelEntry(n, null, null, $"no file holds level {n}"));
+            levels.Add(found.TryGetValue(n, out var candidates) ? Choose(n, candidates, problems) : new LevelEntry(n, null, null, $"no file holds level {n}") { NotShipped = true });
         return new LevelLibrary(directory, levels, problems);
     }
 

@@ -3,7 +3,11 @@ using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Content;
 
-/// <summary>Boxes of the level: cover crates, walls and floors, scaled to the size the level file gives.</summary>
+/// <summary>
+/// Boxes of the level, scaled to the size the level file gives: cover crates, walls and floors, and the surfaces
+/// that make a place read as itself (containers, steel decks, asphalt, roofs, desks, partitions, sandbags, steel,
+/// office tiles, water).
+/// </summary>
 public static class CoverPrefab
 {
     private static readonly Lazy<Material> CrateMaterial = new(() => new Material("Crate")
@@ -21,13 +25,94 @@ public static class CoverPrefab
         Texture = Textures.Concrete(128, 128, 5, new Color(0.5f, 0.5f, 0.47f), name: "Concrete"),
     });
 
+    private static readonly Lazy<Material> ContainerMaterial = new(() => new Material("Container")
+    {
+        Texture = Textures.Stripes(64, 64, 8, new Color(0.62f, 0.2f, 0.14f), new Color(0.5f, 0.15f, 0.1f), duty: 0.6f, name: "Corrugated"),
+    });
+
+    private static readonly Lazy<Material> DeckMaterial = new(() => new Material("Deck")
+    {
+        Texture = Textures.Metal(128, 128, 11, new Color(0.38f, 0.42f, 0.44f), name: "Deck Plate"),
+    });
+
+    private static readonly Lazy<Material> AsphaltMaterial = new(() => new Material("Asphalt")
+    {
+        Texture = Textures.Noise(128, 128, 17, new Color(0.14f, 0.14f, 0.15f), new Color(0.26f, 0.26f, 0.27f), cells: 32, name: "Asphalt"),
+    });
+
+    private static readonly Lazy<Material> RoofMaterial = new(() => new Material("Roof")
+    {
+        Texture = Textures.Noise(128, 128, 23, new Color(0.3f, 0.29f, 0.27f), new Color(0.46f, 0.44f, 0.4f), cells: 24, name: "Gravel"),
+    });
+
+    private static readonly Lazy<Material> DeskMaterial = new(() => new Material("Desk")
+    {
+        Texture = Textures.Stripes(64, 64, 6, new Color(0.66f, 0.5f, 0.32f), new Color(0.6f, 0.45f, 0.28f), vertical: false, name: "Veneer"),
+    });
+
+    private static readonly Lazy<Material> PartitionMaterial = new(() => new Material("Partition")
+    {
+        Texture = Textures.Noise(64, 64, 29, new Color(0.32f, 0.38f, 0.46f), new Color(0.4f, 0.46f, 0.54f), cells: 16, name: "Felt"),
+    });
+
+    private static readonly Lazy<Material> SandbagMaterial = new(() => new Material("Sandbag")
+    {
+        Texture = Textures.Brick(64, 64, 31, new Color(0.6f, 0.54f, 0.38f), new Color(0.42f, 0.37f, 0.26f), rows: 3, columns: 3, mortar: 0.12f, name: "Sandbags"),
+    });
+
+    private static readonly Lazy<Material> SteelMaterial = new(() => new Material("Steel")
+    {
+        Texture = Textures.Metal(64, 64, 37, new Color(0.52f, 0.55f, 0.5f), name: "Painted Steel"),
+    });
+
+    private static readonly Lazy<Material> TileMaterial = new(() => new Material("Tile")
+    {
+        Texture = Textures.Checker(64, 64, 2, 2, new Color(0.7f, 0.7f, 0.66f), new Color(0.62f, 0.62f, 0.6f), name: "Office Tiles"),
+    });
+
+    private static readonly Lazy<Material> SeaMaterial = new(() => new Material("Sea")
+    {
+        Texture = Textures.Noise(128, 128, 41, new Color(0.08f, 0.2f, 0.3f), new Color(0.14f, 0.32f, 0.42f), cells: 12, name: "Sea"),
+    });
+
+    private static readonly Lazy<Material> SkylineMaterial = new(() => new Material("Skyline")
+    {
+        Texture = Textures.Brick(64, 64, 43, new Color(0.34f, 0.36f, 0.4f), new Color(0.62f, 0.6f, 0.42f), rows: 6, columns: 3, mortar: 0.3f, name: "Windows"),
+    });
+
     public static PrefabKind Crate { get; } = Box("crate", new Vector3(1.2f, 1.2f, 1.2f), CrateMaterial, metresPerTile: 1.2f);
 
     public static PrefabKind Wall { get; } = Box("wall", new Vector3(6f, 3f, 0.4f), WallMaterial, metresPerTile: 3f);
 
     public static PrefabKind Floor { get; } = Box("floor", new Vector3(40f, 0.2f, 40f), FloorMaterial, metresPerTile: 4f);
 
-    private static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile) => new()
+    public static PrefabKind Container { get; } = Box("container", new Vector3(6f, 2.6f, 2.4f), ContainerMaterial, metresPerTile: 2.6f);
+
+    public static PrefabKind Deck { get; } = Box("deck", new Vector3(40f, 0.2f, 20f), DeckMaterial, metresPerTile: 3f);
+
+    public static PrefabKind Asphalt { get; } = Box("asphalt", new Vector3(40f, 0.2f, 40f), AsphaltMaterial, metresPerTile: 6f);
+
+    public static PrefabKind Roof { get; } = Box("roof", new Vector3(40f, 0.2f, 40f), RoofMaterial, metresPerTile: 5f);
+
+    public static PrefabKind Desk { get; } = Box("desk", new Vector3(1.6f, 0.8f, 0.8f), DeskMaterial, metresPerTile: 1.6f);
+
+    public static PrefabKind Partition { get; } = Box("partition", new Vector3(2f, 1.5f, 0.1f), PartitionMaterial, metresPerTile: 1.5f);
+
+    public static PrefabKind Sandbag { get; } = Box("sandbag", new Vector3(3f, 0.9f, 0.8f), SandbagMaterial, metresPerTile: 0.9f);
+
+    public static PrefabKind Steel { get; } = Box("steel", new Vector3(0.4f, 3f, 0.4f), SteelMaterial, metresPerTile: 2f);
+
+    public static PrefabKind Tile { get; } = Box("tile", new Vector3(30f, 0.2f, 30f), TileMaterial, metresPerTile: 1.2f);
+
+    // Scenery beyond the walls is not solid: nobody walks there, and the walkable surface stays the size of the level.
+    public static PrefabKind Sea { get; } = Box("sea", new Vector3(160f, 0.2f, 160f), SeaMaterial, metresPerTile: 10f, solid: false);
+
+    public static PrefabKind Skyline { get; } = Box("skyline", new Vector3(12f, 30f, 12f), SkylineMaterial, metresPerTile: 4f, solid: false);
+
+    /// <summary>Every box kind, for the prefab list.</summary>
+    public static IEnumerable<PrefabKind> All => [Crate, Wall, Floor, Container, Deck, Asphalt, Roof, Desk, Partition, Sandbag, Steel, Tile, Sea, Skyline];
+
+    private static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true) => new()
     {
         Name = name,
         Sized = true,
@@ -38,7 +123,7 @@ public static class CoverPrefab
             var box = new SceneObject(world, name, parent);
             box.Transform.SetPositionAndRotation(placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation));
             box.Transform.LocalScale = size;
-            box.AddComponent<BoxCollider>().Size = Vector3.One;
+            if (solid) box.AddComponent<BoxCollider>().Size = Vector3.One;
             var look = box.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, material.Value).InstanceMaterial();
             // One texture tile per few metres whatever the box's size, so bricks and planks keep their scale.
             look.TextureTiling = new Vector2(MathF.Max(size.X, size.Z) / metresPerTile, size.Y > 0.5f ? size.Y / metresPerTile : MathF.Min(size.X, size.Z) / metresPerTile);
