@@ -36,12 +36,13 @@ public static class RandomInputRunner
         var world = host.World;
         world.Platform.Launcher = new NoBrowser();
         var library = GameScenes.RegisterAll(world.Scenes);
+        var playable = library.Levels.Where(l => l.Playable).Select(l => l.Number).ToList();
         world.Input.AddSource(new RandomDevice(seed, () => world.Ui.ScreenSize));
         var jumps = new Random(seed ^ 0x5eed);
         int seenErrors = 0;
         for (long frame = 0; frame < frames && problems.Count < MaxProblems; frame++)
         {
-            if (frame % SegmentFrames == 0) Jump(world, jumps, library.Count);
+            if (frame % SegmentFrames == 0) Jump(world, jumps, playable);
             try
             {
                 host.Step();
@@ -84,15 +85,15 @@ public static class RandomInputRunner
             clock.Elapsed.TotalMilliseconds);
     }
 
-    private static void Jump(World world, Random jumps, int levels)
+    private static void Jump(World world, Random jumps, IReadOnlyList<int> levels)
     {
-        if (jumps.Next(3) == 0 || levels == 0)
+        if (jumps.Next(3) == 0 || levels.Count == 0)
         {
             world.Scenes.Load(0);
             return;
         }
 
-        Globals.currentLevelNumber = jumps.Next(1, levels + 1);
+        Globals.currentLevelNumber = levels[jumps.Next(levels.Count)];
         world.Scenes.Load(GameplayScene.Name);
     }
 

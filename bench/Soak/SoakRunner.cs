@@ -19,11 +19,12 @@ public static class SoakRunner
 
     public static IReadOnlyList<SoakRun> Run(int seedsPerLevel, ulong firstSeed = 1, Action<SoakRun>? onRun = null)
     {
-        int levels = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All).Count;
+        var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
+        var levels = library.Levels.Where(l => l.Playable).Select(l => l.Number).ToList();
         var runs = new List<SoakRun>();
         for (ulong seed = firstSeed; seed < firstSeed + (ulong)seedsPerLevel; seed++)
         {
-            for (int level = 1; level <= levels; level++)
+            foreach (int level in levels)
             {
                 foreach (var (name, profile) in Bots)
                 {

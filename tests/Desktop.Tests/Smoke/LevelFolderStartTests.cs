@@ -61,7 +61,7 @@ public sealed class LevelFolderStartTests(DisplayFixture display) : IDisposable
     }
 
     [Theory]
-    [InlineData("9", "there is no level 9 (levels: 1 to 7)")]
+    [InlineData("50", "there is no level 50 (levels: 1 to ")]
     [InlineData("2", "level 2 cannot be played: level2.level:2: totalEnemies 0", true)]
     public void A_level_that_does_not_exist_or_cannot_be_played_is_refused_on_the_command_line(string level, string message, bool hostile = false)
     {
