@@ -7,7 +7,8 @@ namespace KestrelOps.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's effects after its surfaces: particles as soft camera-facing dots, lines (tracers) as
-/// camera-facing strips, billboards as quads. All unlit, alpha-blended, depth-tested without writing depth, and sent
+/// camera-facing strips, billboards as quads. All unlit, alpha-blended (additive emitters after the rest, adding their
+/// light), depth-tested without writing depth, and sent
 /// through the library's vertex batch, so a thousand particles cost a few draw calls and no allocation.
 /// The texture is set after each Begin: starting a batch entry of another kind resets it to the default.
 /// </summary>
@@ -33,24 +34,28 @@ public sealed class EffectRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var right = GlFrame.Point(camera.Transform.Right);
         var up = GlFrame.Point(camera.Up);
-        DrawParticles(rendering.ParticleEmitters, right, up);
+        DrawParticles(rendering.ParticleEmitters, right, up, additive: false);
         DrawLines(rendering.Lines, GlFrame.Point(camera.Position));
         DrawBillboards(rendering.Billboards, camera, textures);
         Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawParticles(rendering.ParticleEmitters, right, up, additive: true);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose() => Raylib.UnloadTexture(_dot);
 
-    private void DrawParticles(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up)
+    private void DrawParticles(IReadOnlyList<ParticleEmitter> emitters, Vector3 right, Vector3 up, bool additive)
     {
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(_dot.Id);
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
-            if (!emitter.Visible || emitter.ParticleCount == 0) continue;
+            if (!emitter.Visible || emitter.ParticleCount == 0 || emitter.Additive != additive) continue;
             bool local = emitter.SimulationSpace == SimulationSpace.Local;
             var toWorld = local ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
             foreach (ref readonly var p in emitter.Particles)

@@ -41,6 +41,7 @@ public sealed class DesktopHost
     private readonly WindowInputSource _input;
     private readonly FrameTimes _frameTimes = new();
     private bool _cursorCaptured;
+    private readonly FrameCapture _frameCapture = new();
     private int _exitCode;
 
     // Frames whose real mouse motion is dropped after the cursor is captured or freed: the window library reports
@@ -267,6 +268,7 @@ public sealed class DesktopHost
     private void Draw(SceneRenderer scene, InterfaceRenderer ui)
     {
         scene.Draw(_world);
+        _frameCapture.Serve(_world);
         ui.Draw(_world);
         scene.DrawPanels(_world);
     }

@@ -72,6 +72,9 @@ public sealed class ParticleEmitter : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>The particles add their light to what is behind them (flames, sparks) instead of covering it.</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 

@@ -16,6 +16,7 @@ public sealed class RenderWorld : IWorldService, IFrameSystem
     private readonly ComponentRegistry<ParticleEmitter> _emitters = new(keepOrder: false);
     private readonly ComponentRegistry<LineRenderer> _lines = new(keepOrder: false);
     private readonly ComponentRegistry<Billboard> _billboards = new(keepOrder: false);
+    private readonly List<Texture> _frameCaptures = new();
 
     /// <summary>Window width in pixels (the window sets it; headless it stays 1280).</summary>
     public int ScreenWidth { get; private set; } = 1280;
@@ -58,6 +59,32 @@ public sealed class RenderWorld : IWorldService, IFrameSystem
 
     /// <summary>The first active directional light, or null.</summary>
     public DirectionalLight? Sun => _lights.Items.Count > 0 ? _lights.Items[0] : null;
+
+    /// <summary>Textures waiting for a copy of the next frame the window draws, in the order they were asked for.</summary>
+    public IReadOnlyList<Texture> PendingFrameCaptures => _frameCaptures;
+
+    /// <summary>
+    /// Asks the window to copy the next 3D frame it draws (the scene without the interface) into
+    /// <paramref name="target"/>, resized to the frame; the texture's version moves on when it is done. Asking twice
+    /// before it is served asks once. Headless nothing is drawn, so the request stays pending.
+    /// </summary>
+    public void RequestFrameCapture(Texture target)
+    {
+        if (!_frameCaptures.Contains(target)) _frameCaptures.Add(target);
+    }
+
+    /// <summary>Withdraws a capture not yet served; false when none was pending.</summary>
+    public bool CancelFrameCapture(Texture target) => _frameCaptures.Remove(target);
+
+    /// <summary>
+    /// Called by the window once it has drawn the 3D frame: copies the frame (<paramref name="rgba"/>, rows bottom
+    /// first) into every pending target and clears the requests.
+    /// </summary>
+    public void CompleteFrameCaptures(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 0; i < _frameCaptures.Count; i++) _frameCaptures[i].Replace(width, height, rgba);
+        _frameCaptures.Clear();
+    }
 
     /// <summary>Called by the window when its size changes; also sets the camera aspect.</summary>
     public void SetScreenSize(int width, int height)

@@ -94,7 +94,7 @@ public static class GameplayScene
         session.music = music;
         session.deathClips = [GameSounds.Death];
         session.flashSound = [GameSounds.Flashbang];
-        session.falseEffectObj = new SceneObject(world, "Flash Overlay", ui.Transform, active: false);
+        session.falseEffectObj = InterfaceBuilder.FlashOverlay(world, ui);
         ui.gc = session;
         ui.inputControl = rig.AutoFire;
         if (rig.AutoFire is not null) rig.AutoFire.FireButton = ui.hudParent.Transform.Find("Fire Button")?.SceneObject;
@@ -119,6 +119,7 @@ public static class GameplayScene
         ui.plantBomb = planting;
         ui.timerObj!.GetComponent<TimerController>()!.gc = session;
         eye.AddComponent<ShakeCamera>();
+        InterfaceBuilder.FrozenBackdrop(world, ui, eye);
     }
 
     private static void LightTheScene(World world)

@@ -25,6 +25,7 @@ public static class GameScenes
         MainMenuScene.Register(scenes, library);
         GameplayScene.Register(scenes, library);
         RangeScene.Register(scenes);
+        PrologueScene.Register(scenes);
         return library;
     }
 

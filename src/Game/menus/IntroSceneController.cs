@@ -1,6 +1,6 @@
 namespace KestrelOps.Game.Menus;
 
-/// <summary>The intro's start button: the loading image shows, and once it has been drawn the menu loads.</summary>
+/// <summary>The intro's buttons: START leads to the menu, PROLOGUE to the cut-scene; the loading image shows, and once it has been drawn the scene loads.</summary>
 public sealed class IntroSceneController : Component
 {
     /// <summary>Static loading image.</summary>
@@ -17,13 +17,22 @@ public sealed class IntroSceneController : Component
         if (started) return;
         started = true;
         loadingScreen?.SetActive(true);
-        StartSequence(LoadMenu());
+        StartSequence(Load(MainMenuScene.Name));
     }
 
-    private IEnumerator<Wait> LoadMenu()
+    /// <summary>Prologue button: the cut-scene, which comes back here when it ends.</summary>
+    public void playPrologueOnClick()
+    {
+        if (started) return;
+        started = true;
+        loadingScreen?.SetActive(true);
+        StartSequence(Load(PrologueScene.Name));
+    }
+
+    private IEnumerator<Wait> Load(string scene)
     {
         // A load asked for in this frame would replace the scene before the loading image is ever drawn.
         yield return Wait.Frame;
-        World.Scenes.Load(MainMenuScene.Name);
+        World.Scenes.Load(scene);
     }
 }

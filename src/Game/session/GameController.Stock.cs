@@ -2,7 +2,8 @@ namespace KestrelOps.Game.Session;
 
 /// <summary>
 /// What the player brings from the shops: every bought gun is owned from the start, the grenade stock is the level's
-/// grenades (at least as many as the level's grenade task needs), and the flashbangs bought show in the HUD.
+/// grenades (at least as many as the level's grenade task needs), and once a flashbang is bought the HUD offers the
+/// flashbang button with the count.
 /// </summary>
 public sealed partial class GameController
 {
@@ -23,7 +24,9 @@ public sealed partial class GameController
         grenadeCount = Math.Max(Settings.GetGrenades(), needed);
         ui?.updateGrenadeCounter(grenadeCount);
         if (grenadeCount <= 0) ui?.hideGrenadeBtns();
-        ui?.updateFlashCounter(Settings.GetFlashbangs());
+        int flashbangs = Settings.GetFlashbangs();
+        ui?.updateFlashCounter(flashbangs);
+        if (flashbangs > 0) ui?.flashbangBtn?.SetActive(true);
     }
 
     /// <summary>A grenade taken in hand comes off the stored stock, which never falls below none.</summary>

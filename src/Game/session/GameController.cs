@@ -172,6 +172,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         Time.TimeScale = 1f;
         ui?.hintMenuParent?.SetActive(false);
         ui?.hudParent?.SetActive(true);
+        ui?.camBlur?.disableBlur();
     }
 
     /// <summary>The bomb button becomes usable.</summary>

@@ -157,6 +157,7 @@ public sealed partial class UIController
         ShowTaskPanel(false);
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         hostageLevelCompleteParent?.SetActive(true);
+        camBlur?.blurScreen();
         if (leaderBoardHandler.IsAlive()) leaderBoardHandler.HostagesSaved();
     }
 

@@ -61,6 +61,9 @@ public sealed partial class UIController : Component
     public SceneObject? selectWeaponPanel;
     public SceneObject? pauseMenuParent;
 
+    /// <summary>Freezes the view behind the pause menu, the hint and the hostage screen; may be absent.</summary>
+    public CamBlurController? camBlur;
+
     /// <summary>Look sensitivity, 0..1.</summary>
     public Slider? sensitivityslider;
 
@@ -170,6 +173,7 @@ public sealed partial class UIController : Component
         if (hintDetailText is not null) hintDetailText.Value = hintText;
         hintBtnObj?.SetActive(false);
         hintDeatilObj?.SetActive(true);
+        camBlur?.blurScreen();
     }
 
     /// <summary>Shows the bomb button, not yet usable.</summary>
@@ -196,6 +200,7 @@ public sealed partial class UIController : Component
         setUpSound();
         ShowTaskPanel(false);
         pauseMenuParent?.SetActive(true);
+        camBlur?.blurScreen();
     }
 
     /// <summary>Back to the HUD.</summary>
@@ -207,6 +212,7 @@ public sealed partial class UIController : Component
         joystickParent?.SetActive(!planting);
         ShowTaskPanel(true);
         pauseMenuParent?.SetActive(false);
+        camBlur?.disableBlur();
     }
 
     /// <summary>Applies stored "Sound" to the sound button and the master volume.</summary>

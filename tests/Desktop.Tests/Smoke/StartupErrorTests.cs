@@ -50,7 +50,7 @@ public class StartupErrorTests
     {
         var run = GameProcess.Run(["--scene", "Nowhere", "--data-dir", Directory.CreateTempSubdirectory("kestrel-data-").FullName], display: null, Limit);
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.Contains("unknown scene 'Nowhere' (scenes: AgentIntro, MainMenu, Gameplay, Range)", run.Errors);
+        Assert.Contains("unknown scene 'Nowhere' (scenes: AgentIntro, MainMenu, Gameplay, Range, Prologue)", run.Errors);
     }
 
     [Theory]

@@ -9,7 +9,7 @@ public static partial class InterfaceBuilder
     private static readonly string[] TouchControlPaths =
     [
         "HUD/Fire Button", "HUD/Reload Button", "HUD/Zoom Button", "HUD/Switch Button", "HUD/Main Gun Button",
-        "HUD/Grenade Buttons/Grenade Button", "HUD/Grenade Buttons/Count", "Joystick",
+        "HUD/Grenade Buttons/Grenade Button", "HUD/Grenade Buttons/Count", "HUD/Flashbang Button", "Joystick",
     ];
 
     /// <summary>The view that swaps the touch controls for small hints of their bound keys or pad buttons.</summary>

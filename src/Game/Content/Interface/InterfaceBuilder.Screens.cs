@@ -105,11 +105,14 @@ public static partial class InterfaceBuilder
         ui.hintMenuParent = UiKit.Fill(world, "Hint", root, active: false);
         ui.hintBtnObj = UiKit.Button(world, "Hint Button", ui.hintMenuParent.Transform, TopCentre, new Vector2(0, -170), new Vector2(200, 80), "HINT",
             () => ui.gc?.showHintOnClick()).SceneObject;
+        // The hint button pulses to be found, and the countdown fades in over the fires.
+        ui.hintBtnObj.AddComponent<WarningAnimationController>();
         ui.hintDeatilObj = Screen(world, "Hint Details", ui.hintMenuParent.Transform, new Vector2(1000, 560), "HINT", out _);
         ui.hintDetailText = UiKit.Label(world, "Text", ui.hintDeatilObj.Transform, Centre, new Vector2(0, 20), new Vector2(900, 260), "", 36f);
         UiKit.Button(world, "Got It Button", ui.hintDeatilObj.Transform, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(300, 100), "GOT IT",
             () => ui.gc?.hintGotItOnClick());
         ui.timerObj = UiKit.Label(world, "Countdown", root, TopCentre, new Vector2(0, -200), new Vector2(1300, 90), "", 44f).SceneObject;
+        ui.timerObj.AddComponent<FadeInController>();
         ui.timerObj.SetActive(false);
         ui.selectWeaponPanel = Screen(world, "Weapon Panel", root, new Vector2(900, 500), "WEAPONS", out _);
     }

@@ -112,6 +112,7 @@ public static partial class InterfaceBuilder
         bindings.Add(new(At("HUD/Switch Button"), Hold: true, Key.Q));
         bindings.Add(new(At("HUD/Main Gun Button"), Hold: false, Key.D1));
         bindings.Add(new(At("HUD/Grenade Buttons/Grenade Button"), Hold: false, Key.G));
+        bindings.Add(new(At("HUD/Flashbang Button"), Hold: false, Key.T));
         bindings.Add(new(At("HUD/Pause Button"), Hold: false, Key.Escape));
         bindings.Add(new(At("Pause Menu/Resume Button"), Hold: false, Key.Escape));
         bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Key.Enter));

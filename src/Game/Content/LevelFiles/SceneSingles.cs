@@ -9,6 +9,7 @@ public static class SceneSingles
     [
         new("GameController", typeof(GameController), world => world.FindFirst<GameController>()),
         new("Environment", typeof(SceneEnvironment), world => world.Rendering.Environment),
+        new("Sun", typeof(DirectionalLight), world => world.Rendering.Sun),
         new("PlantBomb", typeof(PlantBomb), world => world.FindFirst<GameController>()?.plantBomb),
         new("Countdown", typeof(TimerController), world => world.FindFirst<GameController>()?.ui?.timerObj?.GetComponent<TimerController>()),
     ];

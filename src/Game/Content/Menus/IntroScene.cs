@@ -42,6 +42,8 @@ public static class IntroScene
         var glow = UiKit.Element(world, "Glow", start.Transform, Centre, Vector2.Zero, new Vector2(560f, 180f));
         UiKit.Paint(glow, new Color(1f, 0.9f, 0.6f, 0.35f));
         glow.AddComponent<LevelBtnAnimationController>();
+        UiKit.Button(world, "Prologue Button", t, Centre, new Vector2(0f, -340f), new Vector2(420f, 90f), "PROLOGUE", intro.playPrologueOnClick,
+            fontSize: 40f);
         UiKit.Label(world, "Keys", t, BottomCentre, new Vector2(0f, 40f), new Vector2(1600f, 50f), "Click START or press Enter", 30f);
 
         intro.loadingScreen = UiKit.Fill(world, "Loading", t, active: false);

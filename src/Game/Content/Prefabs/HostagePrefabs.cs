@@ -83,6 +83,7 @@ public static class HostagePrefabs
             var flame = Emitter(world, bottle.Transform, "Rag Flame", new Color(1f, 0.65f, 0.2f, 0.9f), new Color(1f, 0.2f, 0.05f, 0f), rate: 60f,
                 life: new FloatRange(0.2f, 0.35f), speed: new FloatRange(0.3f, 0.8f), size: new FloatRange(0.12f, 0.22f), gravity: -0.2f, up: true);
             flame.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+            flame.Additive = true;
             bottle.AddComponent<SphereCollider>().Radius = 0.1f;
             var body = bottle.AddComponent<RigidBody>();
             body.Mass = MolotovMass;
@@ -103,6 +104,7 @@ public static class HostagePrefabs
             var flames = Emitter(world, fire.Transform, "Flames", new Color(1f, 0.75f, 0.25f, 0.95f), new Color(0.9f, 0.15f, 0.02f, 0f), rate: 100f,
                 life: new FloatRange(0.5f, 0.9f), speed: new FloatRange(1f, 2.2f), size: new FloatRange(0.35f, 0.7f), gravity: -0.15f, up: true);
             flames.EmitRadius = 0.35f;
+            flames.Additive = true;
             flames.SizeOverLife = new FloatCurve(1f, 0.3f);
             var smoke = Emitter(world, fire.Transform, "Smoke", new Color(0.2f, 0.19f, 0.18f, 0.5f), new Color(0.35f, 0.35f, 0.35f, 0f), rate: 12f,
                 life: new FloatRange(1.5f, 2.5f), speed: new FloatRange(0.6f, 1.2f), size: new FloatRange(0.4f, 0.7f), gravity: -0.05f, up: true);
