@@ -47,6 +47,9 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     /// <summary>Seconds between two grenades.</summary>
     public float GrenadeCooldown = 6f;
 
+    /// <summary>Seconds between two grenades while the level asks for grenade kills: the last one has gone off by then.</summary>
+    public float TaskGrenadeCooldown = 3f;
+
     private const float RepathInterval = 0.5f;
 
     // Degrees off the drawn aim at which a person's sights have settled, and the body speed (m/s) that counts as moving.
@@ -142,6 +145,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         }
 
         ReloadWhenEmpty();
+        TakeOutTheSpecialGun();
         if (RunFromTheBomb()) return;
         if (Profile.LimitedSenses)
             senses.Look(BotFoe.All(World), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
@@ -158,6 +162,8 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         }
 
         if (inSight && Lob(target, aimPoint)) return;
+        if (inSight && ReloadInCover(target)) return;
+        if (inSight && SavesTheTargetForAGrenade(target)) return;
         if (inSight) Fight(target, aimPoint);
         else Approach(target);
     }
@@ -210,15 +216,16 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         if (throwAt >= 0)
         {
             device.Stick = Vector2.Zero;
-            TurnToward(aimPoint + new Vector3(0f, distance * 0.25f, 0f));
-            if (Time.GameTime < throwAt) return true;
+            float left = TurnToward(LobLook(soldier.Transform.Position));
+            if (Time.GameTime < throwAt || left > 1f) return true;
             Tap(fireButton);
             throwAt = -1;
-            nextGrenadeAt = Time.GameTime + GrenadeCooldown;
+            nextGrenadeAt = Time.GameTime + (GrenadeTaskOpen ? TaskGrenadeCooldown : GrenadeCooldown);
             return true;
         }
 
-        if (!ThrowsGrenades || fireHeld || Time.GameTime < nextGrenadeAt || distance < GrenadeMinRange || distance > GrenadeMaxRange)
+        bool forTheTask = GrenadeTaskOpen && soldier.Enemy is ShipEnemy;
+        if ((!ThrowsGrenades && !forTheTask) || fireHeld || Time.GameTime < nextGrenadeAt || distance < GrenadeMinRange || distance > GrenadeMaxRange)
             return false;
         if (grenadeButton is not { IsActiveAndEnabled: true } || !grenadeButton.IsInteractable()) return false;
         int group = 0;
@@ -227,10 +234,24 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
             if (!other.Dead && Vector3.Distance(other.Transform.Position, soldier.Transform.Position) <= GroupRadius) group++;
         }
 
-        if (group < GroupSize) return false;
+        if (group < (forTheTask ? 1 : GroupSize)) return false;
         if (IsZoomed) ToggleZoom();
         Tap(grenadeButton);
         throwAt = Time.GameTime + GrenadeAimTime;
+        return true;
+    }
+
+    /// <summary>
+    /// While the grenade task is open a soldier within a lob's reach is left for a grenade: the bot faces it and holds
+    /// its fire until the next grenade is ready.
+    /// </summary>
+    private bool SavesTheTargetForAGrenade(BotFoe soldier)
+    {
+        if (!GrenadeTaskOpen || soldier.Enemy is not ShipEnemy) return false;
+        float distance = Vector3.Distance(Eye, soldier.Transform.Position);
+        if (distance < GrenadeMinRange || distance > GrenadeMaxRange) return false;
+        StandStill();
+        TurnToward(AimPoint(soldier));
         return true;
     }
 
