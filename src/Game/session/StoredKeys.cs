@@ -37,8 +37,14 @@ public static class StoredKeys
     /// <summary>Address of the more-games catalogue (a string; empty or absent shows the bundled one).</summary>
     public const string CatalogueUrl = "crosspromo.catalogueUrl";
 
-    /// <summary>1 while subtitles for shouts and alerts are shown, 0 while they are off (absent: off).</summary>
+    /// <summary>1 while subtitles for shouts and alerts are shown, 0 while they are off (absent: on).</summary>
     public const string Subtitles = "options.subtitles";
+
+    /// <summary>
+    /// Subtitles are on until the player turns them off: the shouts and alerts carry warnings (a soldier has seen
+    /// you, the bomb is about to go off) that a player who cannot hear them needs before finding any menu.
+    /// </summary>
+    public const int DefaultSubtitles = 1;
 
     /// <summary>Grenades a player has while none were ever bought or thrown.</summary>
     public const int DefaultGrenades = 3;
@@ -70,6 +76,9 @@ public static class StoredKeys
 
     /// <summary>The stored look sensitivity, unclamped (each reader clamps to its own range), never NaN or infinite.</summary>
     public static float GetSensitivity(this SettingsStore settings) => settings.GetFiniteFloat(Sensitivity, DefaultSensitivity);
+
+    /// <summary>True while subtitles are shown: stored "options.subtitles" is not 0 (absent counts as on).</summary>
+    public static bool GetSubtitlesOn(this SettingsStore settings) => settings.GetInt(Subtitles, DefaultSubtitles) != 0;
 
     /// <summary>Highest level cleared; a negative stored value counts as none.</summary>
     public static int GetLevelsCleared(this SettingsStore settings) => Math.Max(0, settings.GetInt(LevelsCleared, 0));
