@@ -26,6 +26,18 @@ public static class EffectEmitters
         return emitter;
     }
 
+    /// <summary>An idle emitter for bright, quick sparks that fly off a surface a bullet struck and fall.</summary>
+    public static ParticleEmitter Sparks(World world, Transform? parent)
+    {
+        var hot = new Color(1f, 0.85f, 0.4f);
+        var emitter = Impact(world, parent, "Impact sparks", hot, 9f, 1.5f);
+        emitter.Lifetime = new FloatRange(0.08f, 0.22f);
+        emitter.StartSize = new FloatRange(0.012f, 0.025f);
+        emitter.ConeAngle = 60f;
+        emitter.ColorOverLife = new ColorGradient(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.4f, 0.05f, 0f));
+        return emitter;
+    }
+
     /// <summary>A one-off explosion at <paramref name="position"/>: a flash of fire and a rising smoke cloud that remove themselves.</summary>
     public static void Explosion(World world, Vector3 position, float radius)
     {

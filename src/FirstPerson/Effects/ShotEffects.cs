@@ -6,7 +6,8 @@ namespace KestrelOps.FirstPerson;
 
 /// <summary>
 /// What a shot looks like: a muzzle flash at the barrel for a moment, a tracer from the barrel to where the shot
-/// stopped, and dust or blood where each ray hit. Tracers come from a small pool; nothing is created per shot.
+/// stopped, and dust with a spray of sparks, or blood, where each ray hit. Tracers come from a small pool; nothing is
+/// created per shot.
 /// </summary>
 public sealed class ShotEffects : Component
 {
@@ -24,6 +25,7 @@ public sealed class ShotEffects : Component
     private int _nextTracer;
     private ParticleEmitter? _dust;
     private ParticleEmitter? _blood;
+    private ParticleEmitter? _sparks;
     private Billboard? _flash;
     private Vector3? _lastHitPoint;
     private Gunfire? _gunfire;
@@ -47,6 +49,7 @@ public sealed class ShotEffects : Component
 
         _dust = EffectEmitters.Impact(World, pool, "Impact dust", new Color(0.6f, 0.55f, 0.45f), 3f, 0.6f);
         _blood = EffectEmitters.Impact(World, pool, "Impact blood", new Color(0.55f, 0.02f, 0.02f), 2f, 1f);
+        _sparks = EffectEmitters.Sparks(World, pool);
         _flash = new SceneObject(World, "Muzzle flash", Transform).AddComponent<Billboard>();
         _flash.Size = new Vector2(0.2f, 0.2f);
         _flash.Color = new Color(1f, 0.85f, 0.45f);
@@ -83,6 +86,9 @@ public sealed class ShotEffects : Component
         if (emitter is null) return;
         emitter.Transform.SetPositionAndRotation(hit.Point + hit.Normal * 0.02f, Rotations.LookRotation(hit.Normal));
         emitter.Emit(kind == HitKind.Enemy ? 10 : 6);
+        if (kind != HitKind.Surface || _sparks is null) return;
+        _sparks.Transform.SetPositionAndRotation(hit.Point + hit.Normal * 0.02f, Rotations.LookRotation(hit.Normal));
+        _sparks.Emit(5);
     }
 
     private void OnFired(Weapon weapon, Vector3 origin, Vector3 direction)

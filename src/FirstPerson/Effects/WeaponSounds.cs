@@ -4,7 +4,7 @@ namespace KestrelOps.FirstPerson;
 
 /// <summary>
 /// The package's sounds, synthesised once on first use and shared: a gunshot per weapon, the knife's swish, reload
-/// and draw clicks, the dry click of an empty gun, footsteps, a grenade's bounce and the explosion.
+/// and draw clicks, the dry click of an empty gun, footsteps, a grenade's bounce, the explosion and the hit marker's ticks.
 /// </summary>
 public static class WeaponSounds
 {
@@ -16,6 +16,18 @@ public static class WeaponSounds
     private static readonly Lazy<AudioClip> LazyBounce = new(() => Synth.Sine(2300f, 0.09f, 0.5f).ExponentialDecay(0.015f).ToClip("grenade bounce"));
     private static readonly Lazy<AudioClip[]> LazySteps = new(() =>
         [MakeStep(31, 900f), MakeStep(32, 750f), MakeStep(33, 820f), MakeStep(34, 680f)]);
+
+    private static readonly Lazy<AudioClip[]> LazyHitTicks = new(() =>
+    [
+        Synth.Sine(2400f, 0.035f, 0.5f).ExponentialDecay(0.008f).ToClip("hit tick"),
+        Synth.Concat(Synth.Sine(3000f, 0.03f, 0.5f).ExponentialDecay(0.007f), Synth.Sine(3600f, 0.035f, 0.55f).ExponentialDecay(0.008f))
+            .ToClip("head tick"),
+        Synth.Mix(Synth.Sweep(Waveform.Sine, 1800f, 2900f, 0.09f, 0.6f).ExponentialDecay(0.03f),
+            Synth.WhiteNoise(0.05f, 61, 0.25f).HighPass(3000f).ExponentialDecay(0.01f)).Normalize(0.7f).ToClip("kill tick"),
+    ]);
+
+    /// <summary>The short tick of the hit marker: higher and doubled for a head, a rising chirp for a kill.</summary>
+    public static AudioClip HitTick(HitMarkerKind kind) => LazyHitTicks.Value[(int)kind];
 
     /// <summary>The explosion of a grenade or a barrel.</summary>
     public static AudioClip Explosion => LazyExplosion.Value;

@@ -12,11 +12,17 @@ public static class BlastRules
     /// <paramref name="flash"/>) or hitByGrenade with the blast damage. Unless flashing, every object tagged "Legs",
     /// "Body" or "Head" with a damage receiver on it or an ancestor, and every explosive object, takes the blast
     /// damage once per receiver, with the centre as attack direction and attacker position and
-    /// <paramref name="source"/> as the attacker.
+    /// <paramref name="source"/> as the attacker. Each target alive before the blast and dead after it goes to
+    /// <paramref name="killed"/>.
     /// </summary>
-    public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash)
+    public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash,
+        Action<IHitTarget>? killed = null)
     {
         var damaged = new HashSet<IDamageReceiver>(ReferenceEqualityComparer.Instance);
+        var living = new HashSet<IHitTarget>(ReferenceEqualityComparer.Instance);
+        foreach (var obj in inside)
+            if (obj.IsAlive() && obj.GetComponentInParent<IHitTarget>(includeInactive: true) is { IsDead: false } target) living.Add(target);
+
         foreach (var obj in inside)
         {
             if (!obj.IsAlive()) continue;
@@ -34,5 +40,9 @@ public static class BlastRules
             if (receiver is not null && receiver != source?.SceneObject.GetComponent<ExplosiveObject>() && damaged.Add(receiver))
                 receiver.ApplyDamage(stats.Damage, centre, centre, source, isPlayer: false, isExplosion: true, isHead: false);
         }
+
+        if (killed is null) return;
+        foreach (var target in living)
+            if (target.IsDead) killed(target);
     }
 }

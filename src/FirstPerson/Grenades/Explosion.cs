@@ -32,7 +32,8 @@ public static class Explosion
             if (collider.AttachedRigidBody is { IsKinematic: false } body && pushed.Add(body)) Push(body, centre, stats);
         }
 
-        BlastRules.Apply(inside, centre, stats, source, flash);
+        string weapon = source?.SceneObject.GetComponent<ThrownGrenade>()?.Stats.Name ?? source?.SceneObject.Name ?? "Blast";
+        BlastRules.Apply(inside, centre, stats, source, flash, rig is null ? null : target => rig.ReportKill(new KillReport(target, weapon, false)));
         if (rig?.Look is { } look)
         {
             float strength = 1f - Vector3.Distance(look.Transform.Position, centre) / stats.ShakeRange;

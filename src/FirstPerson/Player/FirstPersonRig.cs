@@ -36,6 +36,12 @@ public sealed class FirstPersonRig : Component
     /// <summary>The automatic-fire switch.</summary>
     public AutomaticFire? AutoFire;
 
+    /// <summary>Called for every kill by the player's shots and grenades (the kill feed lists them).</summary>
+    public event Action<KillReport>? Killed;
+
+    /// <summary>Tells the kill feed (and whoever else listens) that the player killed a target.</summary>
+    public void ReportKill(KillReport kill) => Killed?.Invoke(kill);
+
     /// <summary>Switches automatic firing on or off (the game's toggle button).</summary>
     public void SetAutomaticFire(bool on) => AutoFire?.SetAutomaticFire(on);
 

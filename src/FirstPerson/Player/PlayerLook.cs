@@ -35,13 +35,20 @@ public sealed class PlayerLook : Component, IFrameUpdate
     /// <summary>Degrees per second the field of view moves toward its target.</summary>
     public float ZoomSpeed = 240f;
 
-    /// <summary>Degrees per second the recoil kick settles back.</summary>
+    /// <summary>Degrees per second the recoil kick settles back, also while the trigger is held.</summary>
     public float RecoilRecovery = 5f;
+
+    /// <summary>
+    /// Once no kick came for <see cref="RecoilSettleDelay"/> seconds (the burst is over), the view also returns by
+    /// this share of what is left per second, so it comes back to where it was aimed within about half a second.
+    /// </summary>
+    public float RecoilReturnRate = 8f, RecoilSettleDelay = 0.15f;
 
     private float _yaw;
     private float _pitch;
     private float _recoilPitch;
     private float _recoilYaw;
+    private float _sinceKick = 1000f;
     private float _shakeLeft;
     private float _shakeLength;
     private float _shakeDegrees;
@@ -76,6 +83,7 @@ public sealed class PlayerLook : Component, IFrameUpdate
     {
         _recoilPitch = Math.Min(_recoilPitch + upDegrees, 15f);
         _recoilYaw += rightDegrees;
+        _sinceKick = 0f;
     }
 
     /// <summary>Shakes the view by up to <paramref name="degrees"/>, fading out over <paramref name="seconds"/>.</summary>
@@ -122,12 +130,18 @@ public sealed class PlayerLook : Component, IFrameUpdate
         var input = Rig?.Input;
         if (input is not null)
         {
-            _yaw = (_yaw + input.lookX * DegreesPerLookUnit * SensitivityFactor) % 360f;
-            _pitch = Math.Clamp(_pitch + input.lookY * DegreesPerLookUnit * SensitivityFactor, MinPitch, MaxPitch);
+            // Turning against the kick takes the kick away first, so a player who pulls the gun down keeps the aim
+            // they pulled to instead of sinking below it as the recoil settles.
+            float turnX = AgainstRecoil(ref _recoilYaw, input.lookX * DegreesPerLookUnit * SensitivityFactor);
+            float turnY = AgainstRecoil(ref _recoilPitch, input.lookY * DegreesPerLookUnit * SensitivityFactor);
+            _yaw = (_yaw + turnX) % 360f;
+            _pitch = Math.Clamp(_pitch + turnY, MinPitch, MaxPitch);
         }
 
-        _recoilPitch = MathUtil.StepToward(_recoilPitch, 0f, RecoilRecovery * dt);
-        _recoilYaw = MathUtil.StepToward(_recoilYaw, 0f, RecoilRecovery * dt);
+        _sinceKick += dt;
+        float settle = _sinceKick >= RecoilSettleDelay ? MathUtil.Clamp01(RecoilReturnRate * dt) : 0f;
+        _recoilPitch = MathUtil.StepToward(_recoilPitch * (1f - settle), 0f, RecoilRecovery * dt);
+        _recoilYaw = MathUtil.StepToward(_recoilYaw * (1f - settle), 0f, RecoilRecovery * dt);
         FieldOfView = MathUtil.StepToward(FieldOfView, _targetFieldOfView, ZoomSpeed * dt);
         if (_camera is not null) _camera.FieldOfView = FieldOfView;
 
@@ -141,6 +155,15 @@ public sealed class PlayerLook : Component, IFrameUpdate
         }
 
         Apply(shakePitch, shakeRoll);
+    }
+
+    // Takes a turn that opposes the recoil out of the recoil, up to all of it; returns what is left to turn the aim.
+    private static float AgainstRecoil(ref float recoil, float turn)
+    {
+        if (recoil == 0f || turn == 0f || MathF.Sign(turn) == MathF.Sign(recoil)) return turn;
+        float taken = MathF.Min(MathF.Abs(turn), MathF.Abs(recoil));
+        recoil -= MathF.Sign(recoil) * taken;
+        return turn - MathF.Sign(turn) * taken;
     }
 
     private void Apply(float shakePitch, float shakeRoll)

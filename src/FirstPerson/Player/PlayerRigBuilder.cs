@@ -64,6 +64,7 @@ public static class PlayerRigBuilder
             autoFire.Rig = rig;
             hands.AddComponent<GunMotion>().Rig = rig;
             hands.AddComponent<ShotEffects>().Rig = rig;
+            hands.AddComponent<ImpactDecals>().Rig = rig;
             hands.AddComponent<WeaponAudio>().Rig = rig;
             var finish = new GunFinish();
 

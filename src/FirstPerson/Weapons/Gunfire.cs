@@ -31,6 +31,9 @@ public sealed class Gunfire : Component, IFrameUpdate
     /// <summary>Called for every ray that hit something: the hit, and what kind of thing it was.</summary>
     public event Action<ShotHit, HitKind>? RayHit;
 
+    /// <summary>Called for every ray that reached a living enemy, after it was reported (the hit marker shows it).</summary>
+    public event Action<TargetHit>? TargetHit;
+
     /// <summary>Called when a reload starts on a weapon.</summary>
     public event Action<Weapon>? ReloadStarted;
 
@@ -69,6 +72,14 @@ public sealed class Gunfire : Component, IFrameUpdate
         if (weapon.BeginReload()) ReloadStarted?.Invoke(weapon);
     }
 
+    private void ConfirmHit(FirstPersonRig rig, ShotHit hit, Weapon weapon, IHitTarget? target, bool wasAlive)
+    {
+        if (HitMarkerRules.KindOf(hit.Object.Tag, target, wasAlive) is not { } marker) return;
+        bool head = HitMarkerRules.IsHead(hit.Object.Tag);
+        TargetHit?.Invoke(new TargetHit(hit, weapon, marker, head));
+        if (marker == HitMarkerKind.Kill) rig.ReportKill(new KillReport(target!, weapon.Stats.Name, head));
+    }
+
     private float SpreadOf(Weapon weapon)
     {
         var stats = weapon.Stats;
@@ -88,9 +99,12 @@ public sealed class Gunfire : Component, IFrameUpdate
         {
             var direction = ShotCone.Scatter(forward, view.Up, CurrentSpread, Random);
             if (ShotCaster.Cast(World, origin, direction, stats.Range, rig) is not { } hit) continue;
+            var target = hit.Object.GetComponentInParent<IHitTarget>(includeInactive: true);
+            bool wasAlive = target is { IsDead: false };
             var kind = WeaponHitRules.Report(hit.Object, weapon.Damage, direction, weapon.Transform, rig.Reports);
             ShotCaster.Push(hit, direction * stats.ImpactImpulse);
             RayHit?.Invoke(hit, kind);
+            if (kind == HitKind.Enemy) ConfirmHit(rig, hit, weapon, target, wasAlive);
         }
 
         float recoil = IsAiming ? AimRecoilFactor : 1f;

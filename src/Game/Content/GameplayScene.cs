@@ -66,9 +66,12 @@ public static class GameplayScene
         var ui = InterfaceBuilder.Build(world);
         ui.damageCues!.view = rig.Look!.Transform;
         SaveProblemBanner.Ensure(world);
-        // The crosshair sits in the HUD, so it shows and hides with it.
-        UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero)
-            .AddComponent<Crosshair>().Rig = rig;
+        // The crosshair, its hit marker and the kill feed sit in the HUD, so they show and hide with it.
+        var crosshair = UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero);
+        crosshair.AddComponent<Crosshair>().Rig = rig;
+        crosshair.AddComponent<HitMarker>().Rig = rig;
+        UiKit.Element(world, "Kill Feed", ui.hudParent.Transform, Anchors.TopRight, new Vector2(-290, -225), Vector2.Zero)
+            .AddComponent<KillFeed>().Rig = rig;
         UiKit.Fill(world, "Scope", ui.hudParent.Transform).AddComponent<ScopeView>().Rig = rig;
         // Arrows toward soldiers out of view; the soldiers register themselves at their first frame, before the HUD shows.
         var indicators = UiKit.Fill(world, "Indicators", ui.Transform).AddComponent<OffScreenIndicators>();

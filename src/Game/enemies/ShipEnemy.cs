@@ -10,7 +10,7 @@ namespace KestrelOps.Game.Enemies;
 /// delay, then fights by its alert behaviour. At death it reports the kill with the body part hit, the player's
 /// weapon slot and whether an explosion killed it. Per-frame fighting and stances are in ShipEnemy.Behaviour.cs.
 /// </summary>
-public sealed partial class ShipEnemy : Component
+public sealed partial class ShipEnemy : Component, IHitTarget
 {
     /// <summary>How the soldier moves while calm.</summary>
     public enum Movement
@@ -50,6 +50,10 @@ public sealed partial class ShipEnemy : Component
 
     /// <summary>Death state; stops all per-frame logic.</summary>
     public bool Dead;
+
+    bool IHitTarget.IsDead => Dead;
+
+    string IHitTarget.TargetName => "Soldier";
 
     public AlertBehaviour AlertMotions;
 

@@ -28,6 +28,9 @@ public sealed partial class UIController : Component
     public Text? ammoText;
     public Image? ammoFillImage;
 
+    /// <summary>Flashes the ammunition read-out while the magazine runs low.</summary>
+    public LowAmmoWarning? ammoWarning;
+
     public SceneObject? grenadeBtn;
     public Text? grenadeCountText;
     public SceneObject? flashbangBtn;
@@ -111,6 +114,7 @@ public sealed partial class UIController : Component
     {
         if (ammoText is not null) ammoText.Value = Number(bulletsLeft) + "/" + Number(totalBullets);
         if (ammoFillImage is not null) ammoFillImage.FillAmount = totalBullets == 0 ? 0f : (float)bulletsLeft / totalBullets;
+        ammoWarning?.SetCount(bulletsLeft, totalBullets);
     }
 
     /// <summary>Grenade counter.</summary>

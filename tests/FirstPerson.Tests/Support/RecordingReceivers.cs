@@ -32,3 +32,16 @@ public sealed class FlashSwitch : IFlashMode
 {
     public bool IsFlashSelected { get; set; }
 }
+
+/// <summary>A killable enemy stand-in: takes damage until its health is gone, then stays dead.</summary>
+public sealed class MortalTarget : Component, IDamageReceiver, IHitTarget
+{
+    public float Health = 100f;
+
+    public string TargetName { get; set; } = "Dummy";
+
+    public bool IsDead => Health <= 0f;
+
+    public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker,
+        bool isPlayer, bool isExplosion, bool isHead) => Health -= damage;
+}

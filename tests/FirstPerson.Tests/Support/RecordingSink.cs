@@ -22,8 +22,12 @@ public sealed class RecordingSink : IPlayerReportSink
         Calls.Add($"takePlayerDamage {damageVal}");
     }
 
+    /// <summary>Runs inside hitEnemy, as the game hands the damage on to its basic enemy.</summary>
+    public Action<int, SceneObject>? OnEnemyHit { get; set; }
+
     public void hitEnemy(int damage, SceneObject enemyObj, Vector3 direction)
     {
+        OnEnemyHit?.Invoke(damage, enemyObj);
         EnemyHits.Add((damage, enemyObj, direction));
         Calls.Add($"hitEnemy {damage} {enemyObj.Name}");
     }

@@ -60,6 +60,7 @@ public static partial class InterfaceBuilder
         var ammo = UiKit.Element(world, "Ammo", t, TopRight, new Vector2(-190, -60), new Vector2(320, 80));
         UiKit.Paint(ammo, UiKit.PanelColor);
         ui.ammoText = UiKit.Label(world, "Value", ammo.Transform, Centre, new Vector2(0, 8), new Vector2(300, 56), "0/0", 44f);
+        ui.ammoWarning = ui.ammoText.AddComponent<LowAmmoWarning>();
         var bar = UiKit.Element(world, "Bar", ammo.Transform, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(280, 10));
         ui.ammoFillImage = UiKit.Paint(bar, UiKit.AccentColor);
         ui.ammoFillImage.Type = ImageType.Filled;

@@ -10,7 +10,8 @@ namespace KestrelOps.Game.Content.Range;
 
 /// <summary>
 /// The range's interface: the movement stick, the fire, reload, zoom, switch, grenade and pause buttons with their
-/// keys, mouse and gamepad bindings, the crosshair, the off-screen arrows, the ammunition line, the score board and
+/// keys, mouse and gamepad bindings, the crosshair with its hit marker, the kill feed, the off-screen arrows, the
+/// ammunition line (it flashes while the magazine runs low), the score board and
 /// the bomb-site sign. The touch controls and the bindings drive the rig only through these widgets.
 /// </summary>
 public static class RangeHud
@@ -29,7 +30,12 @@ public static class RangeHud
         var arrows = indicators.AddComponent<OffScreenIndicators>();
         foreach (var target in targets) arrows.AddIndicator(target.Transform.Root, 0);
 
-        Element(world, root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Crosshair>().Rig = rig;
+        var crosshair = Element(world, root, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        crosshair.AddComponent<Crosshair>().Rig = rig;
+        var marker = crosshair.AddComponent<HitMarker>();
+        marker.Rig = rig;
+        marker.MarkerShown += (kind, head) => world.Log.Info("Range: hit marker " + kind + (head ? " head shot" : ""));
+        Element(world, root, "Kill Feed", new Vector2(1f, 1f), new Vector2(-420f, -40f), Vector2.Zero).AddComponent<KillFeed>().Rig = rig;
         var scope = Element(world, root, "Scope", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         scope.FillParent();
         scope.AddComponent<ScopeView>().Rig = rig;

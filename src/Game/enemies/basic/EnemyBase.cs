@@ -9,7 +9,7 @@ namespace KestrelOps.Game.Enemies;
 /// blocks, death by bullet (ragdoll or "dieByBullet") or by grenade, and the flashbang stun. How it moves and when it
 /// shoots is up to the one behaviour named by its flags. Damage and stuns are in EnemyBase.Damage.cs.
 /// </summary>
-public sealed partial class EnemyBase : Component, IGrenadeReceiver
+public sealed partial class EnemyBase : Component, IGrenadeReceiver, IHitTarget
 {
     /// <summary>Range of the shot ray, metres.</summary>
     public const float ShotRange = 100f;
@@ -51,6 +51,10 @@ public sealed partial class EnemyBase : Component, IGrenadeReceiver
     public LevelController? levelController;
 
     public bool isDead;
+
+    bool IHitTarget.IsDead => isDead;
+
+    string IHitTarget.TargetName => "Enemy";
 
     public bool isFlashed;
 

@@ -9,11 +9,15 @@ namespace KestrelOps.Game.Enemies;
 /// but its movement comes from separate movers (a sidestep patrol, a run between points) instead of a behaviour.
 /// No shipped level places one; a shot on its hit boxes and grenades still reach it by the basic enemy's rules.
 /// </summary>
-public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate
+public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate, IHitTarget
 {
     public int HP = 100;
     public Transform? target;
     public bool isDead;
+
+    bool IHitTarget.IsDead => isDead;
+
+    string IHitTarget.TargetName => "Enemy";
     public LevelController? levelController;
     public float fireSpeed = 1f;
 

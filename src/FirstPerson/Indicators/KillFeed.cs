@@ -1,0 +1,146 @@
+using System.Numerics;
+using KestrelOps.Engine;
+using KestrelOps.Engine.UI;
+
+namespace KestrelOps.FirstPerson;
+
+/// <summary>
+/// A short list of the player's kills in a corner: "You [M4] Soldier", with "HEAD SHOT" after a kill through the
+/// head. The newest line is on top; each stays a few seconds and fades; past <see cref="Lines"/> lines the oldest
+/// goes. The rows are built once; only a kill's own line of text is new. Sits on an interface element anchored at
+/// its top edge; the rows hang below it.
+/// </summary>
+public sealed class KillFeed : Component, IFrameUpdate
+{
+    /// <summary>The rig whose kills this lists.</summary>
+    public FirstPersonRig? Rig;
+
+    /// <summary>Most lines shown at once.</summary>
+    public int Lines = 4;
+
+    /// <summary>Seconds a line stays at full strength, then seconds it fades.</summary>
+    public float HoldSeconds = 5f, FadeSeconds = 1f;
+
+    /// <summary>Size of a row in canvas units, and the text's size.</summary>
+    public Vector2 RowSize = new(520f, 44f);
+    public float FontSize = 30f;
+
+    private static readonly Color Backing = new(0.05f, 0.06f, 0.08f, 0.7f);
+    private static readonly Color Ink = new(0.95f, 0.96f, 0.93f);
+    private static readonly Color HeadInk = new(1f, 0.8f, 0.25f);
+    private Row[] _rows = [];
+    private FirstPersonRig? _listening;
+
+    private sealed class Row(RectTransform rect, Image backing, Text text)
+    {
+        public readonly RectTransform Rect = rect;
+        public readonly Image Backing = backing;
+        public readonly Text Text = text;
+        public float Age;
+        public bool HeadShot;
+    }
+
+    /// <summary>The line of a kill as the feed writes it.</summary>
+    public static string LineFor(KillReport kill) =>
+        "You [" + kill.WeaponName + "] " + kill.Target.TargetName + (kill.HeadShot ? "  HEAD SHOT" : "");
+
+    /// <summary>The lines showing now, newest first.</summary>
+    public IEnumerable<string> Shown
+    {
+        get
+        {
+            foreach (var row in _rows)
+                if (row.Rect.SceneObject.ActiveSelf) yield return row.Text.Value;
+        }
+    }
+
+    /// <summary>Opacity of the newest line (0 with none showing).</summary>
+    public float NewestOpacity => _rows.Length > 0 && _rows[0].Rect.SceneObject.ActiveSelf ? _rows[0].Text.Color.A : 0f;
+
+    protected override void OnCreated()
+    {
+        int count = Math.Max(1, Lines);
+        _rows = new Row[count];
+        for (int i = 0; i < count; i++)
+        {
+            var obj = new SceneObject(World, "Kill " + i, Transform);
+            var rect = obj.AddComponent<RectTransform>();
+            rect.SizeDelta = RowSize;
+            rect.AnchoredPosition = new Vector2(0f, -(i + 0.5f) * (RowSize.Y + 6f));
+            var backing = obj.AddComponent<Image>();
+            backing.Color = Backing;
+            backing.RaycastTarget = false;
+            var textObj = new SceneObject(World, "Line", obj.Transform);
+            var textRect = textObj.AddComponent<RectTransform>();
+            textRect.SizeDelta = RowSize - new Vector2(20f, 0f);
+            var text = textObj.AddComponent<Text>();
+            text.FontSize = FontSize;
+            text.Alignment = TextAlignment.MiddleRight;
+            text.Wrap = false;
+            text.RaycastTarget = false;
+            obj.SetActive(false);
+            _rows[i] = new Row(rect, backing, text);
+        }
+    }
+
+    protected override void OnActivated() => Listen();
+
+    // Builders set the rig after adding the component, so the first frame may still have to find it.
+    private void Listen()
+    {
+        if (_listening is not null || Rig is null) return;
+        _listening = Rig;
+        Rig.Killed += Add;
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (_listening is not null) _listening.Killed -= Add;
+        _listening = null;
+    }
+
+    /// <summary>Puts a kill on top of the feed.</summary>
+    public void Add(KillReport kill)
+    {
+        if (_rows.Length == 0) return;
+        // Shift every line down one row, dropping the oldest, and write the new one on top.
+        for (int i = _rows.Length - 1; i > 0; i--)
+        {
+            var above = _rows[i - 1];
+            var row = _rows[i];
+            row.Text.Value = above.Text.Value;
+            row.Age = above.Age;
+            row.HeadShot = above.HeadShot;
+            bool shown = above.Rect.SceneObject.ActiveSelf;
+            if (row.Rect.SceneObject.ActiveSelf != shown) row.Rect.SceneObject.SetActive(shown);
+            Paint(row);
+        }
+
+        var top = _rows[0];
+        top.Text.Value = LineFor(kill);
+        top.Age = 0f;
+        top.HeadShot = kill.HeadShot;
+        if (!top.Rect.SceneObject.ActiveSelf) top.Rect.SceneObject.SetActive(true);
+        Paint(top);
+    }
+
+    void IFrameUpdate.OnFrame()
+    {
+        Listen();
+        float dt = Time.DeltaTime;
+        foreach (var row in _rows)
+        {
+            if (!row.Rect.SceneObject.ActiveSelf) continue;
+            row.Age += dt;
+            if (row.Age >= HoldSeconds + FadeSeconds) row.Rect.SceneObject.SetActive(false);
+            else Paint(row);
+        }
+    }
+
+    private void Paint(Row row)
+    {
+        float fade = row.Age <= HoldSeconds || FadeSeconds <= 0f ? 1f : MathUtil.Clamp01(1f - (row.Age - HoldSeconds) / FadeSeconds);
+        row.Text.Color = (row.HeadShot ? HeadInk : Ink).WithAlpha(fade);
+        row.Backing.Color = Backing.WithAlpha(Backing.A * fade);
+    }
+}
