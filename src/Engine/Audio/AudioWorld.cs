@@ -32,6 +32,9 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     /// <summary>The first active listener, or null (then sounds are heard from the world origin facing +Z).</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
 
+    /// <summary>Called as each sound starts, with its clip (the game's subtitles listen for voices and alerts).</summary>
+    public event Action<AudioClip>? ClipStarted;
+
     /// <summary>Sounds playing or paused now.</summary>
     public int VoiceCount => _voices.Count;
 
@@ -79,6 +82,7 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
         v.Paused = false;
         v.Reported = false;
         _voices.Add(v);
+        ClipStarted?.Invoke(clip);
         return v;
     }
 

@@ -8,7 +8,8 @@ namespace KestrelOps.FirstPerson;
 /// <summary>
 /// Arrows at the screen's edge pointing toward registered targets (enemies) that the main camera does not see;
 /// a target in view shows no arrow. Sits on a full-screen interface element; each indicator style (0, 1, ...) has
-/// its own colour.
+/// its own colour and its own shape (a solid arrow, an arrow with an open head, an arrow with a bar across its
+/// tail), so styles differ for players who cannot tell the colours apart.
 /// </summary>
 public sealed class OffScreenIndicators : Component, ILateFrameUpdate
 {
@@ -27,7 +28,7 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
     /// <summary>When set, arrows show only while this object is active in the scene (the HUD, not the briefing or a result screen).</summary>
     public SceneObject? ShownWith;
 
-    private static readonly Lazy<Texture> ArrowPicture = new(MakeArrow);
+    private static readonly Lazy<Texture>[] ArrowPictures = [new(() => MakeArrow(0)), new(() => MakeArrow(1)), new(() => MakeArrow(2))];
     private readonly List<(Transform Target, RectTransform Arrow)> _entries = new();
 
     /// <summary>The indicator system of the scene, if there is one.</summary>
@@ -43,7 +44,7 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
         var arrow = new SceneObject(World, "Indicator " + target.SceneObject.Name, Transform).AddComponent<RectTransform>();
         arrow.SizeDelta = new Vector2(ArrowSize, ArrowSize);
         var image = arrow.AddComponent<Image>();
-        image.Picture = ArrowPicture.Value;
+        image.Picture = ArrowPictures[Math.Clamp(indicatorId, 0, ArrowPictures.Length - 1)].Value;
         image.Color = StyleColors.Count == 0 ? Color.White : StyleColors[Math.Clamp(indicatorId, 0, StyleColors.Count - 1)];
         image.RaycastTarget = false;
         arrow.SceneObject.SetActive(false);
@@ -111,17 +112,21 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
         return true;
     }
 
-    private static Texture MakeArrow()
+    private static Texture MakeArrow(int style)
     {
         const int n = 48;
-        var texture = new Texture(n, n, "Indicator arrow");
+        var texture = new Texture(n, n, "Indicator arrow " + style);
         // An arrow pointing along +X (the way its rotation is measured): a head and a shaft, drawn white with a dark
         // rim so it reads on sky and on ground alike; the style colour tints the white.
         var rim = new Color(0.1f, 0.1f, 0.1f, 1f);
         texture.Paint((x, y) =>
         {
             float fx = (x + 0.5f) / n, fy = MathF.Abs((y + 0.5f) / n - 0.5f) * 2f;
-            float inside = MathF.Max(Head(fx, fy), Shaft(fx, fy));
+            float head = Head(fx, fy);
+            // Style 1 opens the head to an outline; style 2 crosses the tail with a bar.
+            if (style == 1 && head >= 0.12f) head = -1f;
+            float inside = MathF.Max(head, Shaft(fx, fy));
+            if (style >= 2) inside = MathF.Max(inside, Bar(fx, fy));
             if (inside >= 0.06f) return Color.White;
             return inside >= 0f ? rim : Color.Clear;
         });
@@ -132,4 +137,6 @@ public sealed class OffScreenIndicators : Component, ILateFrameUpdate
     private static float Head(float fx, float fy) => MathF.Min(fx - 0.45f, (1f - fx) * 1.6f - fy);
 
     private static float Shaft(float fx, float fy) => MathF.Min(MathF.Min(fx - 0.05f, 0.5f - fx), 0.36f - fy);
+
+    private static float Bar(float fx, float fy) => MathF.Min(MathF.Min(fx - 0.04f, 0.2f - fx), 0.9f - fy);
 }

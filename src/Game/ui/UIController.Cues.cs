@@ -2,11 +2,14 @@ using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.UI;
 
-/// <summary>The damage cues and the reason shown on MISSION FAILED.</summary>
+/// <summary>The damage cues, the subtitles and the reason shown on MISSION FAILED.</summary>
 public sealed partial class UIController
 {
     /// <summary>Edge flash, direction marker, low-health pulse and heartbeat.</summary>
     public DamageCues? damageCues;
+
+    /// <summary>Subtitles for the voices and alerts.</summary>
+    public Subtitles? subtitles;
 
     /// <summary>The line under MISSION FAILED that says why.</summary>
     public Text? gameOverReasonText;

@@ -50,14 +50,20 @@ public static partial class InterfaceBuilder
         return texture;
     }
 
-    /// <summary>A thick chevron pointing up, away from the screen's centre.</summary>
+    /// <summary>
+    /// A thick chevron pointing up, away from the screen's centre, with a dark rim: its shape and place say where the
+    /// shot came from on any background, whatever colours the player can tell apart.
+    /// </summary>
     private static Texture Chevron()
     {
         var texture = new Texture(75, 32, "Damage Marker");
+        var rim = new Color(0f, 0f, 0f, 0.85f);
         texture.Paint((x, y) =>
         {
-            float ridge = 28f - MathF.Abs(x + 0.5f - 37.5f) * 0.55f;
-            return MathF.Abs(y + 0.5f - ridge) < 6f ? Color.White : Color.Clear;
+            float ridge = 27f - MathF.Abs(x + 0.5f - 37.5f) * 0.55f;
+            float off = MathF.Abs(y + 0.5f - ridge);
+            bool inside = x >= 2 && x < 73;
+            return !inside ? Color.Clear : off < 5f ? Color.White : off < 7.5f ? rim : Color.Clear;
         });
         return texture;
     }

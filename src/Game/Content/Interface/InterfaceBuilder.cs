@@ -32,6 +32,7 @@ public static partial class InterfaceBuilder
         ui.damageCues.healthText = ui.HPText;
         BuildTaskPanel(world, ui, root.Transform);
         BuildBanner(world, ui, root.Transform);
+        BuildSubtitles(world, ui, root.Transform);
         BuildIntroduction(world, ui, root.Transform);
         BuildMissionComplete(world, ui, root.Transform);
         BuildOtherScreens(world, ui, root.Transform);
