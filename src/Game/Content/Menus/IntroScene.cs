@@ -13,6 +13,9 @@ public static class IntroScene
 {
     public const string Name = "AgentIntro";
 
+    /// <summary>The start button's caption: near-black reads on the orange where white does not.</summary>
+    private static readonly Color DarkCaption = new(0.08f, 0.07f, 0.06f);
+
     public static int Register(SceneManager scenes) => scenes.Register(Name, world => Build(world));
 
     /// <summary>Builds the intro.</summary>
@@ -35,16 +38,20 @@ public static class IntroScene
         UiKit.Write(banner, "OPERATION KESTREL  -  YOUR ORDERS ARE WAITING, AGENT", 42f);
         root.AddComponent<Animation_Controller>().Anim1 = banner;
 
+        // The pulsing glow sits behind the button, a halo round its edge; over it, it would wash out the caption.
+        var glow = UiKit.Element(world, "Glow", t, Centre, new Vector2(0f, -180f), new Vector2(560f, 180f));
+        UiKit.Paint(glow, new Color(1f, 0.9f, 0.6f, 0.35f));
+        glow.AddComponent<LevelBtnAnimationController>();
         var start = UiKit.Button(world, "Start Button", t, Centre, new Vector2(0f, -180f), new Vector2(520f, 140f), "START", intro.startGameOnClick,
             fontSize: 64f);
         start.GetComponent<Image>()!.Color = UiKit.AccentColor;
+        start.GetComponentInChildren<Text>()!.Color = DarkCaption;
         start.SceneObject.AddComponent<FocusHint>().IsDefault = true;
-        var glow = UiKit.Element(world, "Glow", start.Transform, Centre, Vector2.Zero, new Vector2(560f, 180f));
-        UiKit.Paint(glow, new Color(1f, 0.9f, 0.6f, 0.35f));
-        glow.AddComponent<LevelBtnAnimationController>();
         UiKit.Button(world, "Prologue Button", t, Centre, new Vector2(0f, -340f), new Vector2(420f, 90f), "PROLOGUE", intro.playPrologueOnClick,
             fontSize: 40f);
-        UiKit.Label(world, "Keys", t, BottomCentre, new Vector2(0f, 40f), new Vector2(1600f, 50f), "Click START or press Enter", 30f);
+        var keys = UiKit.Element(world, "Keys", t, BottomCentre, new Vector2(0f, 44f), new Vector2(640f, 60f));
+        UiKit.Paint(keys, UiKit.PanelColor);
+        UiKit.Write(keys, "Click START or press Enter", 30f);
 
         intro.loadingScreen = UiKit.Fill(world, "Loading", t, active: false);
         UiKit.Paint(intro.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);

@@ -56,7 +56,7 @@ public static partial class MainMenuScene
             controller.lockImage = lockImage;
             string reason = controller.unavailableReason;
             UiKit.Label(world, "Unavailable", button.Transform, BottomCentre, new Vector2(0f, 22f), new Vector2(200f, 36f),
-                reason.Length == 0 ? "" : reason == NotShipped ? NotShipped : "UNAVAILABLE", 20f, color: Warning);
+                reason.Length == 0 ? "" : reason == NotShipped ? NotShipped : "UNAVAILABLE", 17f, color: Warning);
             if (reason.Length > 0 && reason != NotShipped) problems.Add($"Mission {number}: {reason}");
             menu.levelBtns.Add(controller);
         }
