@@ -1,5 +1,6 @@
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.Tests.Support;
 
 namespace KestrelOps.Game.Tests.Enemies.Basic;
 
@@ -49,6 +50,30 @@ public class EnemyBaseTests : BasicEnemyArena
         Assert.True(flash.ActiveSelf);
         Host.StepSeconds(0.03f);
         Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
+    public void Shots_that_hit_sound_flash_and_recoil_without_allocating_once_warmed_up()
+    {
+        Arena(new Vector3(0, 0, 8));
+        var enemy = Enemy<EnemyStationary>(Vector3.Zero);
+        enemy.fireStrength = 1;
+        Host.Step(2);
+        enemy.target = Player.Transform;
+        // The headless host's recorder keeps every sound by design; the window's output does not.
+        World.Audio.Output = null;
+        void Volley()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                enemy.fireAtPlayer();
+                Host.Step(30);
+            }
+        }
+
+        Volley();
+        Assert.Equal(0, AllocationMeter.LeastBytes(Volley));
+        Assert.Equal(100f - 40, PlayerHealth);
     }
 
     [Fact]
