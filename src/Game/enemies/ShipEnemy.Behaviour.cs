@@ -62,7 +62,8 @@ public sealed partial class ShipEnemy : IFrameUpdate
 
     void IFrameUpdate.OnFrame()
     {
-        if (Dead) return;
+        // While the game is frozen (pause, result screens) a soldier neither shoots, moves nor logs its stance.
+        if (Dead || Time.TimeScale == 0f) return;
         BlendStance();
         if (Anim is not null && IsPlayingHitReaction(Anim))
         {

@@ -66,6 +66,33 @@ public class SoldierBehaviourTests : GameTest
     }
 
     [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0f)] // a shot every frame, which a frozen shot timer did not hold back
+    public void A_firing_soldier_neither_shoots_nor_logs_while_time_is_frozen(float fireRate)
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.FOLLOWER, new Vector3(0, 0, 6));
+        soldier.fireRate = fireRate;
+        soldier.aimErrorDegrees = 0f;
+        soldier.FireDistance = 30f;
+        Host.Step(2);
+        soldier.CanAlert(true);
+        Assert.True(Host.StepUntil(() => soldier.IsFiring, 60));
+        Host.Step(2);
+        int health = session.playerHP;
+        int lines = Host.Log.Lines.Count(l => l.StartsWith("Do Fire"));
+        int shots = Host.Audio.StartCount(GameSounds.EnemyShot.Name);
+
+        World.Time.TimeScale = 0f;
+        Host.Step(120);
+        Assert.Equal((health, lines, shots),
+            (session.playerHP, Host.Log.Lines.Count(l => l.StartsWith("Do Fire")), Host.Audio.StartCount(GameSounds.EnemyShot.Name)));
+
+        World.Time.TimeScale = 1f;
+        Host.StepSeconds(1f);
+        Assert.True(session.playerHP < health);
+    }
+
+    [Theory]
     [InlineData(6f, 0.8f, 1f)]
     [InlineData(18f, 0.25f, 0.7f)]
     public void Aim_spread_makes_a_far_player_harder_to_hit_than_a_near_one(float distance, float fewest, float most)
