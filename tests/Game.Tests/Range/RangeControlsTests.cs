@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Input;
+using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.Tests.Range;
 
@@ -80,5 +81,41 @@ public class RangeControlsTests
         Assert.Equal(0f, range.Host.World.Time.TimeScale);
         range.Hold(Key.Escape, 0.05);
         Assert.Equal(1f, range.Host.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_stick_and_big_buttons_are_drawn_for_a_finger_only_and_key_hints_stand_in_for_them()
+    {
+        using var range = new RangeHost();
+        var world = range.Host.World;
+        world.Ui.ScreenSize = new Vector2(1920, 1080);
+        range.Run(0.2);
+        (bool Fire, bool Stick, bool Pause, bool KeyHints) Drawn()
+        {
+            var drawn = new List<UiElement>();
+            world.Ui.CollectElements(drawn);
+            bool Shows(string name) => drawn.Any(e => e.DrawColor.A > 0f && Under(e.Graphic.Transform, name));
+            return (Shows("Fire"), Shows("Joystick"), Shows("Pause"), Shows("Key Hints"));
+        }
+
+        Assert.Equal((false, false, true, true), Drawn());
+        range.Script.Tap(1, new Vector2(960, 700), range.Now + 0.01);
+        range.Run(0.1);
+        Assert.Equal((true, true, true, false), Drawn());
+        range.Hold(Key.R, 0.05);
+        Assert.Equal((false, false, true, true), Drawn());
+        var hints = world.Find("Key Hints")!.GetComponent<Text>()!.Value.Split('\n');
+        Assert.Contains("F / Space / LMB  Fire", hints);
+        Assert.Contains("E  Pick up", hints);
+    }
+
+    private static bool Under(Transform? t, string name)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == name) return true;
+        }
+
+        return false;
     }
 }

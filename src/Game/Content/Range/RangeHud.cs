@@ -5,6 +5,7 @@ using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using KestrelOps.FirstPerson;
 using KestrelOps.Game.Session;
+using KestrelOps.Game.UI;
 
 namespace KestrelOps.Game.Content.Range;
 
@@ -81,6 +82,9 @@ public static class RangeHud
         bindings.Bind(pause, [Key.Escape], pad: GamepadButton.Start);
         bindings.Bind(pickUp, [Key.E], pad: GamepadButton.RightShoulder);
 
+        BuildDeviceView(world, root, bindings, [stick.SceneObject, fire.SceneObject, reload.SceneObject, zoom.SceneObject, swap.SceneObject,
+            grenade.SceneObject, pickUp.SceneObject]);
+
         var board = Label(world, root, "Board", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(900f, 330f), 26f, TextAlignment.UpperLeft);
         var scores = root.SceneObject.AddComponent<RangeBoard>();
         scores.Targets = targets;
@@ -96,6 +100,30 @@ public static class RangeHud
         sign.SceneObject.SetActive(false);
         session.BombSign = sign.SceneObject;
         return canvas;
+    }
+
+    // As in a mission: the stick and the big buttons are drawn only for a finger; keys, mouse and pad get a short list
+    // of their bindings at the bottom right instead. Pause and the flash switch stay, as they have no touch-sized twin.
+    private static void BuildDeviceView(World world, Transform root, ControlBindings bindings, SceneObject[] touchControls)
+    {
+        var view = root.SceneObject.AddComponent<TouchControlsView>();
+        foreach (var control in touchControls) view.touchControls.Add(control.AddComponent<CanvasGroup>());
+        view.keyHints = Hints(world, root, "Key Hints", bindings, b =>
+            b.Keys.Select(BindingNames.Of).Concat(b.Mouse is { } m ? [BindingNames.Of(m)] : []));
+        view.padHints = Hints(world, root, "Pad Hints", bindings, b =>
+            (b.Pad is { } p ? [BindingNames.Of(p)] : Array.Empty<string>()).Concat(b.Trigger is { } t ? [BindingNames.Of(t)] : []));
+    }
+
+    private static SceneObject Hints(World world, Transform root, string name, ControlBindings bindings,
+        Func<ButtonBinding, IEnumerable<string>> inputsOf)
+    {
+        var lines = bindings.Buttons
+            .Select(b => (Inputs: string.Join(" / ", inputsOf(b)), Caption: b.Button.SceneObject.Name))
+            .Where(l => l.Inputs.Length > 0)
+            .Select(l => $"{l.Inputs}  {l.Caption}");
+        var text = Label(world, root, name, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(560f, 320f), 28f, TextAlignment.LowerRight);
+        text.Value = string.Join("\n", lines);
+        return text.SceneObject;
     }
 
     private static OnScreenJoystick Joystick(World world, Transform root)
