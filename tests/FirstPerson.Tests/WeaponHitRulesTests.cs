@@ -47,7 +47,7 @@ public class WeaponHitRulesTests
     [InlineData("Body", 37f, false, HitKind.Enemy)]
     [InlineData("Legs", 37f, false, HitKind.Enemy)]
     [InlineData("Untagged", 37f, false, HitKind.Surface)]
-    public void Zones_and_other_receivers_get_the_damage_from_the_weapon_position(string tag, float damage, bool head, HitKind expected)
+    public void Zones_and_other_receivers_get_the_damage_along_the_shot_from_the_weapon_position(string tag, float damage, bool head, HitKind expected)
     {
         var world = new World();
         var sink = new RecordingSink();
@@ -58,7 +58,7 @@ public class WeaponHitRulesTests
 
         Assert.Equal(expected, kind);
         var call = Assert.Single(receiver.Calls);
-        Assert.Equal(new DamageCall(damage, gun.Position, gun.Position, gun, IsPlayer: true, IsExplosion: false, IsHead: head), call);
+        Assert.Equal(new DamageCall(damage, Direction, gun.Position, gun, IsPlayer: true, IsExplosion: false, IsHead: head), call);
         Assert.Empty(sink.Calls);
     }
 

@@ -14,7 +14,7 @@ public static class WeaponHitRules
     /// the sink's hitEnemy with the weapon damage; "Pipe" to hitPipe; "Head" to the nearest damage receiver on the
     /// object or its ancestors with <see cref="HeadShotDamage"/> and is-head; "Body", "Legs" and anything else that
     /// has a receiver (a terrorist, an explosive barrel) with the weapon damage. Positions are world metres; the
-    /// weapon's position is passed both as attack direction and attacker position, as the receivers expect.
+    /// receivers get the shot's direction and the weapon's position as the attacker's.
     /// </summary>
     public static HitKind Report(SceneObject hit, int damage, Vector3 shotDirection, Transform weapon, IPlayerReportSink? sink)
     {
@@ -33,7 +33,7 @@ public static class WeaponHitRules
         if (receiver is null) return HitKind.Surface;
         bool head = hit.Tag == HitTags.Head;
         var at = weapon.Position;
-        receiver.ApplyDamage(head ? HeadShotDamage : damage, at, at, weapon, isPlayer: true, isExplosion: false, isHead: head);
+        receiver.ApplyDamage(head ? HeadShotDamage : damage, shotDirection, at, weapon, isPlayer: true, isExplosion: false, isHead: head);
         return HitTags.IsHitZone(hit.Tag) ? HitKind.Enemy : HitKind.Surface;
     }
 }

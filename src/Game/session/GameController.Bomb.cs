@@ -51,8 +51,8 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Sets the level's own bomb off at once: a player within <see cref="DetonationKillDistance"/> dies; otherwise the
-    /// level is cleared two seconds later, without a reward.
+    /// Sets the level's own bomb off at once: a player within <see cref="DetonationKillDistance"/> dies; otherwise every
+    /// terrorist in the scene takes 100 damage and the level is cleared two seconds later, without a reward.
     /// </summary>
     public void detotanteBomb()
     {
@@ -62,7 +62,15 @@ public sealed partial class GameController
         Log.Info(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
         level.bombParticles?.SetActive(true);
         level.GetComponent<KestrelOps.Engine.Audio.AudioSource>()?.Play();
-        if (d < DetonationKillDistance) PlayerBody?.ApplyDamage(PlayerBody.LethalDamage, null, false);
-        else ScheduleCall(nameof(clearBombLevel), 2f);
+        if (d < DetonationKillDistance)
+        {
+            PlayerBody?.ApplyDamage(PlayerBody.LethalDamage, null, false);
+            return;
+        }
+
+        var at = PlayerBody?.Transform.Position ?? fpsPlayer.Position;
+        foreach (var terrorist in World.FindAll<TerroristController>())
+            terrorist.damageHit(100f, at, at, fpsPlayer.SceneObject, isPlayer: true, isExplosion: true, isHeadShot: false);
+        ScheduleCall(nameof(clearBombLevel), 2f);
     }
 }

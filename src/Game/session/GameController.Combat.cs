@@ -126,12 +126,13 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Flashbang button: the white-out, a bang, and every living basic enemy of the level stunned as by a flash
-    /// where the player stands; it works every time it is pressed.
+    /// Flashbang button: the white-out, a bang, every terrorist in the scene stunned, and every living basic enemy of
+    /// the level stunned as by a flash where the player stands; it works every time it is pressed.
     /// </summary>
     public void CustomFlashBang()
     {
         showFlashEffect();
+        foreach (var terrorist in World.FindAll<TerroristController>()) terrorist.MakeEnemyFlash();
         if (level is not null && fpsPlayer is not null) level.FlashEnemies(fpsPlayer.Position);
         if (music is not null && flashSound.Count > 0) music.PlayOneShot(flashSound[Random.Range(0, flashSound.Count)]);
     }

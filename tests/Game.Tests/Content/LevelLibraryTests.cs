@@ -28,7 +28,10 @@ public class LevelLibraryTests : GameTest
     public void The_shipped_levels_all_play()
     {
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 10, 11], library.Levels.Where(l => l.Playable).Select(l => l.Number));
+        var shipped = Directory.GetFiles(LevelLibrary.DefaultDirectory, "level*.level")
+            .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["level".Length..])).Order().ToList();
+        Assert.True(shipped.Count >= 7);
+        Assert.Equal(shipped, library.Levels.Where(l => l.Playable).Select(l => l.Number));
         Assert.Empty(library.Problems);
     }
 

@@ -3,14 +3,15 @@ using KestrelOps.Engine.Physics;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// An enemy the bot fights, of either family: a patrol soldier or a basic enemy. Two foes are equal when they stand
-/// for the same enemy, so what the bot remembers of one carries from frame to frame.
+/// An enemy the bot fights, of any family: a patrol soldier, a basic enemy or a terrorist. Two foes are equal when
+/// they stand for the same enemy, so what the bot remembers of one carries from frame to frame.
 /// </summary>
 public sealed record BotFoe(Component Enemy)
 {
     /// <summary>Every enemy of the world, soldiers first.</summary>
     public static IEnumerable<BotFoe> All(World world) =>
-        world.FindAll<ShipEnemy>().Select(s => new BotFoe(s)).Concat(world.FindAll<EnemyBase>().Select(b => new BotFoe(b)));
+        world.FindAll<ShipEnemy>().Select(s => new BotFoe(s)).Concat(world.FindAll<EnemyBase>().Select(b => new BotFoe(b)))
+            .Concat(world.FindAll<TerroristController>().Select(t => new BotFoe(t)));
 
     public Transform Transform => Enemy.Transform;
 
@@ -20,14 +21,16 @@ public sealed record BotFoe(Component Enemy)
     {
         ShipEnemy soldier => soldier.Dead,
         EnemyBase basic => basic.isDead,
+        TerroristController terrorist => terrorist.IsDead,
         _ => true,
     };
 
-    /// <summary>Shooting now: a soldier in its firing stance, a basic enemy that has the player as its target.</summary>
+    /// <summary>Shooting now: a soldier in its firing stance, a basic enemy that has the player as its target, a terrorist whose fire is on.</summary>
     public bool IsFiring => Enemy switch
     {
         ShipEnemy soldier => soldier.IsFiring,
         EnemyBase basic => basic.target is not null && !basic.isFlashed,
+        TerroristController terrorist => terrorist.IsShooting || (terrorist.IsAlerted && terrorist.RocketsFired > 0),
         _ => false,
     };
 
@@ -36,6 +39,8 @@ public sealed record BotFoe(Component Enemy)
     {
         ShipEnemy soldier => hit.GetComponentInParent<ShipEnemy>() == soldier && (!head || hit.Tag == HitTags.Head),
         EnemyBase basic => hit.GetComponentInParent<EnemyBase>() == basic && (head ? hit.Tag == HitTags.EnemyHead : hit.Tag is HitTags.EnemyHead or HitTags.EnemyBody),
+        TerroristController terrorist => hit.GetComponentInParent<TerroristController>() == terrorist
+            && (head ? hit.Tag == HitTags.Head : hit.Tag is HitTags.Head or HitTags.Body or HitTags.Legs),
         _ => false,
     };
 

@@ -16,7 +16,8 @@ public static partial class InterfaceBuilder
     /// <summary>Builds the interface root with its <see cref="UIController"/>.</summary>
     public static UIController Build(World world)
     {
-        var root = new SceneObject(world, "Interface");
+        // Tagged so the terrorists' health bars find the canvas they are placed on.
+        var root = new SceneObject(world, "Interface") { Tag = EnemyLocator.CanvasTag };
         root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1920f, 1080f);
         var click = root.AddComponent<AudioSource>();
         click.Clip = GameSounds.Click;

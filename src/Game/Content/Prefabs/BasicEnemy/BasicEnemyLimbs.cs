@@ -3,10 +3,11 @@ using KestrelOps.Engine.Physics;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// Builds a basic enemy's tagged limbs. On a plain enemy each limb's box joins the enemy's hit-box list; on a ragdoll
-/// enemy each limb is a kinematic rigid body instead (the animation moves it), joined to the limb it hangs from.
+/// Builds a figure's tagged limbs (a basic enemy's, a terrorist's). On a plain figure each limb's box joins the
+/// hit-box list; on a ragdoll each limb is a kinematic rigid body instead (the animation moves it, or it waits for
+/// its fall), joined to the limb it hangs from.
 /// </summary>
-public sealed class BasicEnemyLimbs(World world, EnemyBase enemy, bool ragdoll)
+public sealed class BasicEnemyLimbs(World world, ICollection<BoxCollider?> hitBoxes, bool ragdoll)
 {
     /// <summary>Degrees a ragdoll limb may swing from its standing pose.</summary>
     public const float SwingLimit = 70f;
@@ -27,7 +28,7 @@ public sealed class BasicEnemyLimbs(World world, EnemyBase enemy, bool ragdoll)
         box.Size = size;
         if (!ragdoll)
         {
-            enemy.colliders.Add(box);
+            hitBoxes.Add(box);
             return limb.Transform;
         }
 

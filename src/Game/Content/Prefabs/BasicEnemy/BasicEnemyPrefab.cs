@@ -66,7 +66,7 @@ public static class BasicEnemyPrefab
 
         var hips = new SceneObject(world, "Hips", root.Transform).Transform;
         hips.LocalPosition = new Vector3(0, BasicEnemyAnimations.HipHeight, 0);
-        var limbs = new BasicEnemyLimbs(world, enemy, ragdoll);
+        var limbs = new BasicEnemyLimbs(world, enemy.colliders, ragdoll);
 
         var body = limbs.Limb(hips, "Body", HitTags.EnemyBody, new Vector3(0, 0.05f, 0), new Vector3(0, 0.3f, 0), new Vector3(0.44f, 0.62f, 0.28f), 9f);
         Part(world, body, "Torso", PrimitiveKind.Capsule, BasicEnemyLook.Fatigues, new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.34f, 0.28f));

@@ -1,0 +1,35 @@
+using KestrelOps.Game.Scenes;
+
+namespace KestrelOps.Game.Tests.Scenarios;
+
+/// <summary>The terrorist missions, played by the bot through the player's controls.</summary>
+public class BotTerroristMissionTests : GameTest
+{
+    [Theory]
+    [InlineData(8)]
+    public void The_bot_wins_a_terrorist_mission_through_the_controls_and_fights_the_terrorists_on_its_way(int levelNumber)
+    {
+        GameScenes.RegisterAll(World.Scenes);
+        Globals.currentLevelNumber = levelNumber;
+        Host.LoadScene(GameplayScene.Name);
+        var parts = GameplayParts.Of(World)!;
+        Assert.NotNull(BotPlayer.Join(World, BotAim.Body));
+        var terrorists = parts.Levels[levelNumber - 1]!.GetComponentsInChildren<TerroristController>();
+        Assert.True(terrorists.Length >= 4);
+        var session = parts.Session;
+
+        Assert.True(Host.StepUntil(() => session.isGameComplete || session.isGameover, 60 * 240), "the mission never ended");
+        Assert.True(session.isGameComplete, $"lost with {session.playerHP} HP");
+        Assert.All(terrorists, t => Assert.True(t.IsAlerted || t.IsDead));
+        Assert.Contains(terrorists, t => t.IsDead);
+        Assert.True(session.playerHP < 100, "nobody fired back");
+    }
+
+    [Fact]
+    public void The_human_model_bot_wins_most_seeded_runs_of_the_compound()
+    {
+        var results = Enumerable.Range(1, 4).Select(seed => BotScenario.Play(8, (ulong)seed, BotProfile.Human)).ToList();
+        Assert.True(results.Count(r => r.Won) >= 3, string.Join("; ", results));
+        Assert.DoesNotContain(results, r => r.HurtBeforeStart);
+    }
+}
