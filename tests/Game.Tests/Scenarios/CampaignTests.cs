@@ -19,6 +19,7 @@ public class CampaignTests(ITestOutputHelper output) : GameTest
         [5] = "the two watchmen stand at the tanks out of reach of the gate; nothing counts down before the bomb is armed",
         [6] = "the fighters wake only at the sandbag line or a shot, and the officers stand behind them",
         [7] = "the fires start only when the player walks into the boiler room",
+        [8] = "the terrorists stand easy until one of them is hurt, and the commanders stand out of sight behind them",
     };
 
     public static TheoryData<int> ShippedLevels()
