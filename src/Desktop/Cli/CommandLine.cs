@@ -36,6 +36,7 @@ public static class CommandLine
           --verbose             print every log line, not only warnings and errors (all of them
                                 go to kestrel-ops.log in the data folder)
           --catalogue URL       download the more-games catalogue from URL (http or https) for this run
+          --no-ads              run without adverts and without the analytics log
           --help                print this text and quit
         """;
 
@@ -69,7 +70,7 @@ public static class CommandLine
                 return false;
             }
 
-            if (name is "--help" or "--autoplay" or "--check-levels" or "--verbose")
+            if (name is "--help" or "--autoplay" or "--check-levels" or "--verbose" or "--no-ads")
             {
                 if (inlineValue is not null)
                 {
@@ -82,6 +83,7 @@ public static class CommandLine
                     "--help" => options with { ShowHelp = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
+                    "--no-ads" => options with { NoAds = true },
                     _ => options with { CheckLevels = true },
                 };
                 continue;

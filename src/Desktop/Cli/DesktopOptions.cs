@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>The bot plays the levels (a demo); the person's own input still works beside it.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>No advertising facade in the game: no adverts, no consent questions, no analytics log.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Quit after this many frames (automation).</summary>
     public int? Frames { get; init; }
 

@@ -146,6 +146,7 @@ public sealed class DesktopHost
             _input.AttachTo(_world);
             if (audio is not null) _world.Audio.Output = audio;
             TellWindowSize(window);
+            if (!_options.NoAds) Game.Content.HouseAds.Install(_world);
             _world.Scenes.Load(_firstScene);
             RunFrames(window, scene, ui);
             if (_frameTimes.Summary() is { } summary) _world.Log.Info($"Frames: {summary}.");

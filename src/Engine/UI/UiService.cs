@@ -81,6 +81,17 @@ public sealed class UiService : IWorldService, IFrameSystem
         return TopHit(_queryElements, pixel)?.Graphic;
     }
 
+    /// <summary>
+    /// True when a tap on the middle of <paramref name="element"/> would land on a canvas drawn above its own (a
+    /// full-screen overlay): inputs that press it directly should then leave it alone, as a finger could not reach it.
+    /// </summary>
+    public bool IsCoveredFromAbove(RectTransform element)
+    {
+        if (element.Canvas is not { } own) return false;
+        CollectElements(_queryElements);
+        return TopHit(_queryElements, element.PixelRect.Center) is { } hit && hit.Canvas != own && hit.Canvas.SortOrder > own.SortOrder;
+    }
+
     /// <summary>True when a window pixel is over an interface element that catches touches.</summary>
     public bool IsPointerOverUi(Vector2 pixel) => ElementAt(pixel) is not null;
 

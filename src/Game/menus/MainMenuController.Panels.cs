@@ -83,6 +83,7 @@ public sealed partial class MainMenuController
         sensitivitySlider?.SetValueWithoutNotify(Settings.GetSensitivity());
         mainMenuParent?.SetActive(false);
         hideTopBar();
+        AdsManager.Present?.ShowIntersitialAd();
         settingsObj?.SetActive(true);
     }
 
@@ -105,6 +106,7 @@ public sealed partial class MainMenuController
     public void rateUsOnClick()
     {
         PlayClick();
+        AdsManager.Present?.SetEvent(RateUsEvent);
         World.Platform.OpenUrl(MenuLinks.StorePage(World.Platform.ApplicationIdentifier));
     }
 
@@ -126,11 +128,16 @@ public sealed partial class MainMenuController
     }
 
     /// <summary>Opens a catalogue entry's address in the browser (only http and https addresses open).</summary>
-    public void MoreGamesLink(string url) => World.Platform.OpenUrl(url);
+    public void MoreGamesLink(string url)
+    {
+        AdsManager.Present?.SetEvent(MoreGamesEvent);
+        World.Platform.OpenUrl(url);
+    }
 
     /// <summary>Exit: the confirmation shows over the main panel.</summary>
     public void GameExitt()
     {
+        AdsManager.Present?.ShowIntersitialAd();
         PlayClick();
         hideTopBar();
         ExitPanel?.SetActive(true);

@@ -122,6 +122,7 @@ public sealed partial class MainMenuController : Component
 
     protected override void OnFirstFrame()
     {
+        ShowAdsOnEntry();
         int cleared = LevelsCleared;
         Log.Info(StoredKeys.LevelsCleared + " " + cleared);
         if (Globals.fromGameplay)
@@ -217,6 +218,7 @@ public sealed partial class MainMenuController : Component
         startGameSound?.Play();
         loadingScreen?.SetActive(true);
         StartSequence(fadeOutMusic());
+        AdsManager.Present?.ShowIntersitialAd();
         StartSequence(LoadGameplay());
     }
 

@@ -5,8 +5,8 @@ namespace KestrelOps.Game.UI;
 
 /// <summary>
 /// Keys, mouse buttons and gamepad buttons and triggers press the HUD's own on-screen buttons, so every rule behind a
-/// button holds for every device. An input acts only on a button that is showing and usable when it goes down; a held
-/// button is let go when its input is released or the button goes away.
+/// button holds for every device. An input acts only on a button that is showing and usable when it goes down (not
+/// under an overlay such as an advert); a held button is let go when its input is released or the button goes away.
 /// </summary>
 public sealed class HudKeyBindings : Component, IFrameUpdate
 {
@@ -40,7 +40,7 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
         pressedNow.Clear();
         foreach (var b in bindings)
         {
-            if (WentDown(input, b) && IsUsable(b.Button) && !(b.OnlyOffInterface && IsFreePointerOverUi(input)))
+            if (WentDown(input, b) && IsUsable(b.Button) && !IsCovered(b.Button) && !(b.OnlyOffInterface && IsFreePointerOverUi(input)))
                 pressedNow.Add(b);
         }
 
@@ -69,6 +69,8 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
 
     // A captured cursor points at nothing: only a free pointer can be over a button.
     private bool IsFreePointerOverUi(InputState input) => !World.Input.CursorCaptured && World.Ui.IsPointerOverUi(input.MousePosition);
+
+    private bool IsCovered(Button button) => button.GetComponent<RectTransform>() is { } rect && World.Ui.IsCoveredFromAbove(rect);
 
     private static bool IsUsable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
 

@@ -82,6 +82,7 @@ public sealed partial class UIController
         joystickParent?.SetActive(false);
         ShowTaskPanel(false);
         yield return Wait.Seconds(3f);
+        BannerAndInterstitial();
         yield return Wait.Seconds(2.5f);
         missionCompleteParent?.SetActive(true);
         SetText(enemiesKilledVal, enemiesKilled);
@@ -120,11 +121,12 @@ public sealed partial class UIController
         yield return Wait.For(CountUp(shownTotal, shownTotal + healthBonusReward, 100f));
         yield return Wait.Seconds(0.3f);
         PopIn(buttonParent);
-        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = false;
+        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = AdsManager.Present?.HasRewardedVideo() == true;
         totalRewardEarned = shownTotal;
         Settings.AddDollars(shownTotal);
         // The score grows by what this mission paid (adding the whole balance would count old money again).
         PushScore(shownTotal);
+        AdsManager.Present?.ShowIntersitialAd();
         yield return Wait.Frame;
     }
 
@@ -144,6 +146,7 @@ public sealed partial class UIController
         joystickParent?.SetActive(false);
         ShowTaskPanel(false);
         ShowGameOverReason();
+        BannerAndInterstitial();
         gameOverParent?.SetActive(true);
         Globals.levelsFailedOnTrot++;
         if (Globals.levelsFailedOnTrot == 4) Globals.levelsFailedOnTrot = 0;
@@ -171,6 +174,7 @@ public sealed partial class UIController
     public void LoadNextLevel()
     {
         BeginLeaving();
+        InterstitialAndBanner();
         Globals.fromGameplay = true;
         StartSequence(SwitchScene(MainMenuScene.Name));
     }
@@ -179,6 +183,8 @@ public sealed partial class UIController
     public void restartLevel()
     {
         BeginLeaving();
+        InterstitialAndBanner();
+        SendLevelProgress(restart: true);
         Log.Info("its working");
         StartSequence(SwitchScene(null));
     }
@@ -187,6 +193,7 @@ public sealed partial class UIController
     public void loadMainMenu()
     {
         BeginLeaving();
+        SendLevelProgress(restart: false);
         StartSequence(SwitchScene(MainMenuScene.Name));
     }
 
@@ -202,8 +209,7 @@ public sealed partial class UIController
     private IEnumerator<Wait> SwitchScene(string? sceneName)
     {
         yield return Wait.RealSeconds(2f);
-        if (sceneName is null) World.Scenes.Load(World.Scenes.Current.BuildIndex);
-        else World.Scenes.Load(sceneName);
+        LoadTarget(sceneName);
     }
 
     private IEnumerator<Wait> CountUp(int from, int target, float ratePerSecond)

@@ -203,6 +203,7 @@ public sealed partial class UIController : Component
         sensitivityslider?.SetValueWithoutNotify(Settings.GetSensitivity());
         setUpSound();
         ShowTaskPanel(false);
+        AdsManager.Present?.ShowIntersitialAd();
         pauseMenuParent?.SetActive(true);
         camBlur?.blurScreen();
     }

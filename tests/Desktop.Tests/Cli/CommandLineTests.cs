@@ -61,6 +61,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void No_ads_is_a_switch_that_is_off_unless_given()
+    {
+        Assert.True(CommandLine.TryParse(["--no-ads", "--level", "2"], out var o, out var error), error);
+        Assert.True(o.NoAds);
+        Assert.True(CommandLine.TryParse(["--level", "2"], out o, out _));
+        Assert.False(o.NoAds);
+        Assert.False(CommandLine.TryParse(["--no-ads=yes"], out _, out error));
+        Assert.Equal("--no-ads takes no value", error);
+    }
+
+    [Fact]
     public void Verbose_is_a_switch_that_is_off_unless_given()
     {
         Assert.True(CommandLine.TryParse(["--verbose", "--level", "1"], out var o, out var error), error);

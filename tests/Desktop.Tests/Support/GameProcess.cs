@@ -6,7 +6,8 @@ namespace KestrelOps.Desktop.Tests.Support;
 /// <summary>
 /// Runs the built game executable: to its end with a time limit after which the whole process tree is killed
 /// (<see cref="Run"/>), or alongside the test, which drives it from outside and waits for its log lines
-/// (<see cref="Start"/>).
+/// (<see cref="Start"/>). Runs go without adverts unless a test asks for them, so an advert never covers what
+/// another test drives.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -14,7 +15,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder _output = new();
     private readonly StringBuilder _errors = new();
 
-    private GameProcess(IEnumerable<string> args, string? display)
+    private GameProcess(IEnumerable<string> args, string? display, bool adverts)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -24,6 +25,7 @@ public sealed class GameProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KestrelOps.dll"));
+        if (!adverts) start.ArgumentList.Add("--no-ads");
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("KESTREL_OPS_DATA_DIR");
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -47,14 +49,14 @@ public sealed class GameProcess : IDisposable
     public string Output => Read(_output);
 
     /// <summary>Starts the game with <paramref name="args"/> on <paramref name="display"/> (null: none) and waits for it.</summary>
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, bool adverts = false)
     {
-        using var game = new GameProcess(args, display);
+        using var game = new GameProcess(args, display, adverts);
         return game.WaitForExit(timeout);
     }
 
     /// <summary>Starts the game and returns at once; dispose it to end it.</summary>
-    public static GameProcess Start(IEnumerable<string> args, string? display) => new(args, display);
+    public static GameProcess Start(IEnumerable<string> args, string? display, bool adverts = false) => new(args, display, adverts);
 
     /// <summary>Waits until the game has printed <paramref name="count"/> lines containing <paramref name="text"/>; false on time-out or exit.</summary>
     public bool WaitForLines(string text, int count, TimeSpan timeout)

@@ -126,16 +126,20 @@ public class PopupTests : MenuTest
     }
 
     [Theory]
-    [InlineData(DialogKind.Consent, true, "True", "true", null)]
-    [InlineData(DialogKind.Consent, false, "False", "true", null)]
-    [InlineData(DialogKind.Age, true, "False", "true", null)]
-    [InlineData(DialogKind.Age, false, null, null, null)]
-    [InlineData(DialogKind.RateUs, true, null, null, "true")]
-    [InlineData(DialogKind.None, true, null, null, null)]
-    public void A_dialogs_kind_decides_what_its_buttons_store(DialogKind kind, bool positive, string? consent, string? received, string? rated)
+    [InlineData(DialogKind.Consent, true, true, true, "True", "true", null)]
+    [InlineData(DialogKind.Consent, false, true, true, "False", "true", null)]
+    [InlineData(DialogKind.Age, true, true, true, "False", "true", null)]
+    [InlineData(DialogKind.Age, false, true, true, null, null, null)]
+    [InlineData(DialogKind.Consent, true, false, true, null, null, null)]
+    [InlineData(DialogKind.RateUs, true, false, true, null, null, "true")]
+    [InlineData(DialogKind.RateUs, true, false, false, null, null, null)]
+    [InlineData(DialogKind.None, true, true, true, null, null, null)]
+    public void A_dialogs_kind_decides_what_its_buttons_store(DialogKind kind, bool positive, bool facade, bool browserOpens, string? consent,
+        string? received, string? rated)
     {
-        var launcher = new RecordingUrlLauncher();
+        var launcher = new RecordingUrlLauncher { Succeeds = browserOpens };
         World.Platform.Launcher = launcher;
+        if (facade) Services.AdsFixtures.WithHouseAdverts(Host);
         var dialog = Dialog(kind, autoDestroy: false);
         Host.Step(2);
         (positive ? dialog.positiveButton : dialog.negativeButton)!.OnClick.Invoke();

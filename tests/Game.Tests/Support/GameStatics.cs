@@ -33,6 +33,7 @@ public sealed class GameStatics
         WeaponSelectionController.instance = null;
         WeaponPopupController.instance = null;
         PolicyPopUp.PopUpEnablingCounter = 0;
+        AdsManager.Instance = null;
     }
 }
 

@@ -79,7 +79,7 @@ public static partial class InterfaceBuilder
         UiKit.Button(world, "Next Button", row, Centre, new Vector2(-405, 0), new Vector2(250, 100), "NEXT", ui.LoadNextLevel);
         UiKit.Button(world, "Restart Button", row, Centre, new Vector2(-135, 0), new Vector2(250, 100), "RESTART", ui.restartLevel);
         UiKit.Button(world, "Menu Button", row, Centre, new Vector2(135, 0), new Vector2(250, 100), "MENU", ui.loadMainMenu);
-        ui.doubleRewardBtn = UiKit.Button(world, "Double Reward Button", row, Centre, new Vector2(405, 0), new Vector2(250, 100), "x2 REWARD", null);
+        ui.doubleRewardBtn = UiKit.Button(world, "Double Reward Button", row, Centre, new Vector2(405, 0), new Vector2(250, 100), "x2 REWARD", ui.playVideoAd);
     }
 
     private static void BuildOtherScreens(World world, UIController ui, Transform root)

@@ -5,8 +5,9 @@ using static KestrelOps.Game.Content.Anchors;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// The popup layer, over every other panel: the no-cash panel of the grenade shop and the privacy prompt, which
-/// the gun-selection panel brings back until the player agrees. Each popup shades the whole screen, so nothing under it
+/// The popup layer, over every other panel: the no-cash panel of the grenade shop, the privacy prompt, which
+/// the gun-selection panel brings back until the player agrees, and the first visit's age and consent questions
+/// (MainMenuScene.Consent.cs). Each popup shades the whole screen, so nothing under it
 /// takes a tap or the keyboard focus.
 /// </summary>
 public static partial class MainMenuScene
@@ -22,6 +23,7 @@ public static partial class MainMenuScene
         var policy = menu.gunSelectionParent!.AddComponent<PolicyPopUp>();
         policy.popUpParent = layer.Transform;
         policy.popUpTemplate = BuildPrivacyPrompt(world, layer.Transform);
+        BuildConsentQuestions(world, menu, layer.Transform);
     }
 
     private static SceneObject BuildNoCashPanel(World world, MainMenuController menu, Transform layer)

@@ -6,7 +6,8 @@ namespace KestrelOps.Game.Menus;
 
 /// <summary>
 /// A two-button dialog (rate us, age question, advertising consent): <see cref="Kind"/> decides what its buttons do;
-/// either button closes it, and with <see cref="autoDestroy"/> it closes by itself after two seconds.
+/// either button closes it, and with <see cref="autoDestroy"/> it closes by itself after two seconds. The answers to
+/// the age and consent questions go to the advertising facade, which stores them; without it they are not kept.
 /// </summary>
 public sealed class DialogBox : Component
 {
@@ -25,6 +26,9 @@ public sealed class DialogBox : Component
     /// <summary>What the buttons do.</summary>
     public DialogKind Kind;
 
+    /// <summary>Screen name of the analytics event sent when a dialog is filled in (the name the reports expect).</summary>
+    public const string FilledEvent = "DailogBox ";
+
     protected override void OnFirstFrame()
     {
         positiveButton?.OnClick.AddListener(OnPositive);
@@ -42,6 +46,7 @@ public sealed class DialogBox : Component
         else bottomLineText?.SceneObject.SetActive(false);
         SetText(ButtonText(positiveButton), positiveButtonText);
         SetText(ButtonText(negativeButton), negativeButtonText);
+        ReportFilled(heading);
     }
 
     /// <summary>Fills a one-button dialog with an instruction.</summary>
@@ -50,6 +55,7 @@ public sealed class DialogBox : Component
         Fill(kind, heading, image);
         SetText(instructionText, instruction);
         OneButton(positiveButtonText);
+        ReportFilled(heading);
     }
 
     /// <summary>Fills a one-button dialog that shows a picture and no instruction.</summary>
@@ -58,6 +64,7 @@ public sealed class DialogBox : Component
         Fill(kind, heading, image);
         instructionText?.SceneObject.SetActive(false);
         OneButton(positiveButtonText);
+        ReportFilled(heading);
     }
 
     private void OnPositive()
@@ -65,8 +72,9 @@ public sealed class DialogBox : Component
         switch (Kind)
         {
             case DialogKind.RateUs:
-                World.Platform.OpenUrl(MenuLinks.StorePage(World.Platform.ApplicationIdentifier));
-                Settings.SetString(StoredKeys.RateUsClicked, "true");
+                // Remembered only when the store page really opened: otherwise the player is asked again.
+                if (World.Platform.OpenUrl(MenuLinks.StorePage(World.Platform.ApplicationIdentifier)))
+                    Settings.SetString(StoredKeys.RateUsClicked, "true");
                 break;
             case DialogKind.Age:
                 StoreConsent(false);
@@ -85,17 +93,14 @@ public sealed class DialogBox : Component
         World.Remove(SceneObject);
     }
 
-    // What the advertising side keeps of the player's answer.
-    private void StoreConsent(bool consent)
-    {
-        Settings.SetString(StoredKeys.UserConsent, consent ? "True" : "False");
-        Settings.SetString(StoredKeys.ConsentReceived, "true");
-    }
+    private static void ReportFilled(string heading) => AdsManager.Present?.SetEventWithParam(FilledEvent, heading, 0);
+
+    private static void StoreConsent(bool consent) => AdsManager.Present?.SetConsent(consent);
 
     private void Fill(DialogKind kind, string heading, Texture? image)
     {
         Kind = kind;
-        SceneObject.Name = kind.ToString();
+        SceneObject.Name = ObjectName(kind);
         SetText(headingText, heading);
         if (image is not null && displayImage is not null)
         {
@@ -111,6 +116,15 @@ public sealed class DialogBox : Component
         MoveX(positiveButton?.GetComponent<RectTransform>(), -150f);
         MoveX(negativeButton?.GetComponent<RectTransform>(), 150f);
     }
+
+    /// <summary>The object name a dialog of <paramref name="kind"/> carries.</summary>
+    public static string ObjectName(DialogKind kind) => kind switch
+    {
+        DialogKind.RateUs => "RateUsPopUp",
+        DialogKind.Age => "AgePopUp",
+        DialogKind.Consent => "Consent",
+        _ => kind.ToString(),
+    };
 
     private void OneButton(string positiveButtonText)
     {

@@ -1,0 +1,13 @@
+namespace KestrelOps.Game.Services;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum AdPosition
+{
+    Bottom,
+    Top,
+    BottomLeft,
+    BottomRight,
+    TopLeft,
+    TopRight,
+    Centre,
+}

@@ -1,0 +1,146 @@
+namespace KestrelOps.Game.Services;
+
+/// <summary>Rewarded videos and the relay that tells the screens a reward may be paid.</summary>
+public sealed partial class AdsManager
+{
+    private readonly RewardRelay relay = new();
+    private OnRewardedVideo? typedListeners;
+    private bool typedRewardWaiting;
+    private Action<bool>? videoCallback;
+    private bool videoRewarded;
+
+    /// <summary>
+    /// Raised once per rewarded video watched to its end, with the provider's placement: the notice that its reward
+    /// may be paid. Each listener is called on its own, so a failing one does not cost the others their reward;
+    /// listeners remove themselves when they go (a removed component's listener is dropped).
+    /// </summary>
+    public event OnRewardedVideoCallBack? onRewardedVideoCallBack
+    {
+        add => relay.Add(value);
+        remove => relay.Remove(value);
+    }
+
+    /// <summary>How each typed rewarded video (<see cref="ShowRewardedVideo(RewardType, int)"/>) ended, with what it asked for.</summary>
+    public event OnRewardedVideo? RewardedVideoCallBack
+    {
+        add => typedListeners += value;
+        remove => typedListeners -= value;
+    }
+
+    /// <summary>Listeners attached to <see cref="onRewardedVideoCallBack"/>.</summary>
+    public int RewardListenerCount => relay.Count;
+
+    /// <summary>How the last typed rewarded video ended.</summary>
+    public RewardVideoResults LastRewardVideoResult => _rewardVideoResults;
+
+    /// <summary>True when a rewarded video can be shown now.</summary>
+    public bool HasRewardedVideo() => Provider?.IsReady(AdFormat.RewardedVideo) == true;
+
+    /// <summary>Shows a rewarded video for a typed reward, if one is available; <see cref="RewardedVideoCallBack"/> tells how it ended.</summary>
+    public void ShowRewardedVideo(RewardType rewardType, int rewardAmount)
+    {
+        if (!HasRewardedVideo()) return;
+        _rewardType = rewardType;
+        _rewardValue = rewardAmount;
+        typedRewardWaiting = true;
+        if (HasRewardedVideo()) ShowVideoNow();
+    }
+
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="callback"/> gets true once the reward was granted, false when the video
+    /// was skipped, failed or was not available. It is called exactly once.
+    /// </summary>
+    public void ShowRewardedVideo(Action<bool> callback)
+    {
+        if (!HasRewardedVideo())
+        {
+            Answer(callback, false);
+            return;
+        }
+
+        var earlier = videoCallback;
+        videoCallback = callback;
+        if (earlier is not null) Answer(earlier, false);
+        ShowVideoNow();
+    }
+
+    /// <summary>Shows a rewarded video through the facade, if there is one.</summary>
+    public static void ShowVideo() => Present?.ShowRewardedAd();
+
+    /// <summary>Shows a rewarded video if one is available.</summary>
+    public void ShowRewardedAd()
+    {
+        if (HasRewardedVideo()) ShowVideoNow();
+    }
+
+    private void ShowVideoNow()
+    {
+        videoRewarded = false;
+        Provider!.Show(AdFormat.RewardedVideo);
+    }
+
+    private void OnVideoReport(AdReport report)
+    {
+        switch (report.Kind)
+        {
+            case AdReportKind.Rewarded:
+                OnVideoRewarded(report.Placement ?? new RewardPlacement("", "", 0));
+                break;
+            case AdReportKind.Closed when !videoRewarded:
+                EndVideo(RewardVideoResults.Skipped);
+                break;
+            case AdReportKind.ShowFailed:
+                EndVideo(RewardVideoResults.Failed);
+                break;
+        }
+    }
+
+    private void OnVideoRewarded(RewardPlacement placement)
+    {
+        if (videoRewarded)
+        {
+            Log.Warning("A second reward for the same video is ignored.");
+            return;
+        }
+
+        videoRewarded = true;
+        EndVideo(RewardVideoResults.Completed);
+        int listeners = relay.Count;
+        if (listeners == 0 || relay.Raise(placement, Log) < listeners) Log.Info("Reward not given");
+    }
+
+    private void EndVideo(RewardVideoResults result)
+    {
+        if (typedRewardWaiting)
+        {
+            typedRewardWaiting = false;
+            _rewardVideoResults = result;
+            try
+            {
+                typedListeners?.Invoke(result, _rewardType, _rewardValue);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A rewarded-video listener failed: {e.Message}");
+            }
+        }
+
+        if (videoCallback is { } callback)
+        {
+            videoCallback = null;
+            Answer(callback, result == RewardVideoResults.Completed);
+        }
+    }
+
+    private void Answer(Action<bool> callback, bool granted)
+    {
+        try
+        {
+            callback(granted);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A rewarded-video callback failed: {e.Message}");
+        }
+    }
+}
