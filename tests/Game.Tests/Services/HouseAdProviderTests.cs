@@ -159,6 +159,7 @@ public class HouseAdProviderTests : GameTest
         Host.StepSeconds(0.3f);
         Assert.True(banner.SceneObject.ActiveSelf);
         Assert.Equal(0f, banner.PixelRect.Y, 2);
+        Assert.True(banner.PixelRect.X > 0f);
 
         Host.LoadScene("A");
         Host.Step();

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.UI;
 using KestrelOps.Game.Tests.Services;
 
 namespace KestrelOps.Game.Tests.UI;
@@ -23,6 +24,30 @@ public class ResultScreenAdvertTests : GameTest
 
         Assert.Same(scene.Ui.SceneObject, ads.canvasObj);
         Assert.Equal(["LoadBanner Banner Bottom", "DisplayBanner Banner"], provider.Calls);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(1920, 1200)]
+    public void The_bottom_banner_covers_no_control_of_the_hud(int width, int height)
+    {
+        World.Ui.ScreenSize = new Vector2(width, height);
+        var scene = Load();
+        var ads = AdsFixtures.WithHouseAdverts(Host);
+        Host.Step(2);
+        var banner = ads.House().views!.Banner;
+        Assert.True(banner.SceneObject.ActiveInHierarchy);
+
+        var controls = new List<Selectable>();
+        scene.Ui.hudParent!.GetComponentsInChildren(controls, includeInactive: true);
+        scene.Ui.joystickParent!.GetComponentsInChildren(controls, includeInactive: true);
+        var joystick = scene.Ui.joystickParent.GetComponent<RectTransform>()!.PixelRect;
+        Assert.NotEmpty(controls);
+        var b = banner.PixelRect;
+        foreach (var rect in controls.Select(c => c.GetComponent<RectTransform>()!.PixelRect).Append(joystick))
+            Assert.False(b.X < rect.Max.X && rect.X < b.Max.X && b.Y < rect.Max.Y && rect.Y < b.Max.Y, $"banner {b} covers {rect}");
     }
 
     [Theory]

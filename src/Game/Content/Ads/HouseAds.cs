@@ -13,8 +13,8 @@ public static class HouseAds
     /// <summary>Draw order of the advert canvas.</summary>
     public const int CanvasSortOrder = 900;
 
-    /// <summary>The standard banner's size in canvas units: it fits between the joystick and the fire buttons.</summary>
-    public static readonly Vector2 BannerSize = new(640f, 100f);
+    /// <summary>The standard banner's size in canvas units: it fits between the joystick and the grenade buttons, even at 4:3.</summary>
+    public static readonly Vector2 BannerSize = new(400f, 90f);
 
     public static readonly Vector2 RectangleSize = new(300f, 250f);
 
@@ -43,11 +43,11 @@ public static class HouseAds
         var banner = UiKit.Element(world, "Banner Advert", root, BottomCentre, Vector2.Zero, BannerSize, active: false);
         UiKit.Paint(banner, new Color(0.1f, 0.12f, 0.16f, 0.95f), catchesTouches: true);
         banner.AddComponent<Button>().OnClick.AddListener(() => provider.ClickBanner(AdFormat.Banner));
-        var bannerPicture = UiKit.Paint(UiKit.Element(world, "Picture", banner.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 84f)),
+        var bannerPicture = UiKit.Paint(UiKit.Element(world, "Picture", banner.Transform, new Vector2(0f, 0.5f), new Vector2(47f, 0f), new Vector2(78f, 74f)),
             Color.White);
-        var bannerTitle = UiKit.Label(world, "Title", banner.Transform, new Vector2(0f, 0.5f), new Vector2(360f, 22f), new Vector2(480f, 44f), "", 30f,
+        var bannerTitle = UiKit.Label(world, "Title", banner.Transform, new Vector2(0f, 0.5f), new Vector2(240f, 20f), new Vector2(300f, 40f), "", 22f,
             TextAlignment.MiddleLeft, UiKit.AccentColor);
-        var bannerLine = UiKit.Label(world, "Line", banner.Transform, new Vector2(0f, 0.5f), new Vector2(360f, -20f), new Vector2(480f, 40f), "", 18f,
+        var bannerLine = UiKit.Label(world, "Line", banner.Transform, new Vector2(0f, 0.5f), new Vector2(240f, -18f), new Vector2(300f, 40f), "", 14f,
             TextAlignment.MiddleLeft);
         bannerLine.Wrap = true;
         UiKit.Label(world, "Ad Mark", banner.Transform, TopRight, new Vector2(-22f, -12f), new Vector2(40f, 20f), "AD", 16f);
@@ -66,6 +66,7 @@ public static class HouseAds
         var kind = UiKit.Label(world, "Kind", t, TopCentre, new Vector2(0f, -60f), new Vector2(1200f, 60f), "", 40f, color: UiKit.AccentColor);
         UiKit.Label(world, "Ad Mark", t, TopLeft, new Vector2(150f, -60f), new Vector2(240f, 50f), "HOUSE AD", 28f);
         var picture = UiKit.Paint(UiKit.Element(world, "Picture", t, Centre, new Vector2(0f, 110f), new Vector2(960f, 540f)), Color.White);
+        picture.PreserveAspect = true;
         var title = UiKit.Label(world, "Title", t, Centre, new Vector2(0f, -220f), new Vector2(1400f, 80f), "", 60f);
         var line = UiKit.Label(world, "Line", t, Centre, new Vector2(0f, -290f), new Vector2(1400f, 60f), "", 32f);
         line.Wrap = true;

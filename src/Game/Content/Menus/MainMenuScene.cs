@@ -111,7 +111,7 @@ public static partial class MainMenuScene
         MenuButton(world, "Rate Us Button", t, new Vector2(-330f, -260f), new Vector2(300f, 90f), "RATE US", menu.rateUsOnClick, 30f);
         MenuButton(world, "Privacy Button", t, new Vector2(0f, -260f), new Vector2(300f, 90f), "PRIVACY", menu.PrivacyPolicy, 30f);
         Hint(MenuButton(world, "Exit Button", t, new Vector2(330f, -260f), new Vector2(300f, 90f), "EXIT", menu.GameExitt, 30f), isBack: true);
-        UiKit.Label(world, "Keys", t, BottomCentre, new Vector2(0f, 40f), new Vector2(1600f, 50f),
+        UiKit.Label(world, "Keys", t, BottomCentre, new Vector2(0f, 125f), new Vector2(1600f, 50f),
             "Arrows or stick move, Enter or A chooses, Esc or B goes back", 28f);
     }
 

@@ -38,6 +38,12 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     /// <summary>Makes the next load of any format fail (the switch turns itself off).</summary>
     public bool FailNextLoad;
 
+    /// <summary>
+    /// Where a bottom banner's lower-left corner sits, from the screen's lower-left corner in canvas units: past the
+    /// movement stick and short of the grenade and fire buttons, so the banner never covers a control of the HUD.
+    /// </summary>
+    public Vector2 BottomBannerCorner = new(470f, 0f);
+
     /// <summary>The adverts, shown in turn.</summary>
     public List<HouseAdvert> adverts = new();
 
@@ -252,7 +258,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         {
             AdFormat.RewardedVideo => "REWARDED VIDEO",
             AdFormat.RewardedInterstitial => "REWARDED ADVERT",
-            AdFormat.AppOpen => "WELCOME BACK, AGENT",
+            AdFormat.AppOpen => "WELCOME, AGENT",
             _ => "ADVERT",
         };
         v.ScreenPicture.Picture = advert?.Picture;
@@ -309,8 +315,15 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         _ => null,
     };
 
-    private static void Place(RectTransform view, AdFormat format, AdPosition position)
+    private void Place(RectTransform view, AdFormat format, AdPosition position)
     {
+        if (format == AdFormat.Banner && position == AdPosition.Bottom)
+        {
+            view.AnchorMin = view.AnchorMax = view.Pivot = Vector2.Zero;
+            view.AnchoredPosition = BottomBannerCorner;
+            return;
+        }
+
         float x = position switch { AdPosition.BottomLeft or AdPosition.TopLeft => 0f, AdPosition.BottomRight or AdPosition.TopRight => 1f, _ => 0.5f };
         float y = position switch { AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => 1f, AdPosition.Centre => 0.5f, _ => 0f };
         var anchor = new Vector2(x, y);
