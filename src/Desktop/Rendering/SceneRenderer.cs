@@ -9,9 +9,9 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace KestrelOps.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's render model from its main camera: the sky (or the camera's clear colour), every visible mesh
-/// renderer lit by the sun with ambient light and fog (opaque first, then see-through ones far to near), then the
-/// effects. Meshes and textures go to the graphics card once and again only when a texture changes; a frame
+/// Draws a world's render model from its main camera: every visible mesh renderer lit by the sun with ambient light
+/// and fog (opaque first, then the sky, or the camera's clear colour, where they left the view open, then see-through
+/// ones far to near), then the effects. Meshes and textures go to the graphics card once and again only when a texture changes; a frame
 /// allocates nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -99,11 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        if (clear)
-        {
-            Raylib.ClearBackground(camera.ClearColor.A > 0f ? ToRaylib(camera.ClearColor) : Raylib_cs.Color.Black);
-            if (camera.ClearColor.A <= 0f) _sky.Draw(view * projection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor));
-        }
+        if (clear) Raylib.ClearBackground(camera.ClearColor.A > 0f ? ToRaylib(camera.ClearColor) : Raylib_cs.Color.Black);
 
         Rlgl.SetMatrixProjection(GlFrame.ForRaylib(projection));
         Rlgl.SetMatrixModelView(GlFrame.ForRaylib(view));
@@ -111,6 +107,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFrameLighting(rendering, eye);
         var frustum = new ViewFrustum(view * projection);
         int transparentCount = DrawOpaque(rendering.MeshRenderers, camera, eye, frustum);
+        // Behind the opaque meshes and before the see-through ones, which blend over it.
+        if (clear && camera.ClearColor.A <= 0f) _sky.Draw(view * projection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor));
         DrawTransparent(transparentCount);
         _effects.Draw(rendering, camera, Textures);
 

@@ -5,7 +5,9 @@ namespace KestrelOps.Desktop.Rendering;
 
 /// <summary>
 /// Paints the background with the environment's sky: each pixel's view direction picks its colour between ground,
-/// horizon and zenith, as <c>SceneEnvironment.SkyColor</c> does. Drawn first, over the whole window, without depth.
+/// horizon and zenith, as <c>SceneEnvironment.SkyColor</c> does. It lies on the far plane and is drawn after the
+/// opaque meshes against their depth, so only the pixels they left uncovered are shaded (on a software rasteriser a
+/// shaded pixel is what costs).
 /// </summary>
 public sealed class SkyShader : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class SkyShader : IDisposable
             // Points on the far plane lie on a flat rectangle, so their directions interpolate exactly.
             vec4 far = clipToWorld * vec4(vertexPosition.xy, 1.0, 1.0);
             direction = far.xyz / far.w - eye;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -59,8 +61,9 @@ public sealed class SkyShader : IDisposable
     }
 
     /// <summary>
-    /// Fills the window with the sky seen by a camera. <paramref name="viewProjection"/> is the camera's row-vector
-    /// view × projection in the OpenGL frame, <paramref name="eye"/> its position there; colours are linear 0..1.
+    /// Fills what is still at the far plane with the sky seen by a camera, writing no depth.
+    /// <paramref name="viewProjection"/> is the camera's row-vector view × projection in the OpenGL frame,
+    /// <paramref name="eye"/> its position there; colours are linear 0..1.
     /// </summary>
     public void Draw(in Matrix4x4 viewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground)
     {
@@ -71,7 +74,8 @@ public sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(_shader, _top, top, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _horizon, horizon, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ground, ground, ShaderUniformDataType.Vec3);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_shader);
         Rlgl.Begin(DrawMode.Quads);
@@ -82,6 +86,7 @@ public sealed class SkyShader : IDisposable
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
