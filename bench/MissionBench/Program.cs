@@ -10,7 +10,8 @@ namespace KestrelOps.Bench.Mission;
 /// <summary>
 /// Cost of one mission headless. Level load: from the load request of the "Gameplay" scene to the end of its first
 /// frame, for the largest shipped level, building only that level — side by side with a scene that builds every
-/// level, as the game once did. Then the median and 95th-percentile time of one frame in play, of level 3, and of the
+/// level, as the game once did; and each level's first load (its walkable surface sampled) beside loading it again
+/// (the surface kept from the first). Then the median and 95th-percentile time of one frame in play, of level 3, and of the
 /// outpost (level 6, basic enemies of every behaviour, woken) beside level 1 in the same runs.
 /// </summary>
 public static class Program
@@ -24,6 +25,11 @@ public static class Program
         var library = LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All);
         double readMs = read.Elapsed.TotalMilliseconds;
         var largest = library.Levels.Where(l => l.Playable).MaxBy(l => l.Definition!.Placements.Count)!;
+
+        // Each level's first load in this process samples its walkable surface; loading it again gets the surface back.
+        var order = library.Levels.Where(l => l.Playable).Select(l => l.Number).OrderBy(n => n == largest.Number ? 0 : 1).ThenBy(n => n).ToList();
+        var firstLoads = order.ToDictionary(n => n, n => (Ms: LoadToFirstFrame(library, n, GameplayScene.Name, out var split), Split: split));
+        var againLoads = order.ToDictionary(n => n, n => LoadAgain(library, n));
 
         var chosenOnly = new List<double>();
         var everyLevel = new List<double>();
@@ -40,6 +46,15 @@ public static class Program
         var sideBySide = LevelFrames(library, [1, 6], frames);
         double chosen = Median(chosenOnly.Skip(1)), all = Median(everyLevel.Skip(1));
         Console.WriteLine($"level files read and checked: {readMs:F1} ms ({library.Count} levels, once at start)");
+        Console.WriteLine($"load to first playable frame per level, in this order (the first also compiles the code):");
+        Console.WriteLine("| level | first load | of which surface | loaded again in the same world (median of 5) | ratio |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (int n in order)
+        {
+            var (ms, split) = firstLoads[n];
+            Console.WriteLine($"| {n} | {ms:F1} ms | {split.Navigation:F1} ms | {againLoads[n]:F1} ms | {againLoads[n] / ms:F2} |");
+        }
+
         Console.WriteLine($"load to first playable frame, level {largest.Number} ({largest.Definition!.Placements.Count} placements), warm median of {chosenOnly.Count - 1}:");
         Console.WriteLine($"  chosen level only: {chosen:F2} ms (cold first {chosenOnly[0]:F1} ms)");
         Console.WriteLine($"  every level built: {all:F2} ms (ratio {all / chosen:F2}x)");
@@ -69,6 +84,27 @@ public static class Program
         split = (build, navigation, ms - build - navigation);
         if (GameplayParts.Of(host.World)?.Session.level is null) throw new InvalidOperationException($"level {level} did not start");
         return ms;
+    }
+
+    // The game keeps one world: a retry or a replay loads the level into the world that played it before.
+    private static double LoadAgain(LevelLibrary library, int level)
+    {
+        using var host = new HeadlessHost(seed: 1, rethrowHookExceptions: false);
+        GameScenes.RegisterAll(host.World.Scenes, library);
+        Globals.currentLevelNumber = level;
+        host.LoadScene(GameplayScene.Name);
+        host.Step();
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            host.LoadScene(GameplayScene.Name);
+            host.Step();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        if (GameplayParts.Of(host.World)?.Session.level is null) throw new InvalidOperationException($"level {level} did not start again");
+        return Median(times);
     }
 
     // Each run plays the levels one after the other, so levels measured together see the same machine noise.

@@ -20,6 +20,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     public const int SystemOrder = 0;
 
     private readonly NavGrid _grid = new();
+    private readonly BuiltSurfaces _builtBefore = new();
     private readonly GridPathfinder _pathfinder = new();
     // Queued requests are planned by a pathfinder of their own, so a search paused at the end of a frame's budget
     // survives direct path queries made meanwhile.
@@ -127,13 +128,23 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         if (dt > 0f) AgentMover.MoveAll(this, _grid, _agents, _neighbours, dt);
     }
 
-    /// <summary>Builds the whole surface now from what is in the physics world.</summary>
+    /// <summary>
+    /// Builds the whole surface now from what is in the physics world. A surface this world built before from exactly
+    /// the same shapes and settings (the same level loaded again) is copied instead of sampled.
+    /// </summary>
     public void Rebuild()
     {
         var settings = Settings;
         var area = _area ?? StaticBounds();
-        _grid.Reset(area, _cellSize, MaxColumns);
-        _grid.SampleColumns(_physics, settings, 0, 0, _grid.Width - 1, _grid.Depth - 1);
+        var source = SurfaceSource.Of(_physics.Registry, settings, area, _cellSize, MaxColumns);
+        RestoredLastBuild = _builtBefore.TryRestore(source, _grid);
+        if (!RestoredLastBuild)
+        {
+            _grid.Reset(area, _cellSize, MaxColumns);
+            _grid.SampleColumns(_physics, settings, 0, 0, _grid.Width - 1, _grid.Depth - 1);
+            _builtBefore.Store(source, _grid);
+        }
+
         _built = true;
         _rebuild = false;
         _dirty.Clear();
@@ -184,6 +195,9 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             return NavPathStatus.Invalid;
         return _pathfinder.FindPath(_grid, start, startSpan, goal, goalSpan, corners);
     }
+
+    /// <summary>Whether the last full build copied a surface built before instead of sampling one.</summary>
+    internal bool RestoredLastBuild { get; private set; }
 
     internal NavSurfaceSettings Settings => new(AgentRadius, AgentHeight, StepHeight, MaxSlope, Layers);
 

@@ -74,6 +74,24 @@ internal sealed class NavGrid
         for (int d = 0; d < 8; d++) _directionOffsets[d] = Directions[d].Dx + Directions[d].Dz * Width;
     }
 
+    /// <summary>Makes this grid a copy of <paramref name="other"/>, sharing no array with it.</summary>
+    public void CopyFrom(NavGrid other)
+    {
+        Cell = other.Cell;
+        Bounds = other.Bounds;
+        Origin = other.Origin;
+        Width = other.Width;
+        Depth = other.Depth;
+        ColumnCount = other.ColumnCount;
+        _layers = (byte[])other._layers.Clone();
+        _height = (float[])other._height.Clone();
+        _slopeX = (float[])other._slopeX.Clone();
+        _slopeZ = (float[])other._slopeZ.Clone();
+        _links = (int[])other._links.Clone();
+        _centres = (Vector3[])other._centres.Clone();
+        Array.Copy(other._directionOffsets, _directionOffsets, _directionOffsets.Length);
+    }
+
     /// <summary>Samples the columns in x0..x1 × z0..z1 (inclusive, clamped) against the physics world.</summary>
     public void SampleColumns(PhysicsWorld physics, in NavSurfaceSettings settings, int x0, int z0, int x1, int z1)
     {

@@ -1,0 +1,82 @@
+using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.Physics.Internal;
+
+namespace KestrelOps.Engine.Navigation.Internal;
+
+/// <summary>
+/// The last few walkable surfaces a world built, each kept with everything it was sampled from, so that a level
+/// loaded again (a retry, a replay, the next round) gets its surface back instead of sampling it anew. A surface is
+/// handed back only when every shape, setting and bound matches exactly.
+/// </summary>
+internal sealed class BuiltSurfaces
+{
+    // A few levels' worth (a 45 m level of 0.3 m cells keeps about 2.5 MB).
+    private const int Capacity = 4;
+    private readonly List<(SurfaceSource Source, NavGrid Grid)> _entries = new();
+
+    /// <summary>Copies the surface built from <paramref name="source"/> into <paramref name="grid"/>; false when none is kept.</summary>
+    public bool TryRestore(SurfaceSource source, NavGrid grid)
+    {
+        int i = _entries.FindIndex(e => e.Source.Matches(source));
+        if (i < 0) return false;
+        var entry = _entries[i];
+        _entries.RemoveAt(i);
+        _entries.Add(entry);
+        grid.CopyFrom(entry.Grid);
+        return true;
+    }
+
+    /// <summary>Keeps a copy of <paramref name="grid"/>, just built from <paramref name="source"/>, dropping the longest unused.</summary>
+    public void Store(SurfaceSource source, NavGrid grid)
+    {
+        var copy = new NavGrid();
+        copy.CopyFrom(grid);
+        _entries.RemoveAll(e => e.Source.Matches(source));
+        if (_entries.Count == Capacity) _entries.RemoveAt(0);
+        _entries.Add((source, copy));
+    }
+}
+
+/// <summary>What a walkable surface is sampled from: its settings, its box and cell, and every shape that makes it up.</summary>
+internal sealed class SurfaceSource
+{
+    private readonly NavSurfaceSettings _settings;
+    private readonly Bounds _area;
+    private readonly float _cell;
+    private readonly int _maxColumns;
+    private readonly WorldShape[] _shapes;
+
+    private SurfaceSource(NavSurfaceSettings settings, Bounds area, float cell, int maxColumns, WorldShape[] shapes)
+    {
+        _settings = settings;
+        _area = area;
+        _cell = cell;
+        _maxColumns = maxColumns;
+        _shapes = shapes;
+    }
+
+    public static SurfaceSource Of(ColliderRegistry registry, NavSurfaceSettings settings, Bounds area, float cell, int maxColumns)
+    {
+        registry.Sync();
+        var shapes = new List<WorldShape>();
+        for (int slot = 0; slot < registry.Count; slot++)
+        {
+            if (NavColliderFilter.Shapes(registry[slot], settings.LayerMask)) shapes.Add(registry.Shape(slot));
+        }
+
+        return new SurfaceSource(settings, area, cell, maxColumns, shapes.ToArray());
+    }
+
+    public bool Matches(SurfaceSource other)
+    {
+        if (_settings != other._settings || _area != other._area || _cell != other._cell || _maxColumns != other._maxColumns
+            || _shapes.Length != other._shapes.Length)
+            return false;
+        for (int i = 0; i < _shapes.Length; i++)
+        {
+            if (!_shapes[i].SamePlacement(other._shapes[i])) return false;
+        }
+
+        return true;
+    }
+}
