@@ -7,6 +7,16 @@ cd "$(dirname "$0")/.."
 quick=${1:-}
 
 run() { echo; echo "## $*"; dotnet run -c Release --project "$@"; }
+# As the game ships: published for this machine with its code compiled ahead.
+published() {
+  local out rid
+  out=$(mktemp -d)
+  rid=$(dotnet --info | awk '/RID:/ { print $2; exit }')
+  dotnet publish "$1" -c Release -r "$rid" --self-contained false -o "$out" -v quiet -nologo >/dev/null
+  echo; echo "## $* (published, code compiled ahead)"
+  dotnet "$out/$(basename "$1").dll" "${@:2}"
+  rm -rf "$out"
+}
 windowed() {
   if [[ -n "${DISPLAY:-}" ]]; then run "$@";
   elif command -v xvfb-run >/dev/null; then echo; echo "## $* (virtual display)"; xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project "$@";
@@ -24,6 +34,7 @@ else
 fi
 run bench/PhysicsBench
 run bench/MissionBench
+published bench/MissionBench
 run bench/FrameLoopBench
 run bench/MediaStep
 bench/window-fps.sh

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Frames per second of the shipped executable, uncapped, at 1280x720, with and without multisampling, per level:
-# the game logs the median of its last 600 frames when a run ends. Also the process's peak working set.
+# the game logs the median of its last 600 frames when a run ends. Also the process's peak working set. Every level
+# that ships (a file in src/Game/Content/Levels) is played.
 # Needs a display, or xvfb-run. Usage: bench/window-fps.sh [frames per run, default 900]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -14,7 +15,8 @@ echo
 echo "## Shipped build, uncapped, 1280x720, $frames frames per run"
 echo "| level | multisampling | frame rate | peak working set |"
 echo "|---|---|---|---|"
-for level in 1 2 3; do
+levels=$(ls src/Game/Content/Levels/level*.level | sed -E 's/.*level([0-9]+)\.level/\1/' | sort -n)
+for level in $levels; do
   for msaa in off on; do
     line=$(launch /usr/bin/time -f "peak %M KB" dotnet "$exe" --scene Gameplay --level "$level" --frames "$frames" --frame-cap 0 \
       --multisampling "$msaa" --windowed 1280x720 --data-dir "$data" --verbose 2>&1 | grep -E "Frames:|peak" | tr '\n' ' ')

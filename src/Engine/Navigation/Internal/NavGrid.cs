@@ -25,6 +25,9 @@ internal sealed class NavGrid
     private static readonly (int A, int B)[] DiagonalSides = [(0, 2), (0, 3), (1, 2), (1, 3)];
     private const int HitBufferSize = 16;
 
+    // Below this many columns (a patch after a blast) one thread samples them all.
+    private const int ParallelColumns = 2_048;
+
     private readonly RaycastHit[] _hits = new RaycastHit[HitBufferSize];
     private float[] _height = [];
     private float[] _slopeX = [];
@@ -92,48 +95,76 @@ internal sealed class NavGrid
         Array.Copy(other._directionOffsets, _directionOffsets, _directionOffsets.Length);
     }
 
-    /// <summary>Samples the columns in x0..x1 × z0..z1 (inclusive, clamped) against the physics world.</summary>
+    /// <summary>
+    /// Samples the columns in x0..x1 × z0..z1 (inclusive, clamped) against the physics world. Columns are
+    /// independent and the queries only read the physics world, so a large area is sampled a row per worker thread;
+    /// the result is the same as one thread's.
+    /// </summary>
     public void SampleColumns(PhysicsWorld physics, in NavSurfaceSettings settings, int x0, int z0, int x1, int z1)
     {
         x0 = Math.Max(0, x0);
         z0 = Math.Max(0, z0);
         x1 = Math.Min(Width - 1, x1);
         z1 = Math.Min(Depth - 1, z1);
-        var filter = new SurfaceFilter(settings.LayerMask);
-        float top = Bounds.Max.Y + 0.5f;
-        float rayLength = Bounds.Size.Y + 1f;
-        float minNormalY = MathF.Cos(settings.MaxSlope * MathUtil.Deg2Rad);
-        float r = settings.AgentRadius;
-        float clearBottom = settings.StepHeight + r;
-        float clearTop = MathF.Max(clearBottom, settings.AgentHeight - r);
-        for (int z = z0; z <= z1; z++)
+        var registry = physics.Registry;
+        // Brought up to date here, once: the row samplers must not change it while they read it.
+        registry.Sync();
+        var sampler = new ColumnSampler(this, registry, settings);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) < ParallelColumns)
         {
-            for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++) sampler.SampleRow(z, x0, x1, _hits);
+        }
+        else
+        {
+            Parallel.For(z0, z1 + 1, () => new RaycastHit[HitBufferSize], (z, _, hits) =>
             {
-                int column = x + z * Width;
-                var centre = ColumnCentre(x, z);
-                int hits = physics.CastAll(new Vector3(centre.X, top, centre.Y), -Vector3.UnitY, 0f, rayLength, filter, _hits);
-                int layers = 0;
-                for (int i = 0; i < hits && layers < MaxLayers; i++)
-                {
-                    ref readonly var hit = ref _hits[i];
-                    if (hit.Normal.Y < minNormalY) continue;
-                    var foot = hit.Point;
-                    var a = foot + new Vector3(0f, clearBottom, 0f);
-                    var b = foot + new Vector3(0f, clearTop, 0f);
-                    if (physics.Overlap(WorldShape.CapsuleBetween(a, b, r), filter, Span<Collider>.Empty) > 0) continue;
-                    int span = SpanOf(column, layers++);
-                    _height[span] = foot.Y;
-                    _centres[span] = new Vector3(centre.X, foot.Y, centre.Y);
-                    _slopeX[span] = -hit.Normal.X / hit.Normal.Y;
-                    _slopeZ[span] = -hit.Normal.Z / hit.Normal.Y;
-                }
-
-                _layers[column] = (byte)layers;
-            }
+                sampler.SampleRow(z, x0, x1, hits);
+                return hits;
+            }, _ => { });
         }
 
         Link(x0 - 1, z0 - 1, x1 + 1, z1 + 1, settings.StepHeight);
+    }
+
+    /// <summary>Finds the walkable spans of grid columns: a downward ray for the surfaces, a capsule for the room above each.</summary>
+    private sealed class ColumnSampler(NavGrid grid, ColliderRegistry registry, NavSurfaceSettings settings)
+    {
+        private readonly SurfaceFilter _filter = new(settings.LayerMask);
+        private readonly float _top = grid.Bounds.Max.Y + 0.5f;
+        private readonly float _rayLength = grid.Bounds.Size.Y + 1f;
+        private readonly float _minNormalY = MathF.Cos(settings.MaxSlope * MathUtil.Deg2Rad);
+        private readonly float _clearBottom = settings.StepHeight + settings.AgentRadius;
+        private readonly float _clearTop = MathF.Max(settings.StepHeight + settings.AgentRadius, settings.AgentHeight - settings.AgentRadius);
+
+        public void SampleRow(int z, int x0, int x1, RaycastHit[] hitBuffer)
+        {
+            float r = settings.AgentRadius;
+            for (int x = x0; x <= x1; x++)
+            {
+                int column = x + z * grid.Width;
+                var centre = grid.ColumnCentre(x, z);
+                var down = new AllCastVisitor<SurfaceFilter>(registry, new Vector3(centre.X, _top, centre.Y), -Vector3.UnitY, 0f, _filter, hitBuffer);
+                registry.Tree.RayQuery(new Vector3(centre.X, _top, centre.Y), -Vector3.UnitY, _rayLength, 0f, ref down);
+                int layers = 0;
+                for (int i = 0; i < down.Count && layers < MaxLayers; i++)
+                {
+                    ref readonly var hit = ref hitBuffer[i];
+                    if (hit.Normal.Y < _minNormalY) continue;
+                    var foot = hit.Point;
+                    var room = WorldShape.CapsuleBetween(foot + new Vector3(0f, _clearBottom, 0f), foot + new Vector3(0f, _clearTop, 0f), r);
+                    var overlap = new OverlapVisitor<SurfaceFilter>(registry, room, _filter, Span<Collider>.Empty);
+                    registry.Tree.Query(room.ComputeBounds(), ref overlap);
+                    if (overlap.Count > 0) continue;
+                    int span = grid.SpanOf(column, layers++);
+                    grid._height[span] = foot.Y;
+                    grid._centres[span] = new Vector3(centre.X, foot.Y, centre.Y);
+                    grid._slopeX[span] = -hit.Normal.X / hit.Normal.Y;
+                    grid._slopeZ[span] = -hit.Normal.Z / hit.Normal.Y;
+                }
+
+                grid._layers[column] = (byte)layers;
+            }
+        }
     }
 
     /// <summary>The span reached from <paramref name="span"/> in direction <paramref name="direction"/>, or −1.</summary>
