@@ -60,6 +60,9 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     private const float GrenadeAimTime = 0.4f;
     private const float CornerReached = 0.6f;
 
+    // Metres a walking body must cover within this many seconds not to count as stuck.
+    private const float StuckDistance = 0.3f, StuckTime = 1.5f;
+
     // Seconds before the same button is tapped again: the zoom eases in, a reload takes its time.
     private const float ZoomSettle = 0.6f;
     private const float ReloadWait = 2f;
@@ -76,6 +79,8 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     private BotFoe? target, aimedAt;
     private double startSeenAt = -1, nextPathAt, nextBurstAt, nextZoomAt, nextReloadAt, fireReleaseAt, throwAt = -1, nextGrenadeAt;
     private Vector2 turnSent, turnInFlight;
+    private Vector3 lastProgressAt, unstickWay;
+    private double lastProgressTime, unstickUntil = -1;
     private bool fireHeld;
     private int roundsAtPress;
 
@@ -299,10 +304,35 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         TurnToward(new Vector3(corner.X, Eye.Y, corner.Z));
         // The stick pushes in the view's frame: forward along the way to the corner, sideways to correct.
         var way = Vector3.Normalize(Flat(corner - Feet));
+        way = Unstuck(way);
         var forward = Vector3.Normalize(Flat(Rig.Look!.Transform.Forward));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         device.Stick = new Vector2(Vector3.Dot(way, right), Vector3.Dot(way, forward));
         return true;
+    }
+
+    /// <summary>
+    /// A body that has pushed for a while without getting anywhere (caught on a corner or a fallen body) steps back
+    /// and to one side for a moment before it walks on.
+    /// </summary>
+    private Vector3 Unstuck(Vector3 way)
+    {
+        double now = Time.GameTime;
+        if (now < unstickUntil) return unstickWay;
+        if (Flat(Feet - lastProgressAt).Length() > StuckDistance || now - lastProgressTime > StuckTime * 4)
+        {
+            lastProgressAt = Feet;
+            lastProgressTime = now;
+            return way;
+        }
+
+        if (now - lastProgressTime < StuckTime) return way;
+        float side = Random.Range(0f, 1f) < 0.5f ? -1f : 1f;
+        unstickWay = Vector3.Normalize(new Vector3(way.Z * side, 0f, -way.X * side) - way * 0.7f);
+        unstickUntil = now + 0.7;
+        lastProgressAt = Feet;
+        lastProgressTime = now + 0.7;
+        return unstickWay;
     }
 
     private void ReloadWhenEmpty()
