@@ -12,6 +12,7 @@ using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Scenes;
+using KestrelOps.Game.Options;
 using KestrelOps.Game.Session;
 
 namespace KestrelOps.Desktop.Window;
@@ -25,7 +26,7 @@ namespace KestrelOps.Desktop.Window;
 public sealed class DesktopHost
 {
     /// <summary>Stored setting that remembers full screen between runs (1 full screen, 0 windowed).</summary>
-    public const string FullScreenSetting = "desktop.fullScreen";
+    public const string FullScreenSetting = StoredKeys.FullScreen;
 
     /// <summary>Exit code of a run that could not save a screenshot it was asked for.</summary>
     public const int ScreenshotFailedExitCode = 1;
@@ -40,6 +41,7 @@ public sealed class DesktopHost
     private readonly WindowHotkeys _hotkeys = new();
     private readonly WindowInputSource _input;
     private readonly FrameTimes _frameTimes = new();
+    private readonly DisplayOptionsWatcher _displayOptions = new();
     private bool _cursorCaptured;
     private readonly FrameCapture _frameCapture = new();
     private int _exitCode;
@@ -175,7 +177,8 @@ public sealed class DesktopHost
         GameWindow window;
         try
         {
-            window = new GameWindow(_options.Windowed ?? WindowSize.Default, fullScreen, display.FrameCap, display.AskForMultisampling(_world.Settings));
+            window = new GameWindow(_options.Windowed ?? StoredWindowSize(), fullScreen, display.FrameCap, display.AskForMultisampling(_world.Settings),
+                display.VSync);
         }
         catch (WindowUnavailableException)
         {
@@ -187,6 +190,13 @@ public sealed class DesktopHost
         _world.Settings.SetInt(DisplaySettings.SoftwareGlSetting, GlDriver.IsSoftware(renderer) ? 1 : 0);
         _world.Log.Info($"OpenGL renderer '{renderer}'; frame cap {(window.FrameCap == 0 ? "none" : window.FrameCap)}, multisampling {(window.Multisampled ? "on" : "off")}.");
         return window;
+    }
+
+    private WindowSize StoredWindowSize()
+    {
+        if (!_world.Settings.HasKey(StoredKeys.WindowWidth)) return WindowSize.Default;
+        var (width, height) = _world.Settings.GetWindowSize();
+        return new WindowSize(width, height);
     }
 
     private void RunFrames(GameWindow window, SceneRenderer scene, InterfaceRenderer ui)
@@ -205,7 +215,13 @@ public sealed class DesktopHost
             }
 
             _script?.Apply(_devices, frame, clock.Elapsed.TotalSeconds);
-            if (_hotkeys.FullScreenPressed(_devices)) window.ToggleFullScreen();
+            if (_hotkeys.FullScreenPressed(_devices))
+            {
+                window.ToggleFullScreen();
+                _world.Settings.SetFlag(FullScreenSetting, window.IsFullScreen);
+            }
+
+            _displayOptions.Apply(_world.Settings, window);
             TellWindowState(window);
             float frameTime = Raylib.GetFrameTime();
             if (frame > 1) _frameTimes.Add(frameTime);

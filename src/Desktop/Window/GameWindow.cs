@@ -3,7 +3,10 @@ using KestrelOps.Desktop.Cli;
 
 namespace KestrelOps.Desktop.Window;
 
-/// <summary>The native window: resizable, a frame cap (with vsync when it follows the monitor), optional multisampling, switchable between a window and full screen.</summary>
+/// <summary>
+/// The native window: resizable, a frame cap (with vsync, when asked, while it follows the monitor), optional
+/// multisampling, switchable between a window and full screen; cap, vsync and size can change while it is open.
+/// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Kestrel Ops";
@@ -16,13 +19,15 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window at <paramref name="size"/>; <paramref name="fullScreen"/> goes full-screen at once. A null
-    /// <paramref name="frameCap"/> caps at the monitor's refresh rate with vsync; 0 runs as fast as it can.
+    /// <paramref name="frameCap"/> caps at the monitor's refresh rate, with vsync unless <paramref name="vsync"/> is
+    /// false; 0 runs as fast as it can.
     /// </summary>
-    public GameWindow(WindowSize size, bool fullScreen, int? frameCap, bool multisampling)
+    public GameWindow(WindowSize size, bool fullScreen, int? frameCap, bool multisampling, bool vsync = true)
     {
         _windowedSize = size;
         var flags = ConfigFlags.ResizableWindow;
-        if (frameCap is null) flags |= ConfigFlags.VSyncHint;
+        VSync = frameCap is null && vsync;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Multisampled = multisampling;
         using (var display = DisplayProbe.Connect())
@@ -47,14 +52,42 @@ public sealed class GameWindow : IDisposable
 
         // Escape belongs to the game (pause, back); only the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        int refresh = Raylib.GetMonitorRefreshRate(monitor);
-        FrameCap = frameCap ?? (refresh > 0 ? refresh : FallbackFrameCap);
+        FrameCap = frameCap ?? MonitorRate();
         Raylib.SetTargetFPS(FrameCap);
         if (fullScreen) ToggleFullScreen();
     }
 
-    /// <summary>Most frames per second the loop runs, 0 for no cap (when it follows the monitor, vsync is on too).</summary>
-    public int FrameCap { get; }
+    /// <summary>Most frames per second the loop runs, 0 for no cap.</summary>
+    public int FrameCap { get; private set; }
+
+    /// <summary>True while frames wait for the monitor's refresh.</summary>
+    public bool VSync { get; private set; }
+
+    /// <summary>Changes the cap (null: the monitor's rate) and vsync, which only a cap that follows the monitor keeps.</summary>
+    public void SetFrameRate(int? frameCap, bool vsync)
+    {
+        FrameCap = frameCap ?? MonitorRate();
+        Raylib.SetTargetFPS(FrameCap);
+        bool wanted = frameCap is null && vsync;
+        if (wanted == VSync) return;
+        if (wanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        VSync = wanted;
+    }
+
+    /// <summary>The size of the window when not full screen, fitted to its monitor; applied at once while windowed.</summary>
+    public void SetWindowedSize(WindowSize size)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        _windowedSize = size.FitWithin(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (!IsFullScreen) Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+    }
+
+    private static int MonitorRate()
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh > 0 ? refresh : FallbackFrameCap;
+    }
 
     /// <summary>The window was opened asking for four samples a pixel.</summary>
     public bool Multisampled { get; }

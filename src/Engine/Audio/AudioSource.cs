@@ -46,6 +46,9 @@ public sealed class AudioSource : Component
 
     public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
 
+    /// <summary>The mix whose volume this source's sounds follow.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>True while the clip or any one-shot of this source is sounding (not when paused).</summary>
     public bool IsPlaying => !_paused && (_main is not null || _oneShots.Count > 0);
 

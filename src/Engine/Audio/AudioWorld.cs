@@ -17,6 +17,8 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     private readonly List<AudioListener> _listeners = new();
     private AudioVoiceState[] _states = new AudioVoiceState[16];
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private int _nextId = 1;
 
     /// <summary>Loudness of everything, 0..1 (the game's sound switch sets 0 or 1).</summary>
@@ -24,6 +26,20 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     {
         get => _masterVolume;
         set => _masterVolume = MathUtil.Clamp01(value);
+    }
+
+    /// <summary>Loudness of the <see cref="AudioBus.Music"/> sources, 0..1, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = MathUtil.Clamp01(value);
+    }
+
+    /// <summary>Loudness of every other sound (sources on <see cref="AudioBus.Effects"/> and <see cref="PlayAt"/>), 0..1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = MathUtil.Clamp01(value);
     }
 
     /// <summary>Where the voices are reported; null plays nothing but keeps every play state true to time.</summary>
@@ -138,13 +154,13 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
         (float Gain, float Pan) spatial;
         if (s is null)
         {
-            volume = v.Volume;
+            volume = v.Volume * _effectsVolume;
             position = v.Position;
             spatial = SpatialMix.Apply(position, ear, 1f, AudioRolloff.Logarithmic, PositionalMinDistance, PositionalMaxDistance);
         }
         else
         {
-            volume = s.Volume * (v.OneShot ? v.Volume : 1f);
+            volume = s.Volume * (v.OneShot ? v.Volume : 1f) * (s.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
             pitch = s.Pitch;
             position = s.Transform.Position;
             spatial = SpatialMix.Apply(position, ear, s.SpatialBlend, s.Rolloff, s.MinDistance, s.MaxDistance);

@@ -53,6 +53,9 @@ public sealed class SettingsStore
     /// <summary>Number of times the file has been written.</summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>Goes up whenever a value changes (or everything is erased): readers that apply settings compare it per frame.</summary>
+    public int Version { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? v.Int : defaultValue;
 
@@ -76,6 +79,7 @@ public sealed class SettingsStore
     {
         if (_values.Count == 0) return;
         _values.Clear();
+        Version++;
         _urgent = true;
     }
 
@@ -141,6 +145,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        Version++;
         if (_coalesced.Contains(key)) _deferred = true;
         else _urgent = true;
     }

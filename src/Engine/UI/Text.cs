@@ -30,7 +30,14 @@ public sealed class Text : Graphic
     /// <summary>Multiplier of the font's line distance.</summary>
     public float LineSpacing { get; set; } = 1f;
 
-    public TextSettings LayoutSettings => new(FontSize, Alignment, Wrap, BestFit, MinFontSize, MaxFontSize, LineSpacing);
+    public TextSettings LayoutSettings => Scaled(World.Ui.TextScale);
+
+    // Scaled text tries the larger size first and shrinks back toward the laid-out one where the box is too small.
+    private TextSettings Scaled(float scale) => scale == 1f
+        ? new(FontSize, Alignment, Wrap, BestFit, MinFontSize, MaxFontSize, LineSpacing)
+        : BestFit
+            ? new(FontSize, Alignment, Wrap, true, MinFontSize, MaxFontSize * scale, LineSpacing)
+            : new(FontSize, Alignment, Wrap, true, FontSize, FontSize * scale, LineSpacing);
 
     /// <summary>The current layout in the element's coordinates; recomputed only when text, size or settings changed.</summary>
     public TextLayout Layout

@@ -29,6 +29,18 @@ public sealed class UiService : IWorldService, IFrameSystem
     /// <summary>How text is measured; the window puts in its font's metrics.</summary>
     public IFontMetrics FontMetrics { get; set; } = new EstimatedFontMetrics();
 
+    /// <summary>
+    /// Factor on every text's font size (1 as laid out; the larger-text option raises it). A text grows only as far
+    /// as its box allows and never below its own size.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>Route the left mouse button as a pointer, besides touches.</summary>
     public bool RouteMouse { get; set; } = true;
 

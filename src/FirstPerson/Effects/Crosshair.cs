@@ -24,6 +24,7 @@ public sealed class Crosshair : Component, ILateFrameUpdate
     public Color Color = new(1f, 1f, 1f, 0.85f);
 
     private readonly RectTransform?[] _bars = new RectTransform?[4];
+    private readonly Image?[] _images = new Image?[4];
 
     /// <summary>The gap in canvas units between the centre and each bar's inner end, this frame.</summary>
     public float Gap { get; private set; }
@@ -41,6 +42,17 @@ public sealed class Crosshair : Component, ILateFrameUpdate
             image.Color = Color;
             image.RaycastTarget = false;
             _bars[i] = bar;
+            _images[i] = image;
+        }
+    }
+
+    /// <summary>Paints the bars in <paramref name="color"/> from now on.</summary>
+    public void SetColor(Color color)
+    {
+        Color = color;
+        foreach (var image in _images)
+        {
+            if (image is not null) image.Color = color;
         }
     }
 

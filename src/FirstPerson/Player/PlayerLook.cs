@@ -32,6 +32,9 @@ public sealed class PlayerLook : Component, IFrameUpdate
     /// <summary>Field of view in degrees from the hip.</summary>
     public float BaseFieldOfView = 60f;
 
+    /// <summary>Turns the vertical look round: a look up tips the view down.</summary>
+    public bool InvertLook;
+
     /// <summary>Degrees per second the field of view moves toward its target.</summary>
     public float ZoomSpeed = 240f;
 
@@ -133,7 +136,7 @@ public sealed class PlayerLook : Component, IFrameUpdate
             // Turning against the kick takes the kick away first, so a player who pulls the gun down keeps the aim
             // they pulled to instead of sinking below it as the recoil settles.
             float turnX = AgainstRecoil(ref _recoilYaw, input.lookX * DegreesPerLookUnit * SensitivityFactor);
-            float turnY = AgainstRecoil(ref _recoilPitch, input.lookY * DegreesPerLookUnit * SensitivityFactor);
+            float turnY = AgainstRecoil(ref _recoilPitch, (InvertLook ? -input.lookY : input.lookY) * DegreesPerLookUnit * SensitivityFactor);
             _yaw = (_yaw + turnX) % 360f;
             _pitch = Math.Clamp(_pitch + turnY, MinPitch, MaxPitch);
         }

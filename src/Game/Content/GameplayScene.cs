@@ -67,9 +67,10 @@ public static class GameplayScene
         ui.damageCues!.view = rig.Look!.Transform;
         SaveProblemBanner.Ensure(world);
         // The crosshair, its hit marker and the kill feed sit in the HUD, so they show and hide with it.
-        var crosshair = UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero);
-        crosshair.AddComponent<Crosshair>().Rig = rig;
-        crosshair.AddComponent<HitMarker>().Rig = rig;
+        var crosshairArea = UiKit.Element(world, "Crosshair", ui.hudParent!.Transform, Anchors.Centre, Vector2.Zero, Vector2.Zero);
+        var crosshair = crosshairArea.AddComponent<Crosshair>();
+        crosshair.Rig = rig;
+        crosshairArea.AddComponent<HitMarker>().Rig = rig;
         UiKit.Element(world, "Kill Feed", ui.hudParent.Transform, Anchors.TopRight, new Vector2(-290, -225), Vector2.Zero)
             .AddComponent<KillFeed>().Rig = rig;
         UiKit.Fill(world, "Scope", ui.hudParent.Transform).AddComponent<ScopeView>().Rig = rig;
@@ -80,12 +81,17 @@ public static class GameplayScene
         var stick = ui.joystickParent!.AddComponent<OnScreenJoystick>();
         stick.Knob = ui.joystickParent.Transform.Find("Knob")?.SceneObject.GetComponent<RectTransform>();
         controls.walker = stick;
-        controls.SceneObject.AddComponent<ControlBindings>().Joystick = stick;
+        var movement = controls.SceneObject.AddComponent<ControlBindings>();
+        movement.Joystick = stick;
+        ui.optionsApplier!.look = rig.Look;
+        ui.optionsApplier.crosshair = crosshair;
+        ui.optionsApplier.movement = movement;
 
         // The music object comes first: the session starts the music inside its own creation step.
         var music = new SceneObject(world, "Music").AddComponent<AudioSource>();
         music.Clip = GameSounds.MusicLoop;
         music.Loop = true;
+        music.Bus = AudioBus.Music;
         var session = new SceneObject(world, "Session").AddComponent<GameController>();
         session.levels = levelRoots.ToList();
         session.playerWeapons = rig.Weapons;

@@ -96,6 +96,20 @@ public sealed partial class MainMenuController
         mainMenuParent?.SetActive(true);
     }
 
+    /// <summary>MORE OPTIONS: the options screen in place of the settings until its BACK.</summary>
+    public void optionsOnClick()
+    {
+        if (optionsScreen is null) return;
+        PlayClick();
+        settingsObj?.SetActive(false);
+        optionsScreen.Open(() =>
+        {
+            settingsObj?.SetActive(true);
+            sensitivitySlider?.SetValueWithoutNotify(Settings.GetSensitivity());
+            setUpSound();
+        });
+    }
+
     /// <summary>Stores the slider's value as "Sensitivity" on every change.</summary>
     public void OnSensitivityValueChanged()
     {

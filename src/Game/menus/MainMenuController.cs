@@ -67,6 +67,9 @@ public sealed partial class MainMenuController : Component
     public SceneObject? settingsObj;
     public Slider? sensitivitySlider;
 
+    /// <summary>The options screen that MORE OPTIONS on the settings panel opens.</summary>
+    public OptionsScreen? optionsScreen;
+
     /// <summary>Developer switch: erase every stored setting when the menu is created.</summary>
     public bool isClearSavedData;
 
@@ -158,7 +161,7 @@ public sealed partial class MainMenuController : Component
     public void setUpSound()
     {
         bool on = Settings.GetInt(StoredKeys.Sound, 1) == 1;
-        World.Audio.MasterVolume = on ? 1f : 0f;
+        World.Audio.MasterVolume = Settings.GetEffectiveMasterVolume(World.Platform.HasFocus);
         if (soundsImg is null) return;
         soundsImg.Picture = on ? soundsOn : soundsOff;
         soundsImg.SetNativeSize();

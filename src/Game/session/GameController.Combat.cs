@@ -106,6 +106,9 @@ public sealed partial class GameController
     /// <summary>Zoom button: toggles aiming down the sights.</summary>
     public void Zoom() => input?.zoomBtnOnClick();
 
+    /// <summary>Hold-to-aim: aims while the aim input is down.</summary>
+    public void SetAiming(bool aiming) => input?.SetAiming(aiming);
+
     /// <summary>Grenade button <paramref name="index"/> (1 = first grenade type): takes that grenade in hand.</summary>
     public void selectBomb(int index)
     {

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Audio;
 
 namespace KestrelOps.Game.Session;
@@ -17,7 +18,7 @@ public sealed partial class GameController
     /// <summary>Flashbang sounds.</summary>
     public List<AudioClip> flashSound = new();
 
-    private void ApplyStoredSound() => World.Audio.MasterVolume = Settings.GetInt(StoredKeys.Sound, 1) == 1 ? 1f : 0f;
+    private void ApplyStoredSound() => World.Audio.MasterVolume = Settings.GetEffectiveMasterVolume(World.Platform.HasFocus);
 
     private void StartMusicFadeIn()
     {

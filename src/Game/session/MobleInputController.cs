@@ -52,6 +52,9 @@ public sealed class MobleInputController : Component, IFrameUpdate
     /// <summary>Toggles aiming down the sights (the game's zoom button).</summary>
     public void zoomBtnOnClick() => input.zoomHold = !input.zoomHold;
 
+    /// <summary>Aims while <paramref name="aiming"/> (the aim input held, with hold-to-aim chosen).</summary>
+    public void SetAiming(bool aiming) => input.zoomHold = aiming;
+
     /// <summary>Walk button pressed: forward at full stick.</summary>
     public void walkBtnPreseed() => input.moveY = 1f;
 

@@ -46,6 +46,49 @@ public static class StoredKeys
     /// </summary>
     public const int DefaultSubtitles = 1;
 
+    /// <summary>1 turns the vertical look round (mouse forward looks down).</summary>
+    public const string InvertLook = "options.invertLook";
+
+    /// <summary>Field of view from the hip in degrees (float).</summary>
+    public const string FieldOfView = "options.fieldOfView";
+
+    /// <summary>Loudness of everything while the sound switch is on, 0..1 (float).</summary>
+    public const string MasterVolume = "options.masterVolume";
+
+    public const string MusicVolume = "options.musicVolume";
+    public const string EffectsVolume = "options.effectsVolume";
+
+    /// <summary>0: the aim input toggles aiming; 1: aiming lasts while it is held.</summary>
+    public const string AimMode = "options.aimMode";
+
+    /// <summary>Index of the crosshair's colour in the game's list of colours.</summary>
+    public const string CrosshairColour = "options.crosshairColour";
+
+    /// <summary>1 silences the game while another window has the focus.</summary>
+    public const string MuteUnfocused = "options.muteUnfocused";
+
+    /// <summary>0: touch controls show when a finger is used; 1: always; 2: never.</summary>
+    public const string TouchControls = "options.touchControls";
+
+    /// <summary>1 draws the interface's texts larger.</summary>
+    public const string LargeText = "options.largeText";
+
+    /// <summary>1 for borderless full screen, 0 for a window.</summary>
+    public const string FullScreen = "desktop.fullScreen";
+
+    /// <summary>Size of the window in pixels (integers), used when not full screen.</summary>
+    public const string WindowWidth = "desktop.windowWidth";
+    public const string WindowHeight = "desktop.windowHeight";
+
+    /// <summary>1 waits for the monitor's refresh before showing a frame, 0 does not (absent: on).</summary>
+    public const string VSync = "desktop.vsync";
+
+    /// <summary>Frames per second at most, 0 for no cap; missing or negative follows the monitor.</summary>
+    public const string FrameCap = "desktop.frameCap";
+
+    /// <summary>−1 auto, 0 off, 1 four samples a pixel; read when the window opens.</summary>
+    public const string Multisampling = "desktop.multisampling";
+
     /// <summary>Grenades a player has while none were ever bought or thrown.</summary>
     public const int DefaultGrenades = 3;
 
@@ -56,7 +99,11 @@ public static class StoredKeys
     /// Preferences that change many times a second while a slider is dragged; their saves may wait a moment.
     /// Progress and money are not among them: they are saved in the frame they change.
     /// </summary>
-    public static readonly IReadOnlyList<string> Preferences = [Sound, Sensitivity, MySliderValue];
+    public static readonly IReadOnlyList<string> Preferences = [Sound, Sensitivity, MySliderValue, FieldOfView, MasterVolume, MusicVolume, EffectsVolume];
+
+    /// <summary>"controls." + action + "." + slot: the stored input of one slot of the control scheme (text).</summary>
+    public static string ControlSlot(Options.GameAction action, int slot) =>
+        "controls." + action + "." + slot.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"Gun" + shop index + "Bought": 1 when shop gun <paramref name="shopIndex"/> is owned.</summary>
     public static string GunBought(int shopIndex) => "Gun" + shopIndex.ToString(CultureInfo.InvariantCulture) + "Bought";

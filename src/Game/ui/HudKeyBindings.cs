@@ -13,9 +13,13 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
     /// <summary>A trigger counts as pulled past this much of its travel.</summary>
     public const float TriggerThreshold = 0.5f;
 
-    /// <summary>One input bound to one button; hold bindings press and release, the others click.</summary>
+    /// <summary>
+    /// One input bound to one button; hold bindings press and release, the others click. A hold binding with
+    /// <paramref name="Holding"/> calls it (true on the way down, false on the way up) instead of the button's own
+    /// press and release, still only while the button is there to be pressed.
+    /// </summary>
     public sealed record Binding(Button Button, bool Hold, Key Key = Key.None, MouseButton? Mouse = null, bool OnlyOffInterface = false,
-        GamepadButton? Pad = null, GamepadAxis? Trigger = null);
+        GamepadButton? Pad = null, GamepadAxis? Trigger = null, Action<bool>? Holding = null);
 
     /// <summary>The bindings, in the order they are checked.</summary>
     public List<Binding> bindings = new();
@@ -52,11 +56,29 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
         foreach (var b in pressedNow)
         {
             if (!b.Hold) b.Button.Click();
-            else if (held.Add(b)) b.Button.OnPress.Invoke();
+            else if (held.Add(b))
+            {
+                if (b.Holding is { } holding) holding(true);
+                else b.Button.OnPress.Invoke();
+            }
         }
     }
 
-    protected override void OnDeactivated()
+    protected override void OnDeactivated() => ReleaseAll();
+
+    /// <summary>Replaces the bindings; inputs held on the old ones are let go first.</summary>
+    public void Rebind(IEnumerable<Binding> replacement)
+    {
+        ReleaseAll();
+        bindings.Clear();
+        bindings.AddRange(replacement);
+        Version++;
+    }
+
+    /// <summary>Goes up each time <see cref="Rebind"/> replaces the bindings.</summary>
+    public int Version { get; private set; }
+
+    private void ReleaseAll()
     {
         foreach (var b in held.ToList()) Release(b);
     }
@@ -64,7 +86,8 @@ public sealed class HudKeyBindings : Component, IFrameUpdate
     private void Release(Binding b)
     {
         held.Remove(b);
-        b.Button.OnRelease.Invoke();
+        if (b.Holding is { } holding) holding(false);
+        else b.Button.OnRelease.Invoke();
     }
 
     // A captured cursor points at nothing: only a free pointer can be over a button.

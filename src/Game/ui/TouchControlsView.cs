@@ -27,6 +27,18 @@ public sealed class TouchControlsView : Component, IFrameUpdate
     public List<ControlHint> hints = new();
 
     private ControlDevice device = ControlDevice.KeysAndMouse;
+    private TouchControlsMode _mode;
+
+    /// <summary>Whether the touch controls follow the device (the default), always show or never show.</summary>
+    public TouchControlsMode mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            Show(device);
+        }
+    }
 
     /// <summary>The device the player used last.</summary>
     public ControlDevice Device => device;
@@ -40,13 +52,24 @@ public sealed class TouchControlsView : Component, IFrameUpdate
         foreach (var hint in hints) hint.Refresh();
     }
 
+    /// <summary>Writes the hints' key and pad names again (after a rebinding).</summary>
+    public void RefreshKeyNames()
+    {
+        foreach (var hint in hints) hint.RefreshKeys();
+    }
+
     private void Show(ControlDevice shown)
     {
         device = shown;
-        float alpha = shown == ControlDevice.Touch ? 1f : 0f;
-        foreach (var group in touchControls) group.Alpha = alpha;
-        keyHints?.SetActive(shown == ControlDevice.KeysAndMouse);
-        padHints?.SetActive(shown == ControlDevice.Gamepad);
+        bool touch = _mode switch
+        {
+            TouchControlsMode.Always => true,
+            TouchControlsMode.Never => false,
+            _ => shown == ControlDevice.Touch,
+        };
+        foreach (var group in touchControls) group.Alpha = touch ? 1f : 0f;
+        keyHints?.SetActive(!touch && shown != ControlDevice.Gamepad);
+        padHints?.SetActive(!touch && shown == ControlDevice.Gamepad);
     }
 
     private ControlDevice? DeviceUsedThisFrame()

@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Rendering;
 using System.Globalization;
 using KestrelOps.Engine.Audio;
@@ -83,6 +84,10 @@ public sealed partial class UIController : Component
 
     /// <summary>The player package's view turning; it re-reads the sensitivity when the slider moves.</summary>
     public PlayerLook? smoothMouseLook;
+
+    /// <summary>The options screen the pause menu opens, and what applies its changes to play.</summary>
+    public OptionsScreen? optionsScreen;
+    public OptionsApplier? optionsApplier;
 
     /// <summary>
     /// Fades the task panel out while a screen covers play. The panel is hidden, never switched off: the tracker fills
@@ -220,11 +225,25 @@ public sealed partial class UIController : Component
         camBlur?.disableBlur();
     }
 
+    /// <summary>OPTIONS in the pause menu: the options screen in its place until BACK.</summary>
+    public void showOptions()
+    {
+        if (optionsScreen is null) return;
+        PlayClick();
+        pauseMenuParent?.SetActive(false);
+        optionsScreen.Open(() =>
+        {
+            pauseMenuParent?.SetActive(true);
+            sensitivityslider?.SetValueWithoutNotify(Settings.GetSensitivity());
+            setUpSound();
+        });
+    }
+
     /// <summary>Applies stored "Sound" to the sound button and the master volume.</summary>
     public void setUpSound()
     {
         bool on = Settings.GetInt(StoredKeys.Sound, 1) == 1;
-        ApplyMasterVolume(on ? 1f : 0f);
+        ApplyMasterVolume(Settings.GetEffectiveMasterVolume(World.Platform.HasFocus));
         if (soundsImg is null) return;
         soundsImg.Picture = on ? soundsOn : soundsOff;
         soundsImg.SetNativeSize();

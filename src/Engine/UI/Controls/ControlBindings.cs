@@ -19,6 +19,10 @@ public sealed class ControlBindings : Component, IFrameUpdate
     /// <summary>Axis value of a movement key held with Shift (1: sprinting).</summary>
     public float RunKeyAxis = 1f;
 
+    /// <summary>Keys that push the stick forward, back, left and right, and the keys that make them run.</summary>
+    public Key[] ForwardKeys = [Key.W, Key.Up], BackKeys = [Key.S, Key.Down], LeftKeys = [Key.A, Key.Left], RightKeys = [Key.D, Key.Right],
+        RunKeys = [Key.LeftShift, Key.RightShift];
+
     /// <summary>Stick deflection below which the left stick is ignored.</summary>
     public float StickDeadZone = 0.15f;
 
@@ -56,11 +60,11 @@ public sealed class ControlBindings : Component, IFrameUpdate
 
     private Vector2 MoveAxes(InputState state)
     {
-        float x = Held(state, Key.D, Key.Right) - Held(state, Key.A, Key.Left);
-        float y = Held(state, Key.W, Key.Up) - Held(state, Key.S, Key.Down);
+        float x = Held(state, RightKeys) - Held(state, LeftKeys);
+        float y = Held(state, ForwardKeys) - Held(state, BackKeys);
         if (x != 0f || y != 0f)
         {
-            bool run = state.IsKeyHeld(Key.LeftShift) || state.IsKeyHeld(Key.RightShift);
+            bool run = Held(state, RunKeys) > 0f;
             return new Vector2(x, y) * (run ? RunKeyAxis : KeyAxis);
         }
 
@@ -68,7 +72,15 @@ public sealed class ControlBindings : Component, IFrameUpdate
         return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 
-    private static float Held(InputState state, Key a, Key b) => state.IsKeyHeld(a) || state.IsKeyHeld(b) ? 1f : 0f;
+    private static float Held(InputState state, Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (key != Key.None && state.IsKeyHeld(key)) return 1f;
+        }
+
+        return 0f;
+    }
 
     private static bool WasTapped(ButtonBinding binding, InputState state, bool cursorCaptured)
     {

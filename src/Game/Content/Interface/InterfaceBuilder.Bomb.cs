@@ -6,15 +6,11 @@ namespace KestrelOps.Game.Content;
 
 public static partial class InterfaceBuilder
 {
-    /// <summary>Key and pad button of every bomb control: the plant buttons and the hold-to-plant control.</summary>
-    public const Key BombKey = Key.E;
-    public const GamepadButton BombPadButton = GamepadButton.RightShoulder;
-
     /// <summary>
     /// The bomb controls: the site's plant button and the pick-up level's bomb button on the HUD, the hand-held
     /// planting screen (hold control, progress ring and time), the countdown's timer and the fades over everything.
     /// </summary>
-    private static void BuildBombWidgets(World world, UIController ui, SceneObject root, HudKeyBindings keys)
+    private static void BuildBombWidgets(World world, UIController ui, SceneObject root)
     {
         var hud = ui.hudParent!.Transform;
         var plantAtSite = UiKit.Button(world, "Plant Bomb Button", hud, BottomCentre, new Vector2(0, 330), new Vector2(360, 120), "PLANT BOMB",
@@ -52,17 +48,9 @@ public static partial class InterfaceBuilder
         ui.fadeOut = UiKit.Fill(world, "Fade Out", fades.Transform, active: false);
         UiKit.Paint(ui.fadeOut, Color.Black, catchesTouches: true);
         ui.fadeOut.AddComponent<FadeOutController>();
-
-        foreach (var button in new[] { plantAtSite, bombButton })
-        {
-            keys.bindings.Add(new(button, Hold: false, BombKey));
-            keys.bindings.Add(new(button, Hold: false, Pad: BombPadButton));
-        }
-
-        keys.bindings.Add(new(hold, Hold: true, BombKey));
-        keys.bindings.Add(new(hold, Hold: true, Pad: BombPadButton));
     }
 
+    // The bound keys under a bomb control's caption; filled in by the bindings (KeyCaptions).
     private static void KeyCaption(World world, Transform button) =>
-        UiKit.Label(world, "Key", button, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(200, 30), "E / RB", 22f, color: UiKit.AccentColor);
+        UiKit.Label(world, "Key", button, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(260, 30), "", 22f, color: UiKit.AccentColor);
 }

@@ -13,7 +13,7 @@ public static partial class InterfaceBuilder
     ];
 
     /// <summary>The view that swaps the touch controls for small hints of their bound keys or pad buttons.</summary>
-    private static void BuildDesktopHud(World world, UIController ui, SceneObject root, HudKeyBindings bindings)
+    private static TouchControlsView BuildDesktopHud(World world, UIController ui, SceneObject root, HudKeyBindings bindings)
     {
         var view = root.AddComponent<TouchControlsView>();
         var hidden = new List<Button>();
@@ -29,27 +29,26 @@ public static partial class InterfaceBuilder
         view.padHints = UiKit.Element(world, "Pad Hints", hud, BottomRight, new Vector2(-250, 0), new Vector2(460, 0));
         AddHints(world, view, view.keyHints, hidden, bindings, BindingNames.KeysAndMouse);
         AddHints(world, view, view.padHints, hidden, bindings, BindingNames.Gamepad);
+        return view;
     }
 
     // One line per button, bottom up in the order of the touch controls: "F / Space / LMB   FIRE"; a count beside the
-    // button (grenades left) moves onto its line.
+    // button (grenades left) moves onto its line. A line whose button has nothing bound stays hidden.
     private static void AddHints(World world, TouchControlsView view, SceneObject parent, List<Button> buttons, HudKeyBindings bindings,
         Func<HudKeyBindings.Binding, string?> nameOf)
     {
         int line = 0;
         foreach (var button in buttons)
         {
-            var names = bindings.bindings.Where(b => b.Button == button).Select(nameOf).OfType<string>().ToList();
-            if (names.Count == 0) continue;
             string caption = button.Transform.Find("Caption")?.SceneObject.GetComponent<Text>()?.Value ?? button.SceneObject.Name;
             var row = UiKit.Element(world, caption + " Hint", parent.Transform, new Vector2(0.5f, 0f), new Vector2(0, 40 + line++ * 46),
                 new Vector2(460, 42));
             UiKit.Paint(row, UiKit.PanelColor.WithAlpha(0.55f));
-            UiKit.Label(world, "Keys", row.Transform, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(260, 40), string.Join(" / ", names),
-                26f, TextAlignment.MiddleRight, UiKit.AccentColor);
+            var keys = UiKit.Label(world, "Keys", row.Transform, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(260, 40),
+                KeyNames(bindings, button, nameOf), 26f, TextAlignment.MiddleRight, UiKit.AccentColor);
             UiKit.Label(world, "Caption", row.Transform, new Vector2(1f, 0.5f), new Vector2(-85, 0), new Vector2(170, 40), caption, 26f,
                 TextAlignment.MiddleLeft);
-            var hint = new ControlHint { row = row, button = button };
+            var hint = new ControlHint { row = row, button = button, keys = keys, keyNames = () => KeyNames(bindings, button, nameOf) };
             if (button.Transform.Parent?.Find("Count")?.SceneObject.GetComponent<Text>() is { } source)
             {
                 hint.countSource = source;

@@ -38,9 +38,10 @@ public static partial class InterfaceBuilder
         BuildMissionComplete(world, ui, root.Transform);
         BuildOtherScreens(world, ui, root.Transform);
         BuildPauseMenu(world, ui, root.Transform);
-        var keys = BindKeys(root);
-        BuildDesktopHud(world, ui, root, keys);
-        BuildBombWidgets(world, ui, root, keys);
+        BuildBombWidgets(world, ui, root);
+        var keys = BindKeys(root, ui);
+        var view = BuildDesktopHud(world, ui, root, keys);
+        BuildOptions(world, ui, root, keys, view);
         ui.loadingScreen = UiKit.Fill(world, "Loading", root.Transform, active: false);
         UiKit.Paint(ui.loadingScreen, new Color(0.02f, 0.02f, 0.03f), catchesTouches: true);
         UiKit.Write(UiKit.Fill(world, "Caption", ui.loadingScreen.Transform), "LOADING...", 64f);
@@ -98,40 +99,6 @@ public static partial class InterfaceBuilder
         UiKit.Paint(ui.joystickParent, new Color(1f, 1f, 1f, 0.15f), catchesTouches: true);
         UiKit.Paint(UiKit.Element(world, "Knob", ui.joystickParent.Transform, Centre, Vector2.Zero, new Vector2(150, 150)),
             new Color(1f, 1f, 1f, 0.45f));
-    }
-
-    /// <summary>Keys, mouse and gamepad inputs that press the on-screen buttons, so each acts only where its button would.</summary>
-    private static HudKeyBindings BindKeys(SceneObject root)
-    {
-        Button At(string path) => root.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
-        var keys = root.AddComponent<HudKeyBindings>();
-        var bindings = keys.bindings;
-        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.F));
-        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Key.Space));
-        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Mouse: MouseButton.Left, OnlyOffInterface: true));
-        bindings.Add(new(At("HUD/Reload Button"), Hold: false, Key.R));
-        bindings.Add(new(At("HUD/Zoom Button"), Hold: false, Key.Z));
-        bindings.Add(new(At("HUD/Zoom Button"), Hold: false, Mouse: MouseButton.Right));
-        bindings.Add(new(At("HUD/Switch Button"), Hold: true, Key.Q));
-        bindings.Add(new(At("HUD/Main Gun Button"), Hold: false, Key.D1));
-        bindings.Add(new(At("HUD/Grenade Buttons/Grenade Button"), Hold: false, Key.G));
-        bindings.Add(new(At("HUD/Flashbang Button"), Hold: false, Key.T));
-        bindings.Add(new(At("HUD/Pause Button"), Hold: false, Key.Escape));
-        bindings.Add(new(At("Pause Menu/Resume Button"), Hold: false, Key.Escape));
-        bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Key.Enter));
-        bindings.Add(new(At("Mission Complete/Result Buttons/Next Button"), Hold: false, Key.Enter));
-        bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Key.Enter));
-        bindings.Add(new(At("HUD/Fire Button"), Hold: true, Trigger: GamepadAxis.RightTrigger));
-        bindings.Add(new(At("HUD/Zoom Button"), Hold: false, Trigger: GamepadAxis.LeftTrigger));
-        bindings.Add(new(At("HUD/Reload Button"), Hold: false, Pad: GamepadButton.West));
-        bindings.Add(new(At("HUD/Switch Button"), Hold: true, Pad: GamepadButton.North));
-        bindings.Add(new(At("HUD/Grenade Buttons/Grenade Button"), Hold: false, Pad: GamepadButton.East));
-        bindings.Add(new(At("HUD/Pause Button"), Hold: false, Pad: GamepadButton.Start));
-        bindings.Add(new(At("Pause Menu/Resume Button"), Hold: false, Pad: GamepadButton.Start));
-        bindings.Add(new(At("Introduction/Start Mission"), Hold: false, Pad: GamepadButton.South));
-        bindings.Add(new(At("Mission Complete/Result Buttons/Next Button"), Hold: false, Pad: GamepadButton.South));
-        bindings.Add(new(At("Game Over/Restart Button"), Hold: false, Pad: GamepadButton.South));
-        return keys;
     }
 
     private static void BuildTaskPanel(World world, UIController ui, Transform root)

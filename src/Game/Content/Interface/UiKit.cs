@@ -79,6 +79,38 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The outline a <see cref="FocusNavigator"/> moves onto the focused control: four bars, hidden until used.</summary>
+    public static RectTransform FocusRing(World world, Transform root)
+    {
+        var ring = UiKit.Fill(world, "Focus Ring", root, active: false);
+        var frame = ring.Transform;
+        var color = new Color(1f, 0.85f, 0.35f);
+        foreach (var (anchor, size) in new[]
+                 {
+                     (Anchors.TopCentre, new Vector2(0f, 6f)), (Anchors.BottomCentre, new Vector2(0f, 6f)),
+                     (new Vector2(0f, 0.5f), new Vector2(6f, 0f)), (new Vector2(1f, 0.5f), new Vector2(6f, 0f)),
+                 })
+        {
+            var edge = UiKit.Element(world, "Edge", frame, anchor, Vector2.Zero, size);
+            var rect = edge.GetComponent<RectTransform>()!;
+            // Stretch along the edge, keep the thickness.
+            rect.AnchorMin = new Vector2(size.X == 0f ? 0f : anchor.X, size.Y == 0f ? 0f : anchor.Y);
+            rect.AnchorMax = new Vector2(size.X == 0f ? 1f : anchor.X, size.Y == 0f ? 1f : anchor.Y);
+            UiKit.Paint(edge, color);
+        }
+
+        return ring.GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>Marks <paramref name="button"/> for the focus navigation: focused first, or pressed by Escape and the pad's B.</summary>
+    public static Button Hint(Button button, bool isDefault = false, bool isBack = false)
+    {
+        var hint = button.SceneObject.AddComponent<FocusHint>();
+        hint.IsDefault = isDefault;
+        hint.IsBack = isBack;
+        return button;
+    }
+
     /// <summary>A horizontal slider 0..1 with a track, a fill and a handle.</summary>
     public static Slider Slider(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Action<float> onChanged)
     {

@@ -48,6 +48,7 @@ public static partial class MainMenuScene
         foreach (var clip in new[] { GameSounds.Click, MenuSounds.StartGame, MenuSounds.Music, MenuSounds.Coin })
             root.AddComponent<AudioSource>().Clip = clip;
         root.GetComponents<AudioSource>()[2].Loop = true;
+        root.GetComponents<AudioSource>()[2].Bus = AudioBus.Music;
         root.GetComponents<AudioSource>()[3].Loop = true;
         var navigator = root.AddComponent<FocusNavigator>();
 
@@ -63,13 +64,15 @@ public static partial class MainMenuScene
         menu.levelSelection2Parent = BuildLevelPanel(world, menu, t, "Hard Levels", "HARD MISSIONS", LevelsPerMode + 1, unavailableReason);
         var shops = BuildGunSelection(world, menu, t);
         BuildSettings(world, menu, t);
+        menu.optionsScreen = OptionsScreenBuilder.Build(world, t, ownNavigation: false);
+        root.AddComponent<OptionsApplier>();
         BuildMoreGames(world, menu, t);
         BuildExitPanel(world, menu, t);
         BuildWelcome(world, menu, t);
         BuildCurrencyEffects(world, menu, t);
         BuildLoading(world, menu, t);
         BuildPopups(world, menu, t, shops);
-        navigator.Ring = BuildFocusRing(world, t);
+        navigator.Ring = UiKit.FocusRing(world, t);
         SaveProblemBanner.Ensure(world);
         return menu;
     }
@@ -132,7 +135,8 @@ public static partial class MainMenuScene
         menu.sensitivitySlider.MinValue = 0.2f;
         menu.sensitivitySlider.MaxValue = 1f;
         menu.sensitivitySlider.OnValueChanged.AddListener(_ => menu.OnSensitivityValueChanged());
-        Hint(MenuButton(world, "Back Button", t, new Vector2(0f, -210f), new Vector2(300f, 100f), "BACK", menu.backFromSetting), isBack: true);
+        MenuButton(world, "Options Button", t, new Vector2(-170f, -210f), new Vector2(300f, 100f), "MORE OPTIONS", menu.optionsOnClick, 32f);
+        Hint(MenuButton(world, "Back Button", t, new Vector2(170f, -210f), new Vector2(300f, 100f), "BACK", menu.backFromSetting), isBack: true);
     }
 
     private static void BuildMoreGames(World world, MainMenuController menu, Transform root)
@@ -207,28 +211,6 @@ public static partial class MainMenuScene
         CrossPromoPrefabs.LoadingScreen(world, t);
     }
 
-    private static RectTransform BuildFocusRing(World world, Transform root)
-    {
-        var ring = UiKit.Fill(world, "Focus Ring", root, active: false);
-        var frame = ring.Transform;
-        var color = new Color(1f, 0.85f, 0.35f);
-        foreach (var (anchor, size) in new[]
-                 {
-                     (TopCentre, new Vector2(0f, 6f)), (BottomCentre, new Vector2(0f, 6f)),
-                     (new Vector2(0f, 0.5f), new Vector2(6f, 0f)), (new Vector2(1f, 0.5f), new Vector2(6f, 0f)),
-                 })
-        {
-            var edge = UiKit.Element(world, "Edge", frame, anchor, Vector2.Zero, size);
-            var rect = edge.GetComponent<RectTransform>()!;
-            // Stretch along the edge, keep the thickness.
-            rect.AnchorMin = new Vector2(size.X == 0f ? 0f : anchor.X, size.Y == 0f ? 0f : anchor.Y);
-            rect.AnchorMax = new Vector2(size.X == 0f ? 1f : anchor.X, size.Y == 0f ? 1f : anchor.Y);
-            UiKit.Paint(edge, color);
-        }
-
-        return ring.GetComponent<RectTransform>()!;
-    }
-
     /// <summary>A panel centred on the screen that hides what is under it from taps.</summary>
     private static SceneObject Dialog(World world, string name, Transform root, Vector2 size, string heading)
     {
@@ -245,11 +227,5 @@ public static partial class MainMenuScene
     private static Button MenuButton(World world, string name, Transform parent, Vector2 position, Vector2 size, string caption, Action? onClick,
         float fontSize = 36f) => UiKit.Button(world, name, parent, Centre, position, size, caption, onClick, fontSize: fontSize);
 
-    private static Button Hint(Button button, bool isDefault = false, bool isBack = false)
-    {
-        var hint = button.SceneObject.AddComponent<FocusHint>();
-        hint.IsDefault = isDefault;
-        hint.IsBack = isBack;
-        return button;
-    }
+    private static Button Hint(Button button, bool isDefault = false, bool isBack = false) => UiKit.Hint(button, isDefault, isBack);
 }
