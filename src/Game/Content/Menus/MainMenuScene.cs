@@ -135,8 +135,8 @@ public static partial class MainMenuScene
         menu.sensitivitySlider.MinValue = 0.2f;
         menu.sensitivitySlider.MaxValue = 1f;
         menu.sensitivitySlider.OnValueChanged.AddListener(_ => menu.OnSensitivityValueChanged());
-        MenuButton(world, "Options Button", t, new Vector2(-170f, -210f), new Vector2(300f, 100f), "MORE OPTIONS", menu.optionsOnClick, 32f);
-        Hint(MenuButton(world, "Back Button", t, new Vector2(170f, -210f), new Vector2(300f, 100f), "BACK", menu.backFromSetting), isBack: true);
+        MenuButton(world, "Options Button", t, new Vector2(0f, -118f), new Vector2(380f, 66f), "MORE OPTIONS", menu.optionsOnClick, 30f);
+        Hint(MenuButton(world, "Back Button", t, new Vector2(0f, -210f), new Vector2(300f, 100f), "BACK", menu.backFromSetting), isBack: true);
     }
 
     private static void BuildMoreGames(World world, MainMenuController menu, Transform root)
