@@ -9,6 +9,9 @@ public static class BasicEnemyDeath
     /// <summary>Impulse per unit of shot direction that throws a ragdoll.</summary>
     public const float RagdollPush = 5f;
 
+    // Where the torso is tipped, in its own space: about its shoulders.
+    private static readonly Vector3 ShoulderHeight = new(0f, 0.55f, 0f);
+
     /// <summary>The hit points a grenade at <paramref name="grenadePos"/> takes off <paramref name="enemy"/>; the signed value goes to the log.</summary>
     public static int GrenadeLoss(Component enemy, Vector3 grenadePos)
     {
@@ -27,8 +30,12 @@ public static class BasicEnemyDeath
         }
 
         if (animator is not null) animator.Enabled = false;
-        foreach (var limb in enemy.GetComponentsInChildren<RigidBody>(includeInactive: true)) limb.IsKinematic = false;
+        var limbs = enemy.GetComponentsInChildren<RigidBody>(includeInactive: true);
+        foreach (var limb in limbs) limb.IsKinematic = false;
         hitOnObj.GetComponentInParent<RigidBody>()?.AddImpulse(direction * RagdollPush);
+        // Limbs of boxes stand balanced on their feet: the torso (the first limb built) is tipped at its shoulders as
+        // well, so the body goes over at once wherever the shot landed.
+        if (limbs.Length > 0) limbs[0].AddImpulseAtPosition(direction * RagdollPush, limbs[0].Transform.TransformPoint(ShoulderHeight));
     }
 
     /// <summary>One of the two grenade falls, chosen with equal chance; the fall moves the body.</summary>

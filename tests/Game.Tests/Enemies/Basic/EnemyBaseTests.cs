@@ -197,4 +197,20 @@ public class EnemyBaseTests : BasicEnemyArena
         Assert.All(enemy.GetComponentsInChildren<BallJoint>(), j => Assert.True(j.IsHolding));
         Assert.All(enemy.GetComponentsInChildren<RigidBody>(), b => Assert.False(b.IsKinematic));
     }
+
+    [Theory]
+    [InlineData("Head")]
+    [InlineData("Body")]
+    [InlineData("LegL")]
+    public void A_ragdoll_goes_over_at_once_wherever_the_killing_shot_lands(string limb)
+    {
+        Arena(new Vector3(0, 0, 8));
+        var enemy = Enemy<EnemyStationary>(Vector3.Zero, ragdoll: true);
+        Host.Step(3);
+        var head = enemy.Transform.FindDeep("Head")!;
+        float standing = head.Position.Y;
+        Session.hitEnemy(1000, enemy.Transform.FindDeep(limb)!.SceneObject, -Vector3.UnitZ);
+        Host.StepSeconds(1.5f);
+        Assert.True(head.Position.Y < standing - 1f, $"head {standing - head.Position.Y:0.00} m down");
+    }
 }
