@@ -28,9 +28,12 @@ public sealed partial class BotPlayer
         if (staging.breakablePipObjs.FirstOrDefault(p => p.ActiveInHierarchy) is not { } pipe) return false;
         device.Stick = Vector2.Zero;
         path.Clear();
-        TurnToward(pipe.Transform.Position);
+        // A person's hand puts the sights near the pipe, not on it: the error is drawn again after each round.
+        var aim = WithAimError(pipe.Transform.Position);
+        float error = TurnToward(aim);
+        bool ready = Profile.ChecksTheShotLine ? SightsOnThePipe() : error <= SightsSettled;
         // One held frame fires a round, as a finger on the button would.
-        if (fireHeld || !SightsOnThePipe()) LetGoOfFire();
+        if (fireHeld || !ready) LetGoOfFire();
         else
         {
             fireHeld = true;
