@@ -33,7 +33,7 @@ public static partial class InterfaceBuilder
     }
 
     // One line per button, bottom up in the order of the touch controls: "F / Space / LMB   FIRE"; a count beside the
-    // button (grenades left) moves onto its line. A line whose button has nothing bound stays hidden.
+    // button or inside it (grenades or flashbangs left) moves onto its line. A line whose button has nothing bound stays hidden.
     private static void AddHints(World world, TouchControlsView view, SceneObject parent, List<Button> buttons, HudKeyBindings bindings,
         Func<HudKeyBindings.Binding, string?> nameOf)
     {
@@ -49,7 +49,7 @@ public static partial class InterfaceBuilder
             UiKit.Label(world, "Caption", row.Transform, new Vector2(1f, 0.5f), new Vector2(-85, 0), new Vector2(170, 40), caption, 26f,
                 TextAlignment.MiddleLeft);
             var hint = new ControlHint { row = row, button = button, keys = keys, keyNames = () => KeyNames(bindings, button, nameOf) };
-            if (button.Transform.Parent?.Find("Count")?.SceneObject.GetComponent<Text>() is { } source)
+            if ((button.Transform.Find("Count") ?? button.Transform.Parent?.Find("Count"))?.SceneObject.GetComponent<Text>() is { } source)
             {
                 hint.countSource = source;
                 hint.count = UiKit.Label(world, "Count", row.Transform, new Vector2(1f, 0.5f), new Vector2(-25, 0), new Vector2(40, 40), source.Value,

@@ -29,7 +29,7 @@ public static class PrologueScene
         Caption(world, night, "THE OLD DISTRICT, 02:40");
 
         var compound = Shot(world, t, "Compound", 4f, active: false);
-        Caption(world, compound, "ARMED MEN HOLD THE BOILER HOUSE. FIVE HOSTAGES ARE INSIDE.");
+        Caption(world, compound, "ARMED MEN HOLD THE COMPOUND. THREE HOSTAGES ARE IN ITS BOILER ROOM.");
 
         var orders = Shot(world, t, "Orders", 3.5f, active: false);
         UiKit.Paint(orders.SceneObject, new Color(0.02f, 0.02f, 0.03f));
