@@ -133,14 +133,7 @@ public static class GameplayScene
 
     private static void LightTheScene(World world)
     {
-        var environment = world.Rendering.Environment;
-        environment.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
-        environment.FogEnabled = true;
-        environment.FogColor = new Color(0.68f, 0.74f, 0.8f);
-        environment.FogStart = 35f;
-        environment.FogEnd = 120f;
-        var sun = new SceneObject(world, "Sun");
-        sun.Transform.Rotation = Rotations.Euler(50f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
+        SceneLight.Set(world, new Color(0.42f, 0.44f, 0.48f), new Color(0.68f, 0.74f, 0.8f), 35f, 120f, new Vector3(50f, -35f, 0f))
+            .Intensity = 1.1f;
     }
 }

@@ -27,6 +27,16 @@ public class HitZoneTests : GameTest
         return new Soldier(enemy, head, head.GetComponent<DamageManager>()!, body, detector);
     }
 
+    /// <summary>A session whose interface has the (hidden) head-shot banner.</summary>
+    private (GameController Session, SceneObject Banner) SessionWithHeadShotBanner()
+    {
+        var ui = new SceneObject(World, "Interface").AddComponent<UIController>();
+        ui.headShotEffect = new SceneObject(World, "Banner", active: false);
+        var session = new SceneObject(World, "Session").AddComponent<GameController>();
+        session.ui = ui;
+        return (session, ui.headShotEffect);
+    }
+
     private static void Shoot(DamageManager zone, float damage, bool isHead = false, bool explosion = false) =>
         zone.ApplyDamage(damage, Vector3.Zero, Vector3.Zero, null, !explosion, explosion, isHead);
 
@@ -47,16 +57,13 @@ public class HitZoneTests : GameTest
     [Fact]
     public void An_armed_head_zone_deals_its_own_damage_counts_one_head_shot_and_shows_the_banner()
     {
-        var ui = new SceneObject(World, "Interface").AddComponent<UIController>();
-        ui.headShotEffect = new SceneObject(World, "Banner", active: false);
-        var session = new SceneObject(World, "Session").AddComponent<GameController>();
-        session.ui = ui;
+        var (session, banner) = SessionWithHeadShotBanner();
         var s = Build();
         s.Head.isBombDie = false;
         Shoot(s.HeadDamage, 100f, isHead: true);
         Assert.Equal(75f, s.Enemy.TotalHelath);
         Assert.Equal(1, session.headShots);
-        Assert.True(ui.headShotEffect.ActiveSelf);
+        Assert.True(banner.ActiveSelf);
     }
 
     [Theory]
@@ -64,10 +71,7 @@ public class HitZoneTests : GameTest
     [InlineData(true)]
     public void A_shot_at_a_dead_soldiers_armed_head_pays_no_head_shot_and_shows_no_banner(bool blast)
     {
-        var ui = new SceneObject(World, "Interface").AddComponent<UIController>();
-        ui.headShotEffect = new SceneObject(World, "Banner", active: false);
-        var session = new SceneObject(World, "Session").AddComponent<GameController>();
-        session.ui = ui;
+        var (session, banner) = SessionWithHeadShotBanner();
         var s = Build();
         s.Head.isBombDie = false;
         Shoot(s.Body.GetComponent<DamageManager>()!, 150f);
@@ -75,7 +79,7 @@ public class HitZoneTests : GameTest
 
         Shoot(s.HeadDamage, 100f, isHead: !blast, explosion: blast);
         Assert.Equal(0, session.headShots);
-        Assert.False(ui.headShotEffect.ActiveSelf);
+        Assert.False(banner.ActiveSelf);
         Assert.Same(s.Body.Transform, s.Enemy.BodyHitted);
     }
 

@@ -14,17 +14,8 @@ public static class MenuBackdrop
     /// <summary>Builds the backdrop. It sets the ambient light and fog, which every scene sets for itself, and leaves the sky alone.</summary>
     public static void Build(World world)
     {
-        var env = world.Rendering.Environment;
-        env.AmbientColor = new Color(0.38f, 0.36f, 0.42f);
-        env.FogEnabled = true;
-        env.FogColor = new Color(0.66f, 0.7f, 0.76f);
-        env.FogStart = 20f;
-        env.FogEnd = 70f;
-
-        var sun = new SceneObject(world, "Sun");
-        sun.Transform.EulerAngles = new Vector3(20f, -60f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.78f, 0.55f);
+        SceneLight.Set(world, new Color(0.38f, 0.36f, 0.42f), new Color(0.66f, 0.7f, 0.76f), 20f, 70f, new Vector3(20f, -60f, 0f)).Color =
+            new Color(1f, 0.78f, 0.55f);
 
         var pivot = new SceneObject(world, "Camera Orbit");
         pivot.AddComponent<MenuCameraOrbit>().degreesPerSecond = OrbitSpeed;

@@ -54,13 +54,7 @@ public static class RangeScene
 
     private static void SetUpLight(World world)
     {
-        var env = world.Rendering.Environment;
-        env.AmbientColor = new Color(0.42f, 0.44f, 0.48f);
-        env.FogEnabled = true;
-        env.FogStart = 40f;
-        env.FogEnd = 160f;
-        var sun = new SceneObject(world, "Sun").AddComponent<DirectionalLight>();
-        sun.Transform.LocalRotation = Rotations.Euler(50f, -35f, 0f);
+        SceneLight.Set(world, new Color(0.42f, 0.44f, 0.48f), null, 40f, 160f, new Vector3(50f, -35f, 0f));
     }
 
     private static void BuildGrounds(World world, RangeMaterials look)
