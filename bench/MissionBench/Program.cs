@@ -4,6 +4,8 @@ using KestrelOps.Engine;
 using KestrelOps.Engine.Navigation;
 using KestrelOps.Game.Content;
 using KestrelOps.Game.Session;
+using KestrelOps.Game.Enemies;
+using System.Numerics;
 
 namespace KestrelOps.Bench.Mission;
 
@@ -12,7 +14,8 @@ namespace KestrelOps.Bench.Mission;
 /// frame, for the largest shipped level, building only that level — side by side with a scene that builds every
 /// level, as the game once did; and each level's first load (its walkable surface sampled) beside loading it again
 /// (the surface kept from the first). Then the median and 95th-percentile time of one frame in play, of level 3, and of the
-/// outpost (level 6, basic enemies of every behaviour, woken) beside level 1 in the same runs.
+/// outpost (level 6, basic enemies of every behaviour, woken) beside level 1 in the same runs; and a yard of ten
+/// terrorists of every type, all alerted and fighting (the player kept alive), beside level 1 in the same runs.
 /// </summary>
 public static class Program
 {
@@ -44,6 +47,7 @@ public static class Program
 
         var frameTimes = LevelFrames(library, [3], frames)[0];
         var sideBySide = LevelFrames(library, [1, 6], frames);
+        var terrorists = LevelFrames(TerroristYard.Library(), [1, TerroristYard.Number], frames);
         double chosen = Median(chosenOnly.Skip(1)), all = Median(everyLevel.Skip(1));
         Console.WriteLine($"level files read and checked: {readMs:F1} ms ({library.Count} levels, once at start)");
         Console.WriteLine($"load to first playable frame per level, in this order (the first also compiles the code):");
@@ -64,6 +68,9 @@ public static class Program
         PrintFrames("level 1", sideBySide[0]);
         PrintFrames("level 6 (basic enemies)", sideBySide[1]);
         Console.WriteLine($"  level 6 against level 1: median ratio {Median(sideBySide[1]) / Median(sideBySide[0]):F2}x");
+        PrintFrames("level 1", terrorists[0]);
+        PrintFrames("ten terrorists, alerted", terrorists[1]);
+        Console.WriteLine($"  ten terrorists against level 1: median ratio {Median(terrorists[1]) / Median(terrorists[0]):F2}x");
     }
 
     // The navigation surface is built at the first frame; building it just before, on its own, shows its share.
@@ -123,10 +130,14 @@ public static class Program
                 host.StepSeconds(4.5f);
                 parts.Session.startMissionOnClick();
                 parts.Session.level?.playerEnterInRange(parts.Rig.Body?.SceneObject);
+                // One hurt terrorist alerts them all.
+                host.World.FindFirst<TerroristController>()?.damageHit(1f, Vector3.UnitZ, Vector3.Zero, null, true, false, false);
                 host.Step(60);
                 if (run == 0) continue; // warm-up
                 for (int i = 0; i < frames / 6; i++)
                 {
+                    // Kept alive, so the fight goes on for every measured frame.
+                    if (parts.Rig.Body is { } body) body.HitPoints = body.MaxHitPoints;
                     long t0 = Stopwatch.GetTimestamp();
                     host.Step();
                     frameTimes[k].Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);

@@ -5,11 +5,11 @@ namespace KestrelOps.Game.Tests.Scenarios;
 /// <summary>The terrorist missions, played by the bot through the player's controls.</summary>
 public class BotTerroristMissionTests : GameTest
 {
-    [Theory]
-    [InlineData(8)]
-    public void The_bot_wins_a_terrorist_mission_through_the_controls_and_fights_the_terrorists_on_its_way(int levelNumber)
+    [Fact]
+    public void The_bot_wins_the_compound_through_the_controls_and_fights_the_terrorists_on_its_way()
     {
         GameScenes.RegisterAll(World.Scenes);
+        const int levelNumber = 8;
         Globals.currentLevelNumber = levelNumber;
         Host.LoadScene(GameplayScene.Name);
         var parts = GameplayParts.Of(World)!;
@@ -25,10 +25,12 @@ public class BotTerroristMissionTests : GameTest
         Assert.True(session.playerHP < 100, "nobody fired back");
     }
 
-    [Fact]
-    public void The_human_model_bot_wins_most_seeded_runs_of_the_compound()
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void The_human_model_bot_wins_most_seeded_runs_of_the_terrorist_missions(int level)
     {
-        var results = Enumerable.Range(1, 4).Select(seed => BotScenario.Play(8, (ulong)seed, BotProfile.Human)).ToList();
+        var results = Enumerable.Range(1, 4).Select(seed => BotScenario.Play(level, (ulong)seed, BotProfile.Human)).ToList();
         Assert.True(results.Count(r => r.Won) >= 3, string.Join("; ", results));
         Assert.DoesNotContain(results, r => r.HurtBeforeStart);
     }

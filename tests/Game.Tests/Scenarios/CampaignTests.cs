@@ -20,6 +20,7 @@ public class CampaignTests(ITestOutputHelper output) : GameTest
         [6] = "the fighters wake only at the sandbag line or a shot, and the officers stand behind them",
         [7] = "the fires start only when the player walks into the boiler room",
         [8] = "the terrorists stand easy until one of them is hurt, and the commanders stand out of sight behind them",
+        [9] = "the terrorists stand easy until one of them is hurt, and nothing counts down before the bomb is armed",
         [16] = "the militia on the quay wake only at the quay line or a shot, and the fires start only inside the store",
     };
 
