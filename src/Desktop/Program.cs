@@ -1,5 +1,6 @@
 using KestrelOps.Desktop.Cli;
 using KestrelOps.Desktop.Window;
+using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Desktop;
 
@@ -20,6 +21,19 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Kestrel Ops {GameVersion.Text}");
+            return 0;
+        }
+
+        if (options.IconFile is { } icon)
+        {
+            if (WindowIcon.Save(icon)) return 0;
+            Console.Error.WriteLine($"KestrelOps: the icon could not be written to {Quote.Short(icon)}");
+            return 1;
         }
 
         if (options.CheckLevels) return LevelCheckCommand.Run(options);

@@ -37,6 +37,8 @@ public static class CommandLine
                                 go to kestrel-ops.log in the data folder)
           --catalogue URL       download the more-games catalogue from URL (http or https) for this run
           --no-ads              run without adverts and without the analytics log
+          --version             print the game's version and quit
+          --write-icon FILE     save the game's icon as a 256-pixel PNG in FILE and quit
           --help                print this text and quit
         """;
 
@@ -70,7 +72,7 @@ public static class CommandLine
                 return false;
             }
 
-            if (name is "--help" or "--autoplay" or "--check-levels" or "--verbose" or "--no-ads")
+            if (name is "--help" or "--version" or "--autoplay" or "--check-levels" or "--verbose" or "--no-ads")
             {
                 if (inlineValue is not null)
                 {
@@ -81,6 +83,7 @@ public static class CommandLine
                 options = name switch
                 {
                     "--help" => options with { ShowHelp = true },
+                    "--version" => options with { ShowVersion = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--verbose" => options with { Verbose = true },
                     "--no-ads" => options with { NoAds = true },
@@ -115,7 +118,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) => name is "--scene" or "--level" or "--frames" or "--screenshot"
         or "--input-script" or "--seed" or "--data-dir" or "--windowed" or "--levels" or "--catalogue" or "--frame-cap"
-        or "--multisampling";
+        or "--multisampling" or "--write-icon";
 
     private static bool TryApply(string name, string value, ref DesktopOptions options, out string error)
     {
@@ -165,6 +168,9 @@ public static class CommandLine
             case "--catalogue" when WebService.IsWebAddress(value, out var address):
                 options = options with { CatalogueUrl = address.AbsoluteUri };
                 return true;
+            case "--write-icon" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase):
+                options = options with { IconFile = value };
+                return true;
             default:
                 error = $"{name} does not take {Quote.Short(value)} ({Expected(name)})";
                 return false;
@@ -178,6 +184,7 @@ public static class CommandLine
         "--catalogue" => "an http or https address",
         "--frame-cap" => $"a whole number from 0 (no cap) to {MaxFrameCap}",
         "--multisampling" => "on, off or auto",
+        "--write-icon" => "a file name ending in .png",
         "--windowed" => $"WIDTHxHEIGHT in pixels, each {WindowSize.MinimumSide} to {WindowSize.MaximumSide}",
         _ => "a non-empty value",
     };

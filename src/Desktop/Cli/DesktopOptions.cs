@@ -53,4 +53,10 @@ public sealed record DesktopOptions
 
     /// <summary>Print the usage and quit.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Save the game's icon as a PNG here and quit.</summary>
+    public string? IconFile { get; init; }
+
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
 }

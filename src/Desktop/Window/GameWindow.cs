@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
         // Without a usable display the library only logs and leaves no window; any further call of it would crash.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         _open = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 200);
         // A size asked for beyond the screen opens at the screen's size.
         int monitor = Raylib.GetCurrentMonitor();

@@ -2,6 +2,7 @@ using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Content.CrossPromo;
+using KestrelOps.Game.Scenes;
 using static KestrelOps.Game.Content.Anchors;
 
 namespace KestrelOps.Game.Content;
@@ -116,6 +117,8 @@ public static partial class MainMenuScene
         Hint(MenuButton(world, "Exit Button", t, new Vector2(330f, -260f), new Vector2(300f, 90f), "EXIT", menu.GameExitt, 30f), isBack: true);
         UiKit.Label(world, "Keys", t, BottomCentre, new Vector2(0f, 125f), new Vector2(1600f, 50f),
             "Arrows or stick move, Enter or A chooses, Esc or B goes back", 28f);
+        UiKit.Label(world, "Version", t, BottomRight, new Vector2(-90f, 125f), new Vector2(160f, 50f), "v" + GameVersion.Text, 26f,
+            TextAlignment.MiddleRight);
     }
 
     private static void BuildSettings(World world, MainMenuController menu, Transform root)
