@@ -13,7 +13,7 @@ public class CommandLineTests
             "--scene", "DesktopTest", "--level", "3", "--frames", "120", "--screenshot", "out/last.png",
             "--input-script", "play.txt", "--seed", "18446744073709551615", "--data-dir", "data", "--windowed", "800x600",
             "--catalogue", "http://127.0.0.1:8765/catalogue.xml",
-            "--frame-cap", "0", "--multisampling", "off",
+            "--frame-cap", "0", "--multisampling", "off", "--write-icon", "icon.png",
         ];
         string[] joined = spaced.Chunk(2).Select(pair => $"{pair[0]}={pair[1]}").ToArray();
 
@@ -32,6 +32,7 @@ public class CommandLineTests
             Assert.Equal("http://127.0.0.1:8765/catalogue.xml", o.CatalogueUrl);
             Assert.Equal(0, o.FrameCap);
             Assert.Equal(Multisampling.Off, o.Multisampling);
+            Assert.Equal("icon.png", o.IconFile);
             Assert.False(o.ShowHelp);
         }
     }
@@ -116,6 +117,8 @@ public class CommandLineTests
     [InlineData("unexpected argument '1'", "--autoplay", "1")]
     [InlineData("--autoplay is given twice", "--autoplay", "--autoplay")]
     [InlineData("--check-levels takes no value", "--check-levels=all")]
+    [InlineData("--version takes no value", "--version=1")]
+    [InlineData("--write-icon does not take 'icon.bmp' (a file name ending in .png)", "--write-icon", "icon.bmp")]
     [InlineData("--levels needs a value", "--check-levels", "--levels")]
     [InlineData("has no {frame}", "--screenshot", "shot.png@30")]
     [InlineData("--catalogue does not take 'file:///etc/passwd' (an http or https address)", "--catalogue", "file:///etc/passwd")]

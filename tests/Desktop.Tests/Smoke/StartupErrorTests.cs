@@ -36,6 +36,31 @@ public class StartupErrorTests
     }
 
     [Fact]
+    public void Version_prints_the_version_the_menu_shows_and_exits_with_0()
+    {
+        var run = GameProcess.Run(["--version"], display: null, Limit);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"Kestrel Ops {KestrelOps.Game.Scenes.GameVersion.Text}", run.Output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", KestrelOps.Game.Scenes.GameVersion.Text);
+    }
+
+    [Fact]
+    public void The_icon_is_written_without_a_display_as_an_orange_chevron_in_a_pale_ring_on_a_dark_square()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("kestrel-icon-").FullName, "icon.png");
+        var run = GameProcess.Run(["--write-icon", file], display: null, Limit);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var icon = Screenshot.Load(file);
+        Assert.Equal((256, 256), (icon.Width, icon.Height));
+        var edge = icon.Mean(0.10, 0.45, 0.14, 0.55);
+        var ring = icon.Mean(0.49, 0.205, 0.51, 0.215);
+        var wing = icon.Mean(0.30, 0.47, 0.32, 0.49);
+        Assert.True(edge.R < 40 && edge.G < 40 && edge.B < 40, $"dark square {edge}");
+        Assert.True(ring.R > 200 && ring.G > 200 && ring.B > 200, $"pale ring {ring}");
+        Assert.True(wing.R > 200 && wing.G is > 120 and < 190 && wing.B < 80, $"orange wing {wing}");
+    }
+
+    [Fact]
     public void A_malformed_input_script_is_refused_with_its_line()
     {
         string script = Path.Combine(Directory.CreateTempSubdirectory("kestrel-script-").FullName, "broken.txt");

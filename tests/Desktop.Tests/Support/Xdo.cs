@@ -54,6 +54,27 @@ public sealed class Xdo(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses the left button at a share of the window, moves to another and lets go there.</summary>
+    public void Drag(double fromX, double fromY, double toX, double toY)
+    {
+        MoveTo(fromX, fromY);
+        Run("mousedown", "1");
+        Thread.Sleep(150);
+        for (int step = 1; step <= 5; step++) MoveTo(fromX + (toX - fromX) * step / 5, fromY + (toY - fromY) * step / 5);
+        Run("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Moves the pointer by <paramref name="dy"/> pixels (down positive) in small steps, as a hand moves a mouse.</summary>
+    public void MoveVertically(int dy, int steps = 10)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            Run("mousemove_relative", "--", "0", (dy / steps).ToString());
+            Thread.Sleep(30);
+        }
+    }
+
     /// <summary>A click with no time between press and release, so both can land between two frames.</summary>
     public void InstantClick() => Run("click", "1");
 
