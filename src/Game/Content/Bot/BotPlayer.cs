@@ -156,7 +156,8 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
             senses.Look(BotFoe.All(World), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
         target = ChooseTarget();
         var aimPoint = target is null ? Vector3.Zero : AimPoint(target);
-        bool inSight = target is not null && Sees(target) && Vector3.Distance(Eye, aimPoint) <= EngageRange;
+        // A soldier shooting at the bot is fought back whatever the distance.
+        bool inSight = target is not null && Sees(target) && (Vector3.Distance(Eye, aimPoint) <= EngageRange || target.IsFiring);
         // Bombs come first, unless a soldier stands in the way.
         if (!inSight && (DoBombErrand() || DoHostageErrand())) return;
         if (target is null)
