@@ -150,12 +150,16 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     /// <summary>Shows the hint screen and its timer.</summary>
     public void showHintMenu() => ui?.showHintAndTimer();
 
-    /// <summary>Takes the controls away from the player (hostage staging): releases walk and run, hides the HUD.</summary>
+    /// <summary>
+    /// Takes the controls away from the player (hostage staging): releases walk and run, hides the HUD and the stick,
+    /// so a walk key still held stops walking too.
+    /// </summary>
     public void takePlayerInput()
     {
         input?.walkBtnUnPressed();
         input?.runBtnUnPressed();
         ui?.hudParent?.SetActive(false);
+        ui?.joystickParent?.SetActive(false);
     }
 
     /// <summary>Hint button: freezes the game behind the hint details.</summary>

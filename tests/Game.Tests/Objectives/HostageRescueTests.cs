@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Animation;
+using KestrelOps.Engine.Input;
 using KestrelOps.Engine.Physics;
 
 namespace KestrelOps.Game.Tests.Objectives;
@@ -171,6 +172,23 @@ public class HostageRescueTests : GameTest
     }
 
     [Fact]
+    public void The_room_is_heard_glass_then_a_crackle_per_fire_a_burst_per_segment_water_and_steam_and_the_fires_fall_silent()
+    {
+        var scene = BombScene.Load(Host, SmallRoom.Replace("COUNTDOWN", "Countdown.totalTime 30"));
+        scene.MoveTo(Host, scene.Named("Door").Transform.Position);
+        Assert.True(Host.StepUntil(() => scene.Ui.timerObj!.ActiveSelf, 60 * 3));
+        Assert.Equal(1, Host.Audio.StartCount(HostageSounds.GlassBreak.Name));
+        Assert.Equal(3, Host.Audio.VoicesOf(HostageSounds.FireCrackle.Name).Count(v => v.Loop));
+
+        scene.Session.hitPipe();
+        Host.StepSeconds(0.3f);
+        Assert.Equal(2, Host.Audio.StartCount(HostageSounds.PipeBurst.Name));
+        Assert.Equal((3, 2), (Host.Audio.VoicesOf(HostageSounds.Water.Name).Count(), Host.Audio.VoicesOf(HostageSounds.Steam.Name).Count()));
+        Assert.True(Host.StepUntil(() => scene.Ui.hostageLevelCompleteParent!.ActiveSelf, 60 * 8));
+        Assert.Empty(Host.Audio.VoicesOf(HostageSounds.FireCrackle.Name));
+    }
+
+    [Fact]
     public void A_countdown_of_zero_ends_on_its_first_frame()
     {
         var scene = BombScene.Load(Host, SmallRoom.Replace("COUNTDOWN", "Countdown.totalTime 0"));
@@ -196,6 +214,21 @@ public class HostageRescueTests : GameTest
 
         scene.MoveTo(Host, scene.Named("Door").Transform.Position);
         Assert.True(scene.Session.HostageStaging.molotovFired);
+    }
+
+    [Fact]
+    public void A_walk_key_held_through_the_doorway_stops_at_the_staging()
+    {
+        var keys = new ScriptedInputSource();
+        World.Input.AddSource(keys);
+        var scene = BombScene.Load(Host, SmallRoom.Replace("COUNTDOWN", "Countdown.totalTime 30"));
+        keys.KeyDown(Key.W, keys.Now + 0.01);
+        Assert.True(Host.StepUntil(() => scene.Session.HostageStaging!.molotovFired, 60 * 10), "the player never reached the doorway");
+        Host.Step(10);
+        float stoppedAt = scene.Body.Position.Z;
+        Host.StepSeconds(2f);
+        Assert.InRange(scene.Body.Position.Z, stoppedAt - 0.05f, stoppedAt + 0.05f);
+        Assert.True(scene.Body.Position.Z < 0f, $"the player walked on to z {scene.Body.Position.Z} among the hostages");
     }
 
     [Theory]

@@ -103,7 +103,7 @@ public static partial class InterfaceBuilder
         }
 
         ui.hintMenuParent = UiKit.Fill(world, "Hint", root, active: false);
-        ui.hintBtnObj = UiKit.Button(world, "Hint Button", ui.hintMenuParent.Transform, TopCentre, new Vector2(0, -170), new Vector2(200, 80), "HINT",
+        ui.hintBtnObj = UiKit.Button(world, "Hint Button", ui.hintMenuParent.Transform, TopCentre, new Vector2(0, -310), new Vector2(200, 80), "HINT",
             () => ui.gc?.showHintOnClick()).SceneObject;
         // The hint button pulses to be found, and the countdown fades in over the fires.
         ui.hintBtnObj.AddComponent<WarningAnimationController>();
