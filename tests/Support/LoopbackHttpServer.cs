@@ -14,7 +14,7 @@ public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, Func<Stream, Task>> _routes = new();
+    private readonly ConcurrentDictionary<string, Func<Stream, Action, Task>> _routes = new();
     private readonly ConcurrentQueue<string> _requests = new();
     private int _inFlight;
     private int _mostInFlight;
@@ -45,9 +45,10 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>Answers <paramref name="path"/> with <paramref name="body"/>, after <paramref name="delay"/> when given.</summary>
     public LoopbackHttpServer Respond(string path, string contentType, byte[] body, int status = 200, TimeSpan delay = default) =>
-        Route(path, async s =>
+        Route(path, async (s, answering) =>
         {
             if (delay > TimeSpan.Zero) await Task.Delay(delay, _stop.Token);
+            answering();
             await s.WriteAsync(Head(status, contentType, body.Length));
             await s.WriteAsync(body);
         });
@@ -60,7 +61,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>Promises <paramref name="declaredBytes"/> but closes the connection after the first half of <paramref name="body"/>.</summary>
     public LoopbackHttpServer RespondCutOff(string path, byte[] body, int declaredBytes) =>
-        Route(path, async s =>
+        Route(path, async (s, _) =>
         {
             await s.WriteAsync(Head(200, "application/octet-stream", declaredBytes));
             await s.WriteAsync(body.AsMemory(0, body.Length / 2));
@@ -69,7 +70,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>A body sent in chunks without a length, so only counting while reading can stop it.</summary>
     public LoopbackHttpServer RespondChunked(string path, int totalBytes) =>
-        Route(path, async s =>
+        Route(path, async (s, _) =>
         {
             await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"));
             var chunk = new byte[1000];
@@ -93,7 +94,7 @@ public sealed class LoopbackHttpServer : IDisposable
         $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Not Found")}\r\nContent-Type: {contentType}\r\n" +
         $"Content-Length: {length}\r\nConnection: close\r\n\r\n");
 
-    private LoopbackHttpServer Route(string path, Func<Stream, Task> respond)
+    private LoopbackHttpServer Route(string path, Func<Stream, Action, Task> respond)
     {
         _routes[path] = respond;
         return this;
@@ -127,6 +128,16 @@ public sealed class LoopbackHttpServer : IDisposable
             _requests.Enqueue(path);
             OnRequest?.Invoke(path);
             int now = Interlocked.Increment(ref _inFlight);
+            // A request stops counting once its answer starts: the client may read the last byte and send its next
+            // request before this task gets to run its finally block.
+            bool counted = true;
+            void Answering()
+            {
+                if (!counted) return;
+                counted = false;
+                Interlocked.Decrement(ref _inFlight);
+            }
+
             try
             {
                 for (int most = MostInFlight; now > most; most = MostInFlight)
@@ -137,12 +148,12 @@ public sealed class LoopbackHttpServer : IDisposable
                     return;
                 }
 
-                if (_routes.TryGetValue(path, out var respond)) await respond(stream);
+                if (_routes.TryGetValue(path, out var respond)) await respond(stream, Answering);
                 else await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
             }
             finally
             {
-                Interlocked.Decrement(ref _inFlight);
+                Answering();
             }
         }
         catch (Exception)
