@@ -30,10 +30,11 @@ public static class EffectEmitters
     public static ParticleEmitter Sparks(World world, Transform? parent)
     {
         var hot = new Color(1f, 0.85f, 0.4f);
-        var emitter = Impact(world, parent, "Impact sparks", hot, 9f, 1.5f);
-        emitter.Lifetime = new FloatRange(0.08f, 0.22f);
-        emitter.StartSize = new FloatRange(0.012f, 0.025f);
+        var emitter = Impact(world, parent, "Impact sparks", hot, 7f, 1.5f);
+        emitter.Lifetime = new FloatRange(0.12f, 0.3f);
+        emitter.StartSize = new FloatRange(0.07f, 0.12f);
         emitter.ConeAngle = 60f;
+        emitter.Additive = true;
         emitter.ColorOverLife = new ColorGradient(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.4f, 0.05f, 0f));
         return emitter;
     }

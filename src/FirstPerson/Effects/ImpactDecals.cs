@@ -22,7 +22,7 @@ public sealed class ImpactDecals : Component, IFrameUpdate
     public float HoldSeconds = 8f, FadeSeconds = 4f;
 
     /// <summary>Side of a hole in metres, and how far it sits off the surface so it never flickers into it.</summary>
-    public float HoleSize = 0.09f, SurfaceOffset = 0.006f;
+    public float HoleSize = 0.12f, SurfaceOffset = 0.006f;
 
     private static readonly Lazy<Texture> HolePicture = new(MakeHolePicture);
     private MeshRenderer[] _holes = [];

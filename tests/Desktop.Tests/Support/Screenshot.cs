@@ -78,6 +78,29 @@ public sealed class Screenshot
         return count;
     }
 
+    /// <summary>
+    /// How many pixels within <paramref name="minRadius"/>..<paramref name="maxRadius"/> pixels of the centre and
+    /// within <paramref name="width"/> pixels of a diagonal through it match <paramref name="match"/>.
+    /// </summary>
+    public int CountOnDiagonals(double minRadius, double maxRadius, double width, Func<byte, byte, byte, bool> match)
+    {
+        int count = 0;
+        double cx = Width / 2.0, cy = Height / 2.0;
+        for (int y = (int)(cy - maxRadius) - 1; y <= cy + maxRadius + 1; y++)
+        {
+            for (int x = (int)(cx - maxRadius) - 1; x <= cx + maxRadius + 1; x++)
+            {
+                double dx = x + 0.5 - cx, dy = y + 0.5 - cy;
+                double r = Math.Sqrt(dx * dx + dy * dy);
+                if (r < minRadius || r > maxRadius || Math.Abs(Math.Abs(dx) - Math.Abs(dy)) > width * Math.Sqrt(2)) continue;
+                int i = (y * Width + x) * 3;
+                if (match(_rgb[i], _rgb[i + 1], _rgb[i + 2])) count++;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Standard deviation of brightness over the whole picture: 0 for a flat, empty frame.</summary>
     public double BrightnessSpread()
     {

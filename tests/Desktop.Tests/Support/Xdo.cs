@@ -46,6 +46,13 @@ public sealed class Xdo(string display)
         Thread.Sleep(150);
     }
 
+    /// <summary>Moves the pointer by <paramref name="dx"/>, <paramref name="dy"/> pixels: a captured mouse turns the view by that much.</summary>
+    public void MoveBy(int dx, int dy)
+    {
+        Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
+        Thread.Sleep(150);
+    }
+
     /// <summary>A person's click: the button held for about a tenth of a second.</summary>
     public void Click()
     {

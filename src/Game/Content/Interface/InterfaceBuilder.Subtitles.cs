@@ -12,9 +12,9 @@ public static partial class InterfaceBuilder
         var subtitles = area.AddComponent<Subtitles>();
         for (int i = 0; i < 2; i++)
         {
-            var row = UiKit.Element(world, "Line " + i, area.Transform, Centre, new Vector2(0, i * 60), new Vector2(1000, 54), active: false);
+            var row = UiKit.Element(world, "Line " + i, area.Transform, Centre, new Vector2(0, i * 60), new Vector2(880, 54), active: false);
             UiKit.Paint(row, new Color(0f, 0f, 0f, 0.72f));
-            subtitles.rows.Add(UiKit.Label(world, "Text", row.Transform, Centre, Vector2.Zero, new Vector2(980, 54), "", 34f));
+            subtitles.rows.Add(UiKit.Label(world, "Text", row.Transform, Centre, Vector2.Zero, new Vector2(860, 54), "", 34f));
         }
 
         ui.subtitles = subtitles;
