@@ -5,24 +5,13 @@ namespace KestrelOps.Game.Tests.Enemies;
 /// <summary>Enemy projectiles at their default 100 m/s (1.7 m a frame) against the player rig and thin walls.</summary>
 public class ProjectileSweepTests : GameTest
 {
-    private sealed class HitCounter : IPlayerReportSink
-    {
-        public int Hits;
-        public void takePlayerDamage(int damageVal) => Hits++;
-        public void hitEnemy(int damage, SceneObject enemyObj, Vector3 direction) { }
-        public void hitPipe() { }
-        public void updateAmmoInfo() { }
-        public void ShowNewBombButton(bool isShow, SceneObject? triggerObj) { }
-        public void OnAutomaticFireStopped() { }
-    }
-
-    private (HitCounter Counter, Transform AimPoint) PlayerAtOrigin()
+    private (PlayerHitCounter Counter, Transform AimPoint) PlayerAtOrigin()
     {
         var floor = new SceneObject(World, "Floor");
         floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 0.2f, 80f);
         var rig = PlayerRigPrefab.Build(World);
-        var counter = new HitCounter();
+        var counter = new PlayerHitCounter();
         rig.Reports = counter;
         Host.Step();
         var aim = World.FindWithTag("target");

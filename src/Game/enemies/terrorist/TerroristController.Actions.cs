@@ -19,14 +19,7 @@ public sealed partial class TerroristController
     public void standing()
     {
         if (IsDeadPose) return;
-        StopAgent();
-        RelaxAim();
-        SetFloat("Vertical", 0f);
-        SetFloat("Horizontal", 0f);
-        SetFloat("InputMagnitude", 0.5f);
-        SetBool("IsShoot", false);
-        SetBool("IsStopRU", true);
-        SetBool("IsStopLU", true);
+        stoped();
         if (StandingAnim.Count > 0)
         {
             int i = randomStanding ? Random.Range(0, StandingAnim.Count) : Math.Clamp(indexOfStandingAnim, 0, StandingAnim.Count - 1);

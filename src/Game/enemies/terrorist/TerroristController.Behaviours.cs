@@ -85,31 +85,10 @@ public sealed partial class TerroristController
             yield break;
         }
 
-        stoped();
-        Crouch(false);
-        yield return Wait.Seconds(0.5f);
-        SP(0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AIMING_PLAYER;
-        yield return R(5, 9);
-        Shoot(false);
-        CurrentBehave = Behave.Select;
-        ReloadSoundPlay();
-        Reload();
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(RunToAlertPointAndFire(5, 9));
         Crouch(true);
         yield return Wait.Seconds(1f);
-        Crouch(false);
-        yield return Wait.Seconds(0.5f);
-        SP(0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AIMING_PLAYER;
-        yield return R(6, 11);
-        Shoot(false);
-        CurrentBehave = Behave.Select;
-        ReloadSoundPlay();
-        Reload();
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(RunToAlertPointAndFire(6, 11));
         Crouch(true);
         yield return R(5, 7);
         Restart(_roaming_standing_shooting());
@@ -119,36 +98,35 @@ public sealed partial class TerroristController
     public IEnumerator<Wait> _reload_and_shoot()
     {
         CurrentBehave = Behave.Select;
-        stoped();
-        Crouch(false);
-        yield return Wait.Seconds(0.5f);
-        SP(0.1f);
-        CurrentBehave = Behave.AIMING_PLAYER;
-        runing("Alert");
-        yield return R(4, 7);
-        defaultAnim();
-        Shoot(false);
-        CurrentBehave = Behave.Select;
-        ReloadSoundPlay(always: true);
-        Reload();
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(RunToAlertPointAndFire(4, 7, first: true));
         Crouch(true);
         yield return R(2, 5);
-        stoped();
-        Crouch(false);
-        yield return Wait.Seconds(0.5f);
-        SP(0.1f);
-        runing("Alert");
-        CurrentBehave = Behave.AIMING_PLAYER;
-        yield return R(3, 6);
-        Shoot(false);
-        CurrentBehave = Behave.Select;
-        ReloadSoundPlay();
-        Reload();
-        yield return Wait.Seconds(1f);
+        yield return Wait.For(RunToAlertPointAndFire(3, 6));
         Crouch(true);
         yield return R(2, 4);
         Restart(_reload_and_shoot());
+    }
+
+    /// <summary>
+    /// Stands up, runs to the next alert point and fires from there once arrived for R(<paramref name="from"/>,
+    /// <paramref name="to"/>) seconds including the run, then reloads for a second. The <paramref name="first"/> run of
+    /// a chief's cycle ends in the rest pose and always sounds its reload.
+    /// </summary>
+    private IEnumerator<Wait> RunToAlertPointAndFire(int from, int to, bool first = false)
+    {
+        stoped();
+        Crouch(false);
+        yield return Wait.Seconds(0.5f);
+        SP(0.1f);
+        runing("Alert");
+        CurrentBehave = Behave.AIMING_PLAYER;
+        yield return R(from, to);
+        if (first) defaultAnim();
+        Shoot(false);
+        CurrentBehave = Behave.Select;
+        ReloadSoundPlay(always: first);
+        Reload();
+        yield return Wait.Seconds(1f);
     }
 
     /// <summary>Commandos: run to alert points firing all the way; fire pauses only while the reload plays.</summary>

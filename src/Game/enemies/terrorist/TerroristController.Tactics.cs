@@ -74,10 +74,13 @@ public sealed partial class TerroristController
         StartSequence(next);
     }
 
-    private void ReloadIfSpent(out bool reloaded)
+    /// <summary>With the clip spent: the reload, a pause of <paramref name="seconds"/>, a full clip; otherwise nothing.</summary>
+    private IEnumerator<Wait> RefillWhenSpent(float seconds)
     {
-        reloaded = FireBurst <= 0;
-        if (reloaded) Reload();
+        if (FireBurst > 0) yield break;
+        Reload();
+        yield return Wait.Seconds(seconds);
+        FireBurst = FireClipSize;
     }
 
     /// <summary>The main tactical loop: attack point, firing spell, reload, then fire again or take cover.</summary>
@@ -152,12 +155,7 @@ public sealed partial class TerroristController
         }
 
         ReloadSoundPlay();
-        ReloadIfSpent(out bool reloaded);
-        if (reloaded)
-        {
-            yield return Wait.Seconds(2f);
-            FireBurst = FireClipSize;
-        }
+        yield return Wait.For(RefillWhenSpent(2f));
 
         bool attackPauseDue = false;
         if (Entry(Hide_And_Fire, Hide_FireCount) == 1)
@@ -201,12 +199,7 @@ public sealed partial class TerroristController
         }
 
         Hide_FireCount = Next(Hide_And_Fire, Hide_FireCount);
-        ReloadIfSpent(out reloaded);
-        if (reloaded)
-        {
-            yield return Wait.Seconds(1f);
-            FireBurst = FireClipSize;
-        }
+        yield return Wait.For(RefillWhenSpent(1f));
 
         Crouch(true);
         if (attackPauseDue) yield return R(AttackDelay);
@@ -237,12 +230,7 @@ public sealed partial class TerroristController
         yield return R(FireTime);
         Shoot(false);
         ReloadSoundPlay();
-        ReloadIfSpent(out bool reloaded);
-        if (reloaded)
-        {
-            yield return Wait.Seconds(2f);
-            FireBurst = FireClipSize;
-        }
+        yield return Wait.For(RefillWhenSpent(2f));
 
         if (CoverPoints.Count > 0)
         {
@@ -279,12 +267,7 @@ public sealed partial class TerroristController
         yield return R(FireTime);
         Shoot(false);
         ReloadSoundPlay();
-        ReloadIfSpent(out bool reloaded);
-        if (reloaded)
-        {
-            yield return Wait.Seconds(2f);
-            FireBurst = FireClipSize;
-        }
+        yield return Wait.For(RefillWhenSpent(2f));
 
         Restart(TacticalCoverInOut());
     }
@@ -336,13 +319,7 @@ public sealed partial class TerroristController
         while (WaitForAttackDelay) yield return Wait.Seconds(PollInterval);
         yield return R(FireTime);
         Shoot(false);
-        if (FireBurst <= 0)
-        {
-            Reload();
-            yield return Wait.Seconds(2f);
-            FireBurst = FireClipSize;
-        }
-
+        yield return Wait.For(RefillWhenSpent(2f));
         Restart(MoveStaticAndFire());
     }
 

@@ -236,6 +236,15 @@ public sealed partial class TerroristController : Component, IFrameUpdate, IDama
         if (navAgent is not null) navAgent.IsStopped = true;
     }
 
+    /// <summary>On arrival: stops the agent and stands ready. Whether it has arrived.</summary>
+    private bool StopOnArrival()
+    {
+        if (!Arrived) return false;
+        StopAgent();
+        stoped();
+        return true;
+    }
+
     private void Behaviour()
     {
         switch (CurrentBehave)
@@ -244,47 +253,25 @@ public sealed partial class TerroristController : Component, IFrameUpdate, IDama
                 standing();
                 break;
             case Behave.AIMING_PLAYER:
-                if (Arrived)
-                {
-                    StopAgent();
-                    stoped();
-                    aimingToPlayer();
-                }
-                else
-                {
-                    Anim?.SetBool("IsShoot", false);
-                }
-
+                if (StopOnArrival()) aimingToPlayer();
+                else Anim?.SetBool("IsShoot", false);
                 break;
             case Behave.Crouching:
                 StandingAimingToPlayer();
                 break;
             case Behave.WALKING:
-                if (Arrived)
-                {
-                    StopAgent();
-                    stoped();
-                    IsPlayerWalking = false;
-                }
-
+                if (StopOnArrival()) IsPlayerWalking = false;
                 break;
             case Behave.StandingRoof:
                 Standing_Roof_Aiming();
                 break;
             case Behave.AggressiveBeh:
-                if (Arrived)
-                {
-                    StopAgent();
-                    stoped();
-                }
-
+                StopOnArrival();
                 aimingToPlayer();
                 break;
             case Behave.TacticalShoot:
-                if (Arrived)
+                if (StopOnArrival())
                 {
-                    StopAgent();
-                    stoped();
                     MoveAndFireWaitNext = false;
                     WaitForAttackDelay = false;
                     aimingToPlayer();
@@ -297,19 +284,11 @@ public sealed partial class TerroristController : Component, IFrameUpdate, IDama
                 break;
             case Behave.TacticalMove:
                 Anim?.SetBool("IsShoot", false);
-                if (Arrived)
-                {
-                    WaitForCoverDelay = false;
-                    StopAgent();
-                    stoped();
-                }
-
+                if (StopOnArrival()) WaitForCoverDelay = false;
                 break;
             case Behave.TacticalMoveAndFire:
-                if (Arrived)
+                if (StopOnArrival())
                 {
-                    StopAgent();
-                    stoped();
                     MoveAndFireWaitNext = true;
                     WaitForAttackDelay = false;
                 }

@@ -10,15 +10,6 @@ public class CombatSequenceTests : TerroristArena
     private static IEnumerable<Sample> ShotsOnTheRun(Timeline timeline, IEnumerable<Transform> points, Vector3 start) =>
         timeline.Shots().Where(s => points.Select(p => p.Position).Append(start).All(p => Vector3.Distance(s.Position, p) > 1f));
 
-    private Timeline Alerted(TerroristController t, float seconds)
-    {
-        var timeline = new Timeline(Host, t);
-        PastSetup();
-        Shoot(t, 1f);
-        Host.StepSeconds(seconds);
-        return timeline;
-    }
-
     /// <summary>The points a terrorist came to rest at, in order, by index into <paramref name="points"/>.</summary>
     private static List<int> Stops(Timeline timeline, IReadOnlyList<Transform> points)
     {

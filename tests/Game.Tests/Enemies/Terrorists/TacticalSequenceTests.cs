@@ -6,15 +6,6 @@ namespace KestrelOps.Game.Tests.Enemies.Terrorists;
 /// <summary>Seeded timelines of the tactical sequences, one tactical setting at a time.</summary>
 public class TacticalSequenceTests : TerroristArena
 {
-    private Timeline Alerted(TerroristController t, float seconds)
-    {
-        var timeline = new Timeline(Host, t);
-        PastSetup();
-        Shoot(t, 1f);
-        Host.StepSeconds(seconds);
-        return timeline;
-    }
-
     private static List<Transform?> Points(params Transform[] points) => points.Cast<Transform?>().ToList();
 
     /// <summary>Seconds from the alert (at set-up) to the first frame the terrorist moved.</summary>

@@ -1,32 +1,28 @@
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Tests.Enemies.Basic;
 using Kinds = KestrelOps.Game.Enemies.TerroristController.Enemies;
 
 namespace KestrelOps.Game.Tests.Enemies.Terrorists;
 
-/// <summary>A floor, the player rig, a session, a level root and the interface canvas, with terrorists built from their prefabs.</summary>
-public abstract class TerroristArena : GameTest
+/// <summary>The basic enemies' arena with the interface canvas, and terrorists built from their prefabs.</summary>
+public abstract class TerroristArena : BasicEnemyArena
 {
-    protected PlayerBody Player { get; private set; } = null!;
-
-    protected GameController Session { get; private set; } = null!;
-
-    protected LevelController Level { get; private set; } = null!;
-
     protected Canvas Canvas { get; private set; } = null!;
 
     protected void Arena(Vector3 playerAt)
     {
-        ArenaGeometry.Floor(World, 80f);
-        var rig = PlayerRigPrefab.Build(World);
-        rig.Transform.Position = playerAt;
-        Session = new SceneObject(World, "Session").AddComponent<GameController>();
-        rig.Reports = Session;
-        Player = rig.Body!;
-        Session.fpsPlayer = Player.Transform;
-        Level = new SceneObject(World, "Level").AddComponent<LevelController>();
-        Level.gc = Session;
-        Session.level = Level;
+        base.Arena(playerAt);
         Canvas = new SceneObject(World, "Interface") { Tag = EnemyLocator.CanvasTag }.AddComponent<Canvas>();
+    }
+
+    /// <summary>Sets <paramref name="t"/> up, alerts it with a graze and records <paramref name="seconds"/> of its fight.</summary>
+    protected Timeline Alerted(TerroristController t, float seconds)
+    {
+        var timeline = new Timeline(Host, t);
+        PastSetup();
+        Shoot(t, 1f);
+        Host.StepSeconds(seconds);
+        return timeline;
     }
 
     /// <summary>A terrorist of <paramref name="type"/> at <paramref name="at"/> facing +Z, configured before it is created.</summary>

@@ -113,6 +113,28 @@ public class TerroristControllerTests : TerroristArena
     }
 
     [Fact]
+    public void The_hit_the_alert_shout_the_reload_the_stun_and_the_death_each_sound()
+    {
+        Arena(new Vector3(0, 0, -20));
+        var t = Terrorist(Kinds.Ranger, Vector3.Zero);
+        PastSetup();
+        IEnumerable<string> Played() => Host.Audio.Events.Where(e => e.Kind == KestrelOps.Engine.Audio.AudioEventKind.Started).Select(e => e.ClipName);
+
+        Shoot(t, 10f);
+        Host.Step();
+        Assert.Contains(Played(), TerroristSounds.Hit.Select(c => c.Name).Contains);
+        Host.StepSeconds(7f);
+        Assert.Contains(Played(), TerroristSounds.Alert.Select(c => c.Name).Contains);
+        Assert.Contains(TerroristSounds.Reload[0].Name, Played());
+        t.MakeEnemyFlash();
+        Host.Step();
+        Assert.Contains(TerroristSounds.Stun[0].Name, Played());
+        Shoot(t, 500f);
+        Host.Step();
+        Assert.Contains(TerroristSounds.Death[0].Name, Played());
+    }
+
+    [Fact]
     public void A_second_flash_during_a_stun_does_not_lengthen_it_and_the_next_stun_lasts_the_whole_time()
     {
         Arena(new Vector3(0, 0, -20));

@@ -8,25 +8,14 @@ namespace KestrelOps.Game.Tests.Enemies.Terrorists;
 /// <summary>Terrorist projectiles from the real muzzle against the player rig and thin walls.</summary>
 public class TerroristShotTests(ITestOutputHelper output) : GameTest
 {
-    private sealed class HitCounter : IPlayerReportSink
-    {
-        public int Hits;
-        public void takePlayerDamage(int damageVal) => Hits++;
-        public void hitEnemy(int damage, SceneObject enemyObj, Vector3 direction) { }
-        public void hitPipe() { }
-        public void updateAmmoInfo() { }
-        public void ShowNewBombButton(bool isShow, SceneObject? triggerObj) { }
-        public void OnAutomaticFireStopped() { }
-    }
-
-    private HitCounter counter = null!;
+    private PlayerHitCounter counter = null!;
     private PlayerBody player = null!;
 
     private void PlayerAtOrigin()
     {
         ArenaGeometry.Floor(World, 90f);
         var rig = PlayerRigPrefab.Build(World);
-        counter = new HitCounter();
+        counter = new PlayerHitCounter();
         rig.Reports = counter;
         player = rig.Body!;
         Host.Step();
