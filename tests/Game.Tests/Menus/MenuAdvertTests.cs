@@ -76,7 +76,10 @@ public class MenuAdvertTests : MenuTest
 
         menu.rateUsOnClick();
         menu.MoreGamesLink("https://store.kestrelops.example.com/details?id=com.kestrelops.lighthouse");
-        Assert.Equal(["RateUsClicked", "MoreGamesButton"], AdsFixtures.AnalyticsEvents(Host));
+        menu.moreGamesOnClick();
+        Host.StepSeconds(0.5f);
+        World.FindFirst<Game.CrossPromo.MoreGamesObject>()!.GetComponent<Engine.UI.Button>()!.Click();
+        Assert.Equal(["RateUsClicked", "MoreGamesButton", "MoreGamesButton"], AdsFixtures.AnalyticsEvents(Host));
     }
 
     [Fact]

@@ -68,6 +68,7 @@ public static class CrossPromoPrefabs
         var button = UiKit.Button(world, "Advert Button", parent, anchor, position, new Vector2(420f, 150f), "", null);
         var advert = button.SceneObject.AddComponent<AdvertButton>();
         button.OnClick.AddListener(advert.GoToLink);
+        button.OnClick.AddListener(CountLinkClick);
         var t = button.Transform;
         advert.gameIcon = UiKit.Element(world, "Icon", t, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(120f, 120f)).AddComponent<Image>();
         advert.gameIcon.RaycastTarget = false;
@@ -160,7 +161,9 @@ public static class CrossPromoPrefabs
         rect.SizeDelta = size;
         UiKit.Paint(template, UiKit.ButtonColor, catchesTouches: true);
         var entry = template.AddComponent<MoreGamesObject>();
-        template.AddComponent<Button>().OnClick.AddListener(entry.GoToLink);
+        var link = template.AddComponent<Button>();
+        link.OnClick.AddListener(entry.GoToLink);
+        link.OnClick.AddListener(CountLinkClick);
         var t = template.Transform;
         entry.thisIcon = UiKit.Element(world, "Icon", t, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(150f, 150f)).AddComponent<Image>();
         entry.thisIcon.RaycastTarget = false;
@@ -169,4 +172,7 @@ public static class CrossPromoPrefabs
         entry.gameTitle.Wrap = true;
         return template;
     }
+
+    // A link of the menu's more-games panel followed: the analytics event the menu's own link operation sends.
+    private static void CountLinkClick() => AdsManager.Present?.SetEvent(MainMenuController.MoreGamesEvent);
 }
