@@ -93,6 +93,8 @@ public static partial class InterfaceBuilder
             "MENU", ui.loadMainMenu);
 
         ui.hostageLevelCompleteParent = Screen(world, "Hostages Saved", root, new Vector2(1000, 520), "HOSTAGES SAVED", out _);
+        UiKit.Label(world, "Line", ui.hostageLevelCompleteParent.Transform, Centre, new Vector2(0, 40), new Vector2(900, 80),
+            "Every hostage walks out alive.", 38f);
         ui.plantBombCompletedParent = Screen(world, "Bomb Level Cleared", root, new Vector2(1000, 520), "PATH OPENED", out _);
         foreach (var screen in new[] { ui.hostageLevelCompleteParent, ui.plantBombCompletedParent })
         {
