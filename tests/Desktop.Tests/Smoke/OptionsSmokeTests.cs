@@ -133,27 +133,9 @@ public class OptionsSmokeTests(DisplayFixture display)
         Assert.True(game.CountLines($"Button '{button}' clicked") == before + 1, game.ToString());
     }
 
-    // Level 1 in a 960 × 540 window, the mission started by Enter, pictures every 10 frames into shots when given.
-    private GameProcess StartLevel(string data, string? shots, out Xdo hands)
-    {
-        var args = new List<string>
-        {
-            "--scene", "Gameplay", "--level", "1", "--windowed", "960x540", "--seed", "3", "--data-dir", Path.Combine(data, "data"), "--verbose",
-        };
-        if (shots is not null) args.AddRange(["--screenshot", Path.Combine(shots, "f{frame}.png@10")]);
-        var game = GameProcess.Start(args, display.Name);
-        hands = new Xdo(display.Name);
-        Assert.True(hands.FindWindow(TimeSpan.FromSeconds(30)), game.ToString());
-        hands.MoveTo(0.5, 0.2);
-        for (int i = 0; i < 30 && game.CountLines("Button 'Start Mission' clicked") == 0; i++)
-        {
-            hands.Key("Return");
-            game.WaitForLines("Button 'Start Mission' clicked", 1, TimeSpan.FromSeconds(0.6));
-        }
-
-        Assert.True(game.CountLines("Button 'Start Mission' clicked") == 1, game.ToString());
-        return game;
-    }
+    // Level 1 in a 960 × 540 window, with pictures every 10 frames into shots when given.
+    private GameProcess StartLevel(string data, string? shots, out Xdo hands) =>
+        LevelWindow.Start(display.Name, data, shots is null ? [] : ["--screenshot", Path.Combine(shots, "f{frame}.png@10")], out hands);
 
     private static bool WaitFor(Func<bool> condition)
     {

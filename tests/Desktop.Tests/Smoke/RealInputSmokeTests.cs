@@ -58,24 +58,7 @@ public class RealInputSmokeTests(DisplayFixture display)
         Directory.Delete(data, recursive: true);
     }
 
-    // Level 1 in a 960 × 540 window with the mission started by the Enter key, pressed until the start button takes it.
-    private GameProcess StartLevel(string data, out Xdo hands)
-    {
-        var game = GameProcess.Start(
-            ["--scene", "Gameplay", "--level", "1", "--windowed", "960x540", "--seed", "3", "--data-dir", Path.Combine(data, "data"), "--verbose"],
-            display.Name);
-        hands = new Xdo(display.Name);
-        Assert.True(hands.FindWindow(TimeSpan.FromSeconds(30)), game.ToString());
-        hands.MoveTo(0.5, 0.2);
-        for (int i = 0; i < 30 && game.CountLines("Button 'Start Mission' clicked") == 0; i++)
-        {
-            hands.Key("Return");
-            game.WaitForLines("Button 'Start Mission' clicked", 1, TimeSpan.FromSeconds(0.6));
-        }
-
-        Assert.True(game.CountLines("Button 'Start Mission' clicked") == 1, game.ToString());
-        return game;
-    }
+    private GameProcess StartLevel(string data, out Xdo hands) => LevelWindow.Start(display.Name, data, [], out hands);
 
     // The menu's panels come in with an animation: a click that lands before its button is there is tried again.
     private static void ClickOnceShown(GameProcess game, Xdo hands, (double X, double Y) at, string button, int total, bool instant = false)
