@@ -46,10 +46,13 @@ public static partial class InterfaceBuilder
             UiKit.Paint(row, UiKit.PanelColor.WithAlpha(0.55f));
             var keys = UiKit.Label(world, "Keys", row.Transform, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(260, 40),
                 KeyNames(bindings, button, nameOf), 26f, TextAlignment.MiddleRight, UiKit.AccentColor);
-            UiKit.Label(world, "Caption", row.Transform, new Vector2(1f, 0.5f), new Vector2(-85, 0), new Vector2(170, 40), caption, 26f,
-                TextAlignment.MiddleLeft);
+            var source = (button.Transform.Find("Count") ?? button.Transform.Parent?.Find("Count"))?.SceneObject.GetComponent<Text>();
+            // A caption beside a count stops short of it, so larger text does not run into the number.
+            float captionWidth = source is null ? 170 : 125;
+            UiKit.Label(world, "Caption", row.Transform, new Vector2(1f, 0.5f), new Vector2(-170 + captionWidth / 2, 0), new Vector2(captionWidth, 40),
+                caption, 26f, TextAlignment.MiddleLeft);
             var hint = new ControlHint { row = row, button = button, keys = keys, keyNames = () => KeyNames(bindings, button, nameOf) };
-            if ((button.Transform.Find("Count") ?? button.Transform.Parent?.Find("Count"))?.SceneObject.GetComponent<Text>() is { } source)
+            if (source is not null)
             {
                 hint.countSource = source;
                 hint.count = UiKit.Label(world, "Count", row.Transform, new Vector2(1f, 0.5f), new Vector2(-25, 0), new Vector2(40, 40), source.Value,
