@@ -13,7 +13,9 @@ public static class Program
     public static void Main(string[] args)
     {
         int runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 50;
-        int[] levels = args.Length > 1 ? args[1].Split(',').Select(int.Parse).ToArray() : [1, 2, 3, 6];
+        int[] levels = args.Length > 1
+            ? args[1].Split(',').Select(int.Parse).ToArray()
+            : LevelLibrary.Load(LevelLibrary.DefaultDirectory, GamePrefabs.All).Levels.Where(l => l.Playable).Select(l => l.Number).ToArray();
         var clock = Stopwatch.StartNew();
         foreach (int level in levels)
         {

@@ -1,18 +1,11 @@
 using KestrelOps.Engine.Physics;
-using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Game.Tests.Scenarios;
 
 /// <summary>The bot doing what a level's secondary tasks ask of a player: the special gun and cover to reload in.</summary>
 public class BotTaskTests : GameTest
 {
-    private GameplayParts Load(int level)
-    {
-        GameScenes.RegisterAll(World.Scenes);
-        Globals.currentLevelNumber = level;
-        Host.LoadScene(GameplayScene.Name);
-        return GameplayParts.Of(World)!;
-    }
+    private GameplayParts Load(int level) => ShippedLevel.Load(Host, level);
 
     [Fact]
     public void A_player_who_brought_another_gun_has_the_bot_switch_to_the_special_gun_and_make_the_task_with_it()

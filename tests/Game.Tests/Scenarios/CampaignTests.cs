@@ -1,4 +1,3 @@
-using KestrelOps.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace KestrelOps.Game.Tests.Scenarios;
@@ -37,10 +36,7 @@ public class CampaignTests(ITestOutputHelper output) : GameTest
     [MemberData(nameof(ShippedLevels))]
     public void The_perfect_bot_wins_and_is_paid_for_kills_head_shots_and_health(int level)
     {
-        GameScenes.RegisterAll(World.Scenes);
-        Globals.currentLevelNumber = level;
-        Host.LoadScene(GameplayScene.Name);
-        var parts = GameplayParts.Of(World)!;
+        var parts = ShippedLevel.Load(Host, level);
         Assert.NotNull(BotPlayer.Join(World, BotAim.ForTheTask));
         var session = parts.Session;
         int dollarsBefore = Host.Settings.GetInt("Dollars");
