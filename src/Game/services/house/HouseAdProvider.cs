@@ -62,6 +62,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     private long shownFrame;
     private bool rewardEarned;
     private bool ending;
+    private int shownSeconds = -1;
     private int nextAdvert;
 
     public event Action<AdReport>? Reported;
@@ -218,7 +219,10 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         if (views is null) return;
         bool rewarded = format is AdFormat.RewardedVideo or AdFormat.RewardedInterstitial;
         float delay = CloseDelay(format);
-        views.Progress.FillAmount = delay <= 0f ? 1f : Math.Clamp((float)(Elapsed / delay), 0f, 1f);
+        float progress = delay <= 0f ? 1f : Math.Clamp((float)(Elapsed / delay), 0f, 1f);
+        views.Progress.FillAmount = progress;
+        // A video is a picture that slowly comes closer, as a camera would move in.
+        if (rewarded) views.ScreenPicture.Transform.LocalScale = new Vector3(1f + 0.12f * progress);
         int left = SecondsLeft;
         if (rewarded && left == 0 && !rewardEarned)
         {
@@ -228,8 +232,11 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         }
 
         views.Close.Interactable = left == 0;
-        views.CloseCaption.Value = left == 0 ? "CLOSE" : (rewarded ? "REWARD IN " : "CLOSE IN ") + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
         views.Skip.SceneObject.SetActive(rewarded && !rewardEarned);
+        // The caption is written when its number changes, not every frame.
+        if (left == shownSeconds) return;
+        shownSeconds = left;
+        views.CloseCaption.Value = left == 0 ? "CLOSE" : (rewarded ? "REWARD IN " : "CLOSE IN ") + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void End()
@@ -265,6 +272,8 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         v.ScreenTitle.Value = advert?.Title ?? "";
         v.ScreenLine.Value = advert?.Line ?? "";
         v.Progress.FillAmount = 0f;
+        v.ScreenPicture.Transform.LocalScale = Vector3.One;
+        shownSeconds = -1;
         Tick(format);
     }
 
