@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Tests.Services;
 
@@ -48,6 +49,26 @@ public class ResultScreenAdvertTests : GameTest
         var b = banner.PixelRect;
         foreach (var rect in controls.Select(c => c.GetComponent<RectTransform>()!.PixelRect).Append(joystick))
             Assert.False(b.X < rect.Max.X && rect.X < b.Max.X && b.Y < rect.Max.Y && rect.Y < b.Max.Y, $"banner {b} covers {rect}");
+    }
+
+    [Fact]
+    public void The_app_open_advert_waits_while_a_mission_is_played_and_shows_over_a_paused_one()
+    {
+        var scene = Load();
+        var provider = new RecordingAdProvider(World);
+        AdsFixtures.WithRecorder(Host, provider);
+        provider.Report(AdFormat.AppOpen, AdReportKind.Loaded);
+        Host.StepSeconds(2.5f);
+        World.Platform.SetFocus(false);
+        World.Platform.SetFocus(true);
+        Assert.Equal(0, provider.Count("Show AppOpen"));
+        Assert.True(Host.Log.Contains("App open ad held back during play."));
+
+        scene.Ui.showPauseMenu();
+        World.Time.TimeScale = 0f;
+        World.Platform.SetFocus(false);
+        World.Platform.SetFocus(true);
+        Assert.Equal(1, provider.Count("Show AppOpen"));
     }
 
     [Theory]
