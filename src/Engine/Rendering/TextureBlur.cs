@@ -8,7 +8,7 @@ public static class TextureBlur
     /// <summary>
     /// Halves <paramref name="texture"/> (each pixel the mean of a 2 × 2 block), blurs it with two passes of a box
     /// <paramref name="radius"/> pixels wide each way, and multiplies its colour (not its alpha) by
-    /// <paramref name="shade"/>. Takes a few milliseconds for a full-HD frame; meant for a one-off, not every frame.
+    /// <paramref name="shade"/>. About 20 ms for a full-HD frame: a one-off, not for every frame.
     /// </summary>
     public static void Soften(Texture texture, int radius, float shade = 1f)
     {
