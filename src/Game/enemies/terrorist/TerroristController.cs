@@ -13,7 +13,7 @@ namespace KestrelOps.Game.Enemies;
 /// the sequences use are in TerroristController.Actions.cs, firing, damage and death in TerroristController.Combat.cs,
 /// the sequences in TerroristController.Behaviours.cs and TerroristController.Tactics.cs.
 /// </summary>
-public sealed partial class TerroristController : Component, IFrameUpdate, IDamageReceiver
+public sealed partial class TerroristController : Component, IFrameUpdate, IDamageReceiver, IHitTarget
 {
     public enum Enemies { Select, Chief, Commandor, Soldier, Ranger, Roof, rocketLauncher, Tactical, CustomCover, TacticalExpert }
 
@@ -113,6 +113,8 @@ public sealed partial class TerroristController : Component, IFrameUpdate, IDama
     public float TotalHealth => totalhealth;
 
     public bool IsDead => dead;
+
+    string IHitTarget.TargetName => "Terrorist";
 
     public bool IsFlashed => isFlashed;
 
