@@ -28,6 +28,26 @@ public class BotTerroristMissionTests : GameTest
     [Theory]
     [InlineData(8)]
     [InlineData(9)]
+    public void A_player_who_hurts_a_terrorist_and_then_stands_in_the_open_is_shot_down(int level)
+    {
+        GameScenes.RegisterAll(World.Scenes);
+        Globals.currentLevelNumber = level;
+        Host.LoadScene(GameplayScene.Name);
+        var parts = GameplayParts.Of(World)!;
+        var session = parts.Session;
+        Host.StepSeconds(4.5f);
+        session.startMissionOnClick();
+        Host.StepSeconds(2f);
+        var player = parts.Rig.Body!.Transform;
+        World.FindFirst<TerroristController>()!.damageHit(10f, Vector3.UnitZ, player.Position, player.SceneObject, true, false, false);
+
+        Assert.True(Host.StepUntil(() => session.isGameover || session.isGameComplete, 60 * 180), $"still alive with {session.playerHP} HP");
+        Assert.True(session.isGameover);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
     public void The_human_model_bot_wins_most_seeded_runs_of_the_terrorist_missions(int level)
     {
         var results = Enumerable.Range(1, 4).Select(seed => BotScenario.Play(level, (ulong)seed, BotProfile.Human)).ToList();

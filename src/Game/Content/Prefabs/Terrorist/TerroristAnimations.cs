@@ -32,6 +32,12 @@ public static class TerroristAnimations
     /// <summary>Seconds the reload takes.</summary>
     public const float ReloadSeconds = 1.4f;
 
+    /// <summary>
+    /// Degrees each straight leg swings from the vertical when the hips drop 0.45 m to kneel: one forward, one back,
+    /// both feet on the ground (0.9 m legs from hips 0.47 m up).
+    /// </summary>
+    public const float KneelSpread = 58f;
+
     /// <summary>Degrees a lean tilts the body out of cover, and metres it shifts it.</summary>
     public const float LeanDegrees = 22f, LeanShift = 0.35f;
 
@@ -53,7 +59,7 @@ public static class TerroristAnimations
             .AddBlendClip(0f, Pose("rest", hipDrop: 0, body: 3, armL: -30, armR: -40, gun: 40, legL: 0, legR: 0))
             .AddBlendClip(0.1f, Pose("ready", hipDrop: 0.03f, body: -3, armL: -82, armR: -88, gun: 0, legL: 8, legR: -8))
             .AddBlendClip(0.2f, Pose("at-ease", hipDrop: 0.02f, body: 5, armL: -20, armR: -50, gun: 55, legL: -6, legR: 4, hipYaw: 12))
-            .AddBlendClip(0.3f, Pose("launcher-kneel", hipDrop: 0.45f, body: -4, armL: -100, armR: -96, gun: 0, legL: -92, legR: 12))
+            .AddBlendClip(0.3f, Pose("launcher-kneel", hipDrop: 0.45f, body: -4, armL: -100, armR: -96, gun: 0, legL: -KneelSpread, legR: KneelSpread))
             .AddBlendClip(0.4f, Pose("launcher-rise", hipDrop: 0.1f, body: -12, armL: -104, armR: -98, gun: -6, legL: -30, legR: 10))
             .AddBlendClip(0.5f, Pose("launcher-shoulder", hipDrop: 0, body: 0, armL: -70, armR: -80, gun: -25, legL: 0, legR: 0));
         body.States[0].AddTransition(Move).Greater("InputMagnitude", 0.75f).FadeOver(0.15f);
@@ -61,7 +67,7 @@ public static class TerroristAnimations
             .AddBlendClip(0.2f, Stride("walk", 0.9f, 25f, body: 4, bob: 0.02f))
             .AddBlendClip(0.8f, Stride("run", 0.6f, 45f, body: 16, bob: 0.05f))
             .AddTransition(Stand).Less("InputMagnitude", 0.75f).FadeOver(0.15f);
-        body.AddState(Crouch, Pose("crouch", hipDrop: 0.45f, body: 28, armL: -70, armR: -78, gun: -10, legL: -95, legR: 12))
+        body.AddState(Crouch, Pose("crouch", hipDrop: 0.45f, body: 28, armL: -70, armR: -78, gun: -10, legL: -KneelSpread, legR: KneelSpread))
             .AddTransition(Stand).IfNot("isCrouch").FadeOver(0.25f);
         body.AddState(Flashed, FlashedPose()).AddTransition(Stand).IfNot("isFlash").FadeOver(0.3f);
         body.AddAnyStateTransition(Flashed).If("isFlash").FadeOver(0.1f);
