@@ -37,6 +37,13 @@ public static class Program
         var bare = new BareRaylibLoop(world, renderer.Meshes, renderer.Textures);
         var camera = world.Rendering.MainCamera!;
         void Ours() => renderer.Draw(world);
+        void OursUnbatched()
+        {
+            renderer.StaticBatching = false;
+            renderer.Draw(world);
+            renderer.StaticBatching = true;
+        }
+
         void OursWithoutSky()
         {
             camera.ClearColor = new Color(0.59f, 0.65f, 0.7f);
@@ -47,8 +54,9 @@ public static class Program
         var bareTimes = new List<double>();
         var ourTimes = new List<double>();
         var noSkyTimes = new List<double>();
+        var unbatchedTimes = new List<double>();
         var stepTimes = new List<double>();
-        long bareBytes = 0, ourBytes = 0, noSkyBytes = 0, stepBytes = 0;
+        long bareBytes = 0, ourBytes = 0, noSkyBytes = 0, unbatchedBytes = 0, stepBytes = 0;
         Measure(bare.Draw, framesPerBlock, null, ref bareBytes);
         Measure(Ours, framesPerBlock, null, ref ourBytes);
         bareBytes = ourBytes = 0;
@@ -57,6 +65,7 @@ public static class Program
             Measure(bare.Draw, framesPerBlock, bareTimes, ref bareBytes);
             Measure(Ours, framesPerBlock, ourTimes, ref ourBytes);
             Measure(OursWithoutSky, framesPerBlock, noSkyTimes, ref noSkyBytes);
+            Measure(OursUnbatched, framesPerBlock, unbatchedTimes, ref unbatchedBytes);
             MeasureStep(world, framesPerBlock, stepTimes, ref stepBytes);
         }
 
@@ -67,19 +76,23 @@ public static class Program
         }
 
         renderer.Draw(world);
-        int drawn = renderer.DrawnMeshes;
+        int drawn = renderer.DrawnMeshes, calls = renderer.DrawCalls;
+        OursUnbatched();
+        int unbatchedCalls = renderer.DrawCalls;
         bare.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
 
         double bareMedian = Median(bareTimes), ourMedian = Median(ourTimes);
-        Console.WriteLine($"scene:                     {sceneName}: {bare.MeshCount} meshes in the bare loop, {drawn} drawn by ours, at 1280x720");
+        Console.WriteLine($"scene:                     {sceneName}: {bare.MeshCount} meshes in the bare loop, {drawn} drawn by ours in {calls} draws ({unbatchedCalls} unbatched), at 1280x720");
         Console.WriteLine($"blocks:                    {blocks} x {framesPerBlock} frames each, alternating; multisampling {(multisampling ? "on" : "off")}");
         Console.WriteLine($"bare loop median frame:    {bareMedian:F2} ms ({1000 / bareMedian:F1} fps)");
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");
         double noSky = Median(noSkyTimes);
         Console.WriteLine($"ours, clear colour no sky: {noSky:F2} ms ({1000 / noSky:F1} fps), ratio {noSky / bareMedian:F3}, {noSkyBytes / (double)noSkyTimes.Count:F1} B per frame");
+        double unbatched = Median(unbatchedTimes);
+        Console.WriteLine($"ours, static batching off: {unbatched:F2} ms ({1000 / unbatched:F1} fps), ratio {unbatched / bareMedian:F3}, {unbatchedBytes / (double)unbatchedTimes.Count:F1} B per frame");
         Console.WriteLine($"allocated per frame:       ours {ourBytes / (double)ourTimes.Count:F1} B, bare {bareBytes / (double)bareTimes.Count:F1} B");
         Console.WriteLine($"world step (not drawn):    {Median(stepTimes) * 1000:F1} µs median, {stepBytes / (double)stepTimes.Count:F1} B per frame");
     }

@@ -23,6 +23,12 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Frees the upload of a mesh that will not be drawn again (a static batch merged anew).</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (_meshes.Remove(mesh, out var uploaded)) Raylib.UnloadMesh(uploaded);
+    }
+
     public void Dispose()
     {
         foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);

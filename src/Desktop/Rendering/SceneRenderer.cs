@@ -4,6 +4,7 @@ using KestrelOps.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = KestrelOps.Engine.Color;
 using EngineMaterial = KestrelOps.Engine.Rendering.Material;
+using EngineMesh = KestrelOps.Engine.Rendering.Mesh;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace KestrelOps.Desktop.Rendering;
@@ -11,8 +12,9 @@ namespace KestrelOps.Desktop.Rendering;
 /// <summary>
 /// Draws a world's render model from its main camera: every visible mesh renderer lit by the sun with ambient light
 /// and fog (opaque first, then the sky, or the camera's clear colour, where they left the view open, then see-through
-/// ones far to near), then the effects. Meshes and textures go to the graphics card once and again only when a texture changes; a frame
-/// allocates nothing.
+/// ones far to near), then the effects. Opaque meshes that stand still are drawn merged per material
+/// (<see cref="StaticBatches"/>). Meshes and textures go to the graphics card once and again only when a texture
+/// changes or a batch is merged anew; a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly EffectRenderer _effects = new();
+    private readonly StaticBatches _batches = new();
     private RaylibMaterial _material;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentOrder = new float[64];
@@ -38,8 +41,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The textures this renderer has uploaded.</summary>
     public GpuTextureCache Textures { get; } = new(forScene: true);
 
-    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    /// <summary>Mesh renderers drawn in the last frame, on their own or in a batch.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Meshes handed to the graphics card in the last frame: each batch counts once.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Whether opaque meshes that stand still are merged per material (see <see cref="StaticBatches"/>).</summary>
+    public bool StaticBatching { get; set; } = true;
 
     /// <summary>Mesh renderers left out of the last frame because they lay outside the view.</summary>
     public int CulledMeshes { get; private set; }
@@ -50,7 +59,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rendering = world.Rendering;
         var camera = rendering.MainCamera;
         DrawnMeshes = 0;
+        DrawCalls = 0;
         CulledMeshes = 0;
+        UpdateBatches(rendering.MeshRenderers);
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -146,7 +157,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || r.Mesh is null || !camera.Draws(r.SceneObject.Layer)) continue;
+            if (!r.Visible || r.Mesh is null || !camera.Draws(r.SceneObject.Layer) || (StaticBatching && _batches.IsBatched(r))) continue;
             if (!InView(r, frustum))
             {
                 CulledMeshes++;
@@ -170,7 +181,35 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r);
         }
 
+        if (StaticBatching) DrawBatches(camera, frustum);
         return transparent;
+    }
+
+    private void UpdateBatches(IReadOnlyList<MeshRenderer> renderers)
+    {
+        if (!StaticBatching) return;
+        _batches.Update(renderers);
+        foreach (var released in _batches.Released) Meshes.Release(released);
+    }
+
+    private void DrawBatches(Camera camera, in ViewFrustum frustum)
+    {
+        var batches = _batches.Drawn;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var mesh = batch.Mesh!;
+            if (!camera.Draws(batch.Layer)) continue;
+            var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+            if (!frustum.MayContain(GlFrame.Point(centre), (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f))
+            {
+                CulledMeshes += batch.Members.Count;
+                continue;
+            }
+
+            DrawMesh(mesh, batch.Material, Matrix4x4.Identity);
+            DrawnMeshes += batch.Members.Count - 1;
+        }
     }
 
     /// <summary>Whether the sphere around the renderer's mesh, as placed now, reaches into the view.</summary>
@@ -196,17 +235,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_transparent, 0, count);
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(MeshRenderer renderer) =>
+        DrawMesh(renderer.Mesh!, renderer.Material ?? DefaultMaterial, renderer.Transform.LocalToWorld);
+
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 placement)
     {
-        var material = renderer.Material ?? DefaultMaterial;
         _lit.SetSurface(Rgb(material.Emission), material.Unlit, material.TextureTiling, material.TextureOffset);
 
         ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Texture = material.Texture is { } texture ? Textures.Get(texture) : GpuTextureCache.White;
         albedo.Color = ToRaylib(material.Color);
-        var model = GlFrame.ForRaylib(GlFrame.Transform(renderer.Transform.LocalToWorld));
-        Raylib.DrawMesh(Meshes.Get(renderer.Mesh!), _material, model);
+        var model = GlFrame.ForRaylib(GlFrame.Transform(placement));
+        Raylib.DrawMesh(Meshes.Get(mesh), _material, model);
         DrawnMeshes++;
+        DrawCalls++;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
