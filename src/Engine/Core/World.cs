@@ -168,6 +168,18 @@ public sealed class World
         _removals.Add((target, Time.GameTime + Math.Max(0f, delay)));
     }
 
+    /// <summary>True when <paramref name="obj"/> or an object above it is due to be removed at the end of this frame.</summary>
+    public bool IsRemovalDue(SceneObject obj)
+    {
+        double now = Time.GameTime;
+        foreach (var (target, due) in _removals)
+        {
+            if (now + 1e-7 >= due && target is SceneObject o && (o == obj || obj.Transform.IsChildOf(o.Transform))) return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Removes at once: deactivation and removal hooks run before this returns.</summary>
     public void RemoveNow(EngineObject? target)
     {

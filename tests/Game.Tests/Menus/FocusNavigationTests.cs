@@ -1,6 +1,7 @@
 using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
+using KestrelOps.Game.Tests.Services;
 
 namespace KestrelOps.Game.Tests.Menus;
 
@@ -135,5 +136,28 @@ public class FocusNavigationTests : MenuTest
         Assert.Equal(menu.sensitivitySlider.Value, Host.Settings.GetFloat("Sensitivity"), 3);
         Press(Key.Down);
         Assert.Equal("Back Button", FocusedName);
+    }
+
+    [Fact]
+    public void The_ring_outlives_the_questions_answered_with_enter_and_shows_on_the_menu_after_them()
+    {
+        AdsFixtures.WithHouseAdverts(Host);
+        Host.Settings.SetInt("StartCashAwarded", 1);
+        var menu = OpenMenu();
+        Host.StepSeconds(0.5f);
+        Assert.True(menu.agePopUp!.SceneObject.ActiveSelf);
+        Press(Key.Enter);
+        Assert.True(menu.consentPopUp!.SceneObject.ActiveSelf);
+        Press(Key.Enter);
+        Assert.False(menu.consentPopUp.IsAlive());
+
+        Press(Key.Down);
+        Assert.Equal("Play Button", FocusedName);
+        var ring = World.Find("Focus Ring");
+        Assert.NotNull(ring);
+        Assert.True(ring.ActiveInHierarchy);
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(menu.settingsObj!.ActiveSelf);
     }
 }

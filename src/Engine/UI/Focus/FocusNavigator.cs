@@ -10,7 +10,7 @@ namespace KestrelOps.Engine.UI;
 /// button. Only a control that a tap on its centre would reach counts, so a popup or a loading image covering a panel
 /// takes the focus with it. A slider in focus moves with left and right. Runs on real time, so paused screens work.
 /// </summary>
-public sealed class FocusNavigator : Component, IFrameUpdate
+public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
 {
     /// <summary>How far the stick must lean to move the focus.</summary>
     public const float StickThreshold = 0.5f;
@@ -52,6 +52,16 @@ public sealed class FocusNavigator : Component, IFrameUpdate
 
         if (input.WasKeyPressed(Key.Enter) || input.WasGamepadButtonPressed(GamepadButton.South)) Press();
         else if (input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.East)) Back();
+    }
+
+    // The ring hangs under the focused control, so a popup that removes itself when one of its buttons is pressed
+    // would take the ring with it: it comes home first.
+    void ILateFrameUpdate.OnLateFrame()
+    {
+        if (Ring is null || Ring.Transform.Parent == Transform || !World.IsRemovalDue(Ring.SceneObject)) return;
+        Ring.SceneObject.SetActive(false);
+        Ring.Transform.SetParent(Transform, keepWorldPlacement: false);
+        Focused = null;
     }
 
     /// <summary>The reachable controls below this object, in reading order (top to bottom, then left to right).</summary>
