@@ -107,6 +107,20 @@ public sealed class ControlScheme
         }
     }
 
+    /// <summary>True when both schemes hold the same input in every slot.</summary>
+    public bool SameAs(ControlScheme other)
+    {
+        foreach (var action in Actions)
+        {
+            for (int slot = 0; slot < SlotCount; slot++)
+            {
+                if (Get(action, slot) != other.Get(action, slot)) return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The action and slot holding <paramref name="input"/>, or null.</summary>
     public (GameAction Action, int Slot)? Find(InputBinding input)
     {

@@ -30,6 +30,8 @@ public sealed class OptionsApplier : Component, IFrameUpdate
     public Action<ControlScheme, AimMode>? rebind;
 
     private int _appliedVersion = -1;
+    private ControlScheme? _appliedScheme;
+    private AimMode _appliedAim;
     private bool _appliedFocus;
 
     protected override void OnFirstFrame() => Apply();
@@ -56,8 +58,12 @@ public sealed class OptionsApplier : Component, IFrameUpdate
         crosshair?.SetColor(GameOptions.CrosshairColours[Settings.GetCrosshairColour()].Color);
         if (touchControls is not null) touchControls.mode = Settings.GetTouchControls();
         if (rebind is null && movement is null) return;
+        // Play writes the store too (grenades, money); only a change of the controls may rebind, which lets go of held inputs.
         var scheme = ControlScheme.Load(Settings);
-        rebind?.Invoke(scheme, Settings.GetAimMode());
+        var aim = Settings.GetAimMode();
+        if (_appliedScheme is not null && scheme.SameAs(_appliedScheme) && aim == _appliedAim) return;
+        (_appliedScheme, _appliedAim) = (scheme, aim);
+        rebind?.Invoke(scheme, aim);
         if (movement is null) return;
         movement.ForwardKeys = scheme.KeysOf(GameAction.MoveForward);
         movement.BackKeys = scheme.KeysOf(GameAction.MoveBack);

@@ -81,7 +81,8 @@ public class OptionsSmokeTests(DisplayFixture display)
 
         Thread.Sleep(1000);
         var before = Newest(shots);
-        hands.MoveVertically(-120);
+        // Up by 120 pixels in small steps, as a hand moves a mouse.
+        for (int i = 0; i < 6; i++) hands.MoveBy(0, -20);
         Thread.Sleep(800);
         var after = Newest(shots);
         Directory.Delete(data, recursive: true);

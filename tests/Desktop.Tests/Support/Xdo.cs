@@ -72,16 +72,6 @@ public sealed class Xdo(string display)
         Thread.Sleep(150);
     }
 
-    /// <summary>Moves the pointer by <paramref name="dy"/> pixels (down positive) in small steps, as a hand moves a mouse.</summary>
-    public void MoveVertically(int dy, int steps = 10)
-    {
-        for (int i = 0; i < steps; i++)
-        {
-            Run("mousemove_relative", "--", "0", (dy / steps).ToString());
-            Thread.Sleep(30);
-        }
-    }
-
     /// <summary>A click with no time between press and release, so both can land between two frames.</summary>
     public void InstantClick() => Run("click", "1");
 

@@ -231,6 +231,18 @@ public class OptionsInPlayTests : GameTest
     }
 
     [Fact]
+    public void A_fire_key_held_while_play_writes_the_store_keeps_firing()
+    {
+        var scene = Play();
+        keys.KeyDown(Key.F, Now + 0.01);
+        Host.StepSeconds(0.1f);
+        Assert.True(scene.Controls.input.fireHold);
+        World.Settings.AddDollars(100);
+        Host.StepSeconds(0.1f);
+        Assert.True(scene.Controls.input.fireHold, "a write of the money is no rebinding");
+    }
+
+    [Fact]
     public void Rebound_movement_keys_walk_and_the_old_one_stops()
     {
         var scene = Play();
