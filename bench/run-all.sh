@@ -28,7 +28,9 @@ if [[ "$quick" == "--quick" ]]; then
   windowed bench/RenderBench -- 2 30 --level 1
 else
   run bench/CrowdBench
-  for level in 1 2 3; do windowed bench/RenderBench -- 6 60 --level "$level"; done
+  for level in $(ls src/Game/Content/Levels/level*.level | sed -E 's/.*level([0-9]+)\.level/\1/' | sort -n); do
+    windowed bench/RenderBench -- 6 60 --level "$level"
+  done
   windowed bench/RenderBench -- 6 60 --level 1 --multisampling
   windowed bench/RenderBench
 fi
