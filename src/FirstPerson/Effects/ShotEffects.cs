@@ -7,9 +7,9 @@ namespace KestrelOps.FirstPerson;
 /// <summary>
 /// What a shot looks like: a muzzle flash at the barrel for a moment, a tracer from the barrel to where the shot
 /// stopped, and dust with a spray of sparks, or blood, where each ray hit. Tracers come from a small pool; nothing is
-/// created per shot.
+/// created per shot, and the flash times itself out on game time rather than by a delayed call made per shot.
 /// </summary>
-public sealed class ShotEffects : Component
+public sealed class ShotEffects : Component, ILateFrameUpdate
 {
     /// <summary>The rig whose gunfire this shows.</summary>
     public FirstPersonRig? Rig;
@@ -28,6 +28,7 @@ public sealed class ShotEffects : Component
     private ParticleEmitter? _sparks;
     private Billboard? _flash;
     private Vector3? _lastHitPoint;
+    private float _flashLeft;
     private Gunfire? _gunfire;
 
     /// <summary>Tracers drawn so far.</summary>
@@ -73,10 +74,11 @@ public sealed class ShotEffects : Component
         _gunfire = null;
     }
 
-    /// <summary>Hides the muzzle flash again (delayed call after a shot).</summary>
-    public void HideFlash()
+    void ILateFrameUpdate.OnLateFrame()
     {
-        if (_flash is not null) _flash.Visible = false;
+        if (_flashLeft <= 0f) return;
+        _flashLeft -= Time.DeltaTime;
+        if (_flashLeft <= 0f && _flash is not null) _flash.Visible = false;
     }
 
     private void OnRayHit(ShotHit hit, HitKind kind)
@@ -103,8 +105,7 @@ public sealed class ShotEffects : Component
             _flash.Transform.Position = start;
             _flash.Roll = Random.Range(0f, 360f);
             _flash.Visible = true;
-            CancelCall(nameof(HideFlash));
-            ScheduleCall(nameof(HideFlash), FlashSeconds);
+            _flashLeft = FlashSeconds;
         }
 
         if (_tracers.Count == 0) return;
