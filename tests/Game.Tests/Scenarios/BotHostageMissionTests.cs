@@ -1,3 +1,4 @@
+using KestrelOps.Engine.Input;
 using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Game.Tests.Scenarios;
@@ -24,5 +25,12 @@ public class BotHostageMissionTests : GameTest
         Assert.True(parts.Interface.hostageLevelCompleteParent!.ActiveSelf);
         Assert.Equal(7, Host.Settings.GetInt("LevelsCleared"));
         Assert.All(session.HostageStaging!.fireObjs, f => Assert.False(f.ActiveSelf));
+
+        // Enter is NEXT on the hostage screen, as on the reward screen.
+        var keys = new ScriptedInputSource();
+        World.Input.AddSource(keys);
+        keys.PressKey(Key.Enter, World.Time.RealTime + 0.01, 0.05);
+        Host.Step(10);
+        Assert.True(Globals.fromGameplay, "Enter did not press NEXT");
     }
 }

@@ -28,6 +28,8 @@ public static partial class InterfaceBuilder
         ("Pause Menu/Resume Button", Key.Escape, GamepadButton.Start),
         ("Introduction/Start Mission", Key.Enter, GamepadButton.South),
         ("Mission Complete/Result Buttons/Next Button", Key.Enter, GamepadButton.South),
+        ("Hostages Saved/Next Button", Key.Enter, GamepadButton.South),
+        ("Bomb Level Cleared/Next Button", Key.Enter, GamepadButton.South),
         ("Game Over/Restart Button", Key.Enter, GamepadButton.South),
     ];
 
