@@ -134,6 +134,9 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Right);
         Assert.Equal(before + 0.08f, menu.sensitivitySlider.Value, 3);
         Assert.Equal(menu.sensitivitySlider.Value, Host.Settings.GetFloat("Sensitivity"), 3);
+        // The wide button just under the slider is in line with it, though its centre lies well to the left.
+        Press(Key.Down);
+        Assert.Equal("Options Button", FocusedName);
         Press(Key.Down);
         Assert.Equal("Back Button", FocusedName);
     }

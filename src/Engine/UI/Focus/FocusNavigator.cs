@@ -105,7 +105,7 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         }
 
         // Controls in line with the focused one (overlapping it across the direction) come first, the nearest of
-        // them; otherwise the nearest within a wide cone, with sideways distance counting double.
+        // them, however far off-centre; otherwise the nearest within a wide cone, with sideways distance counting double.
         var fromRect = PixelRectOf(Focused);
         var from = fromRect.Center;
         Selectable? best = null;
@@ -118,10 +118,10 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
             float along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            if (across > along * 2f) continue;
             bool inLine = direction.X != 0f
                 ? rect.Y < fromRect.Y + fromRect.Height && fromRect.Y < rect.Y + rect.Height
                 : rect.X < fromRect.X + fromRect.Width && fromRect.X < rect.X + rect.Width;
+            if (!inLine && across > along * 2f) continue;
             var key = (inLine, inLine ? along + across * 0.01f : along * along + 4f * across * across);
             if (best is null || (key.inLine && !bestKey.InLine) || (key.inLine == bestKey.InLine && key.Item2 < bestKey.Score))
             {
