@@ -42,6 +42,7 @@ public sealed class OptionsScreen : Component, IFrameUpdate
     private FocusNavigator? _navigator;
     private Action? _closed;
     private int _shownVersion = -1;
+    private bool _bannerToRestore;
 
     /// <summary>The page showing now.</summary>
     public int Page { get; private set; }
@@ -56,6 +57,13 @@ public sealed class OptionsScreen : Component, IFrameUpdate
     public void Open(Action? closed = null)
     {
         _closed = closed;
+        // The banner's corner of the screen holds RESET CONTROLS: it goes while the screen is open.
+        if (AdsManager.Present is { IsBannerWanted: true } ads && !_bannerToRestore)
+        {
+            ads.HideBanner();
+            _bannerToRestore = true;
+        }
+
         SceneObject.SetActive(true);
         ShowPage(0);
         Say("");
@@ -67,6 +75,8 @@ public sealed class OptionsScreen : Component, IFrameUpdate
     {
         EndCapture();
         SceneObject.SetActive(false);
+        if (_bannerToRestore) AdsManager.Present?.ShowBanner();
+        _bannerToRestore = false;
         var closed = _closed;
         _closed = null;
         closed?.Invoke();

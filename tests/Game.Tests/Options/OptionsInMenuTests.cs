@@ -2,6 +2,7 @@ using KestrelOps.Engine.Input;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Options;
 using KestrelOps.Game.Tests.Menus;
+using KestrelOps.Game.Tests.Services;
 using static KestrelOps.Game.Tests.Options.OptionsInPlayTests;
 
 namespace KestrelOps.Game.Tests.Options;
@@ -36,6 +37,27 @@ public class OptionsInMenuTests : MenuTest
         Assert.Equal((false, true), (Shows(options.SceneObject), Shows(menu.settingsObj)));
         Assert.Equal(0.9f, menu.sensitivitySlider!.Value, 4);
         Assert.Same(menu.soundsOff, menu.soundsImg!.Picture);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_banner_leaves_the_reset_button_free_while_the_screen_is_open_and_only_a_shown_one_comes_back(bool bannerShown)
+    {
+        var ads = AdsFixtures.WithHouseAdverts(Host);
+        Host.Settings.SetInt("StartCashAwarded", 1);
+        var menu = OpenMenu();
+        var banner = ads.House().views!.Banner.SceneObject;
+        if (!bannerShown) ads.HideBanner();
+        Host.Step(2);
+        Assert.Equal(bannerShown, banner.ActiveSelf);
+
+        var options = OpenFromSettings(menu);
+        Host.Step(2);
+        Assert.False(banner.ActiveSelf);
+        options.Close();
+        Host.Step(2);
+        Assert.Equal(bannerShown, banner.ActiveSelf);
     }
 
     [Fact]

@@ -129,9 +129,20 @@ public sealed partial class AdsManager : Component
 
     public void ShowBannerBottom() => ShowBannerAt(AdPosition.Bottom);
 
-    public void HideBanner() => Provider?.HideBanner(AdFormat.Banner);
+    public void HideBanner()
+    {
+        IsBannerWanted = false;
+        Provider?.HideBanner(AdFormat.Banner);
+    }
 
-    public void DestroyBanner() => Provider?.DestroyBanner(AdFormat.Banner);
+    public void DestroyBanner()
+    {
+        IsBannerWanted = false;
+        Provider?.DestroyBanner(AdFormat.Banner);
+    }
+
+    /// <summary>True from a show of the standard banner until it is hidden or destroyed.</summary>
+    public bool IsBannerWanted { get; private set; }
 
     /// <summary>Shows an interstitial if one is ready; otherwise nothing (the next one loads after the last one's close or failure).</summary>
     public void ShowIntersitialAd()
@@ -162,6 +173,7 @@ public sealed partial class AdsManager : Component
     private void ShowBannerAt(AdPosition position)
     {
         if (Provider is not { } provider) return;
+        IsBannerWanted = true;
         provider.LoadBanner(AdFormat.Banner, mediationAppKey, position);
         provider.DisplayBanner(AdFormat.Banner);
     }
