@@ -45,8 +45,13 @@ public static class HouseAds
         banner.AddComponent<Button>().OnClick.AddListener(() => provider.ClickBanner(AdFormat.Banner));
         var bannerPicture = UiKit.Paint(UiKit.Element(world, "Picture", banner.Transform, new Vector2(0f, 0.5f), new Vector2(47f, 0f), new Vector2(78f, 74f)),
             Color.White);
-        var bannerTitle = UiKit.Label(world, "Title", banner.Transform, new Vector2(0f, 0.5f), new Vector2(240f, 20f), new Vector2(300f, 40f), "", 22f,
+        // One line, shrunk to fit, short of the AD mark in the corner: a long title must not spill onto the line below.
+        var bannerTitle = UiKit.Label(world, "Title", banner.Transform, new Vector2(0f, 0.5f), new Vector2(220f, 20f), new Vector2(260f, 40f), "", 22f,
             TextAlignment.MiddleLeft, UiKit.AccentColor);
+        bannerTitle.Wrap = false;
+        bannerTitle.BestFit = true;
+        bannerTitle.MinFontSize = 12f;
+        bannerTitle.MaxFontSize = 22f;
         var bannerLine = UiKit.Label(world, "Line", banner.Transform, new Vector2(0f, 0.5f), new Vector2(240f, -18f), new Vector2(300f, 40f), "", 14f,
             TextAlignment.MiddleLeft);
         bannerLine.Wrap = true;
