@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.UI;
 using KestrelOps.FirstPerson.Tests.Support;
 
 namespace KestrelOps.FirstPerson.Tests;
@@ -99,6 +100,19 @@ public class HitFeedbackTests
         Assert.InRange(feed.NewestOpacity, 0.4f, 0.6f);
         lane.Rig.StepSeconds(feed.FadeSeconds * 0.5f + 0.05f);
         Assert.Empty(feed.Shown);
+    }
+
+    [Fact]
+    public void A_long_line_stays_inside_its_row()
+    {
+        using var lane = new ShootingLane("Body");
+        lane.Target!.TargetName = "Tactical Expert";
+        lane.Feed.Add(new KillReport(lane.Target, "Sniper", HeadShot: true));
+        lane.Rig.Step();
+
+        var line = lane.Feed.Transform.Find("Kill 0")!.Find("Line")!.SceneObject.GetComponent<Text>()!;
+        var laid = Assert.Single(line.Layout.Lines);
+        Assert.True(laid.Width <= line.Frame.LocalRect.Width + 0.5f, $"{laid.Width} wide in a row of {line.Frame.LocalRect.Width}");
     }
 
     [Fact]

@@ -77,6 +77,10 @@ public sealed class KillFeed : Component, IFrameUpdate
             text.FontSize = FontSize;
             text.Alignment = TextAlignment.MiddleRight;
             text.Wrap = false;
+            // A long weapon and target name shrinks to stay inside its row rather than run off its left end.
+            text.BestFit = true;
+            text.MaxFontSize = FontSize;
+            text.MinFontSize = FontSize * 0.6f;
             text.RaycastTarget = false;
             obj.SetActive(false);
             _rows[i] = new Row(rect, backing, text);
