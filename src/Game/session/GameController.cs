@@ -40,6 +40,8 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     /// <summary>Head shots scored this session (feeds the reward).</summary>
     public int headShots;
 
+    private int ammoShownFor;
+
     /// <summary>Blast radius in metres that kills the player.</summary>
     public float playerDistanceFromBomb = 20f;
 
@@ -77,7 +79,14 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
 
     void IFrameUpdate.OnFrame()
     {
-        if (input is not null && input.input.fireHold) updateAmmoInfo();
+        // The read-out follows the trigger held down and every change of the gun in hand, however it came (the switch
+        // key, the main-gun button, a pick-up).
+        int inHand = playerWeapons?.CurrentWeapon ?? 0;
+        if ((input is not null && input.input.fireHold) || inHand != ammoShownFor)
+        {
+            ammoShownFor = inHand;
+            updateAmmoInfo();
+        }
     }
 
     /// <summary>Start button of the introduction: selects the start gun and reveals the HUD.</summary>

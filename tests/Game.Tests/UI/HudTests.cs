@@ -41,6 +41,24 @@ public class HudTests : GameTest
     }
 
     [Fact]
+    public void The_ammunition_read_out_follows_the_switch_key_to_the_next_gun_before_any_shot()
+    {
+        var scene = Load();
+        scene.Weapons.WeaponInSlot(2)!.HaveWeapon = true;
+        scene.Session.SetGunAtStart();
+        Host.StepSeconds(2f);
+        Assert.Equal(1, scene.Weapons.CurrentWeapon);
+        Assert.Equal("12/12", scene.Ui.ammoText!.Value);
+
+        scene.Session.SwitchWeapon(true);
+        Host.Step(2);
+        scene.Session.SwitchWeapon(false);
+        Assert.True(Host.StepUntil(() => scene.Weapons.CurrentWeapon == 2, 240));
+        Host.Step();
+        Assert.Equal("30/30", scene.Ui.ammoText.Value);
+    }
+
+    [Fact]
     public void The_reward_screen_writes_its_rows_and_its_total()
     {
         var scene = Load();
