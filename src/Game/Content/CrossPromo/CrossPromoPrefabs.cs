@@ -33,11 +33,11 @@ public static class CrossPromoPrefabs
         AdvertButton(world, area, Centre, new Vector2(440f, -165f));
     }
 
-    /// <summary>A loading screen's adverts: the large one above its middle, one more game named along its bottom edge.</summary>
+    /// <summary>A loading screen's adverts: the large one above its middle, one more game named near its bottom edge, clear of the banner.</summary>
     public static void LoadingScreen(World world, Transform screen)
     {
         LoadingAdvert(world, screen, Centre, new Vector2(0f, 320f));
-        LoadingLine(world, screen, BottomCentre, new Vector2(0f, 90f));
+        LoadingLine(world, screen, BottomCentre, new Vector2(0f, 160f));
     }
 
     /// <summary>The rotating carousel of the catalogue's games, with a heading.</summary>
