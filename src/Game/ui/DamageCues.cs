@@ -59,6 +59,13 @@ public sealed class DamageCues : Component, IFrameUpdate
         Show();
     }
 
+    /// <summary>Takes the direction marker away at once (a screen over the view would otherwise freeze it on top).</summary>
+    public void HideMarker()
+    {
+        markerLeft = 0f;
+        Show();
+    }
+
     /// <summary>Health changed without a hit (healing, a new session).</summary>
     public void SetHealth(int healthLeft) => health = healthLeft;
 

@@ -145,6 +145,7 @@ public sealed partial class UIController
         hudParent?.SetActive(false);
         joystickParent?.SetActive(false);
         ShowTaskPanel(false);
+        damageCues?.HideMarker();
         ShowGameOverReason();
         BannerAndInterstitial();
         gameOverParent?.SetActive(true);

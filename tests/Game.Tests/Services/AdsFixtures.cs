@@ -29,7 +29,7 @@ public static class AdsFixtures
         var ads = HouseAds.Install(host.World, p =>
         {
             p.LoadSeconds = 0f;
-            p.MinimumInterstitialInterval = 0f;
+            p.MinimumFullScreenInterval = 0f;
             configure?.Invoke(p);
         });
         host.Step(3);

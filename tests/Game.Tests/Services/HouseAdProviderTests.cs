@@ -48,21 +48,28 @@ public class HouseAdProviderTests : GameTest
     }
 
     [Theory]
-    [InlineData(0f, true)]
-    [InlineData(60f, false)]
-    public void Interstitials_keep_their_distance_when_the_rule_says_so(float interval, bool readyAgain)
+    [InlineData(AdFormat.Interstitial, AdFormat.Interstitial, 0f, true)]
+    [InlineData(AdFormat.Interstitial, AdFormat.Interstitial, 180f, false)]
+    [InlineData(AdFormat.AppOpen, AdFormat.Interstitial, 180f, false)]
+    [InlineData(AdFormat.Interstitial, AdFormat.AppOpen, 180f, false)]
+    [InlineData(AdFormat.Interstitial, AdFormat.RewardedVideo, 180f, true)]
+    public void Adverts_the_game_puts_up_itself_keep_their_distance(AdFormat shown, AdFormat next, float interval, bool readyAgain)
     {
-        var ads = Facade(p => p.MinimumInterstitialInterval = interval);
+        var ads = Facade(p => p.MinimumFullScreenInterval = interval);
         var house = ads.House();
-        ads.ShowIntersitialAd();
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.AppOpen, AdFormat.RewardedVideo }) house.Load(format, "");
+        Host.Step(2);
+        house.Show(shown);
         Host.StepSeconds(3.1f);
         house.Close();
         Host.StepSeconds(1f);
+        if (!house.IsReady(next)) house.Load(next, "");
+        Host.Step(2);
 
-        Assert.Equal(readyAgain, house.IsReady(AdFormat.Interstitial));
+        Assert.Equal(readyAgain, house.IsReady(next));
         if (readyAgain) return;
-        Host.StepSeconds(59.5f);
-        Assert.True(house.IsReady(AdFormat.Interstitial));
+        Host.StepSeconds(interval);
+        Assert.True(house.IsReady(next));
     }
 
     [Fact]

@@ -61,14 +61,15 @@ public class DamageCueTests : GameTest
     }
 
     [Fact]
-    public void The_failed_screen_says_who_killed_the_player_and_from_how_far()
+    public void The_failed_screen_says_who_killed_the_player_and_from_how_far_with_no_marker_over_it()
     {
-        var (scene, _, shooter) = Playing();
+        var (scene, cues, shooter) = Playing();
         scene.Body.ApplyDamage(60f, shooter.Transform, false);
         scene.Body.ApplyDamage(60f, null, false);
         scene.Body.ApplyDamage(60f, shooter.Transform, false);
         Assert.True(Host.StepUntil(() => scene.Ui.gameOverParent!.ActiveSelf, 120));
         Assert.Equal("Killed by enemy fire", scene.Ui.gameOverReasonText!.Value);
+        Assert.Equal(0f, cues.MarkerOpacity);
 
         var victim = new SceneObject(World, "Victim").Transform;
         victim.Position = shooter.Transform.Position + new Vector3(6f, 0f, 8f);

@@ -9,8 +9,8 @@ namespace KestrelOps.Game.Services;
 /// interstitials, app-open adverts and rewarded videos. A full-screen advert covers everything and takes every tap,
 /// key and pad button; its close button works once a short countdown in real time has run (a rewarded video can be
 /// skipped at any time, for no reward). Loads take <see cref="LoadSeconds"/>; <see cref="FailNextLoad"/> makes the
-/// next one fail; an interstitial is not offered again until <see cref="MinimumInterstitialInterval"/> seconds after
-/// the last one closed. Reports go out in the provider's own frame, never from inside a request.
+/// next one fail; an interstitial or app-open advert is not offered again until <see cref="MinimumFullScreenInterval"/>
+/// seconds after the last of either closed. Reports go out in the provider's own frame, never from inside a request.
 /// </summary>
 public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILateFrameUpdate
 {
@@ -32,8 +32,11 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     /// <summary>Real seconds a rewarded video runs before its reward is earned.</summary>
     public float VideoSeconds = 6f;
 
-    /// <summary>Real seconds after an interstitial closed before another one is offered (0: no limit).</summary>
-    public float MinimumInterstitialInterval = 60f;
+    /// <summary>
+    /// Real seconds after an interstitial or app-open advert closed before either is offered again (0: no limit). A
+    /// player who starts the game, opens the settings and pauses once sees one advert, not three.
+    /// </summary>
+    public float MinimumFullScreenInterval = 180f;
 
     /// <summary>Makes the next load of any format fail (the switch turns itself off).</summary>
     public bool FailNextLoad;
@@ -56,7 +59,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     private readonly List<AdReport> outbox = new();
     private readonly List<AdReport> sending = new();
     private readonly HashSet<AdFormat> bannersWanted = new();
-    private double lastInterstitialClosed = double.NegativeInfinity;
+    private double lastSpacedAdvertClosed = double.NegativeInfinity;
     private AdFormat? onScreen;
     private double shownAt;
     private long shownFrame;
@@ -124,7 +127,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         // Another advert on screen does not make this one unready (a video offered under an interstitial stays
         // offered); showing it waits until the screen is free.
         if (onScreen == format || !loaded.Contains(format)) return false;
-        return format != AdFormat.Interstitial || MinimumInterstitialInterval <= 0f || Now - lastInterstitialClosed >= MinimumInterstitialInterval;
+        return !IsSpacedOut(format) || MinimumFullScreenInterval <= 0f || Now - lastSpacedAdvertClosed >= MinimumFullScreenInterval;
     }
 
     public void Show(AdFormat format)
@@ -244,11 +247,14 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         if (onScreen is not { } format) return;
         onScreen = null;
         views?.Screen.SetActive(false);
-        if (format == AdFormat.Interstitial) lastInterstitialClosed = Now;
+        if (IsSpacedOut(format)) lastSpacedAdvertClosed = Now;
         Report(format, AdReportKind.Closed);
         // Like a mediation service, the next video is fetched without being asked.
         if (format == AdFormat.RewardedVideo) Load(AdFormat.RewardedVideo, "");
     }
+
+    // The adverts the game puts up on its own; the rewarded ones are the player's choice and never wait.
+    private static bool IsSpacedOut(AdFormat format) => format is AdFormat.Interstitial or AdFormat.AppOpen;
 
     private float CloseDelay(AdFormat format) => format switch
     {
