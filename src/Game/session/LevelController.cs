@@ -21,6 +21,9 @@ public sealed class LevelController : Component
     /// <summary>The level's basic enemies; the builder lists every one it places.</summary>
     public List<EnemyBase?> enemies = new();
 
+    /// <summary>The level's older-body enemies, woken and flashed with the basic ones.</summary>
+    public List<EnemyController?> olderEnemies = new();
+
     /// <summary>Set once the player has been noticed.</summary>
     public bool allEnemiesActive;
 
@@ -145,6 +148,7 @@ public sealed class LevelController : Component
         allEnemiesActive = true;
         activationTrigger?.SetActive(false);
         foreach (var enemy in enemies) Wake(enemy, player);
+        foreach (var enemy in olderEnemies) Wake(enemy, player);
     }
 
     /// <summary>
@@ -153,7 +157,11 @@ public sealed class LevelController : Component
     /// </summary>
     public void activateCertainEnemies(SceneObject? player, List<SceneObject> enemiesToActivate)
     {
-        foreach (var obj in enemiesToActivate) Wake(obj?.GetComponent<EnemyBase>(), player);
+        foreach (var obj in enemiesToActivate)
+        {
+            Wake(obj?.GetComponent<EnemyBase>(), player);
+            Wake(obj?.GetComponent<EnemyController>(), player);
+        }
     }
 
     /// <summary>A flashbang at <paramref name="flashPos"/> reaches every living basic enemy of the level that is switched on.</summary>
@@ -163,11 +171,21 @@ public sealed class LevelController : Component
         {
             if (enemy.IsAlive() && enemy.IsActiveAndEnabled && !enemy.isDead) enemy.hitByFlash(flashPos);
         }
+
+        foreach (var enemy in olderEnemies)
+        {
+            if (enemy.IsAlive() && enemy.IsActiveAndEnabled && !enemy.isDead) enemy.hitByFlash(flashPos);
+        }
     }
 
     private static void Wake(EnemyBase? enemy, SceneObject? player)
     {
         // An enemy of a wave that is not on yet stays asleep: it wakes when its wave comes on and the player is seen.
+        if (enemy.IsAlive() && enemy.IsActiveAndEnabled && player is not null) enemy.sawPlayerInRange(player.Transform);
+    }
+
+    private static void Wake(EnemyController? enemy, SceneObject? player)
+    {
         if (enemy.IsAlive() && enemy.IsActiveAndEnabled && player is not null) enemy.sawPlayerInRange(player.Transform);
     }
 

@@ -3,7 +3,7 @@ using KestrelOps.Engine.Physics;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// An enemy the bot fights, of any family: a patrol soldier, a basic enemy or a terrorist. Two foes are equal when
+/// An enemy the bot fights, of any family: a patrol soldier, a basic enemy (either body) or a terrorist. Two foes are equal when
 /// they stand for the same enemy, so what the bot remembers of one carries from frame to frame.
 /// </summary>
 public sealed record BotFoe(Component Enemy)
@@ -11,6 +11,7 @@ public sealed record BotFoe(Component Enemy)
     /// <summary>Every enemy of the world, soldiers first.</summary>
     public static IEnumerable<BotFoe> All(World world) =>
         world.FindAll<ShipEnemy>().Select(s => new BotFoe(s)).Concat(world.FindAll<EnemyBase>().Select(b => new BotFoe(b)))
+            .Concat(world.FindAll<EnemyController>().Select(o => new BotFoe(o)))
             .Concat(world.FindAll<TerroristController>().Select(t => new BotFoe(t)));
 
     public Transform Transform => Enemy.Transform;
@@ -21,6 +22,7 @@ public sealed record BotFoe(Component Enemy)
     {
         ShipEnemy soldier => soldier.Dead,
         EnemyBase basic => basic.isDead,
+        EnemyController older => older.isDead,
         TerroristController terrorist => terrorist.IsDead,
         _ => true,
     };
@@ -30,6 +32,7 @@ public sealed record BotFoe(Component Enemy)
     {
         ShipEnemy soldier => soldier.IsFiring,
         EnemyBase basic => basic.target is not null && !basic.isFlashed,
+        EnemyController older => older.target is not null && !older.isFlashed,
         TerroristController terrorist => terrorist.IsShooting || (terrorist.IsAlerted && terrorist.RocketsFired > 0),
         _ => false,
     };
@@ -38,11 +41,14 @@ public sealed record BotFoe(Component Enemy)
     public bool Owns(SceneObject hit, bool head) => Enemy switch
     {
         ShipEnemy soldier => hit.GetComponentInParent<ShipEnemy>() == soldier && (!head || hit.Tag == HitTags.Head),
-        EnemyBase basic => hit.GetComponentInParent<EnemyBase>() == basic && (head ? hit.Tag == HitTags.EnemyHead : hit.Tag is HitTags.EnemyHead or HitTags.EnemyBody),
+        EnemyBase basic => hit.GetComponentInParent<EnemyBase>() == basic && IsBasicZone(hit, head),
+        EnemyController older => hit.GetComponentInParent<EnemyController>() == older && IsBasicZone(hit, head),
         TerroristController terrorist => hit.GetComponentInParent<TerroristController>() == terrorist
             && (head ? hit.Tag == HitTags.Head : hit.Tag is HitTags.Head or HitTags.Body or HitTags.Legs),
         _ => false,
     };
+
+    private static bool IsBasicZone(SceneObject hit, bool head) => head ? hit.Tag == HitTags.EnemyHead : hit.Tag is HitTags.EnemyHead or HitTags.EnemyBody;
 
     /// <summary>The middle of the zone to aim at: the head, or the body.</summary>
     public Vector3 AimPoint(bool head)

@@ -144,5 +144,6 @@ public sealed partial class BotPlayer
             && hit.Collider.AttachedRigidBody is null && Vector3.Distance(hit.Point, chest) > 0.3f && !IsFoe(hit.SceneObject);
     }
 
-    private bool IsFoe(SceneObject obj) => obj.GetComponentInParent<ShipEnemy>() is not null || obj.GetComponentInParent<EnemyBase>() is not null;
+    private bool IsFoe(SceneObject obj) => obj.GetComponentInParent<ShipEnemy>() is not null || obj.GetComponentInParent<EnemyBase>() is not null
+        || obj.GetComponentInParent<EnemyController>() is not null;
 }

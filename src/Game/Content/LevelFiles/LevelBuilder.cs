@@ -44,6 +44,7 @@ public static class LevelBuilder
             }
 
             if (built.GetComponent<EnemyBase>() is { } basicEnemy) tracker.enemies.Add(basicEnemy);
+            if (built.GetComponent<EnemyController>() is { } olderEnemy) tracker.olderEnemies.Add(olderEnemy);
             objects.Add(placement.Name, built);
             placed.Add((placement, built));
         }

@@ -4,6 +4,6 @@ namespace KestrelOps.Game.Content;
 public static class GamePrefabs
 {
     public static IReadOnlyDictionary<string, PrefabKind> All { get; } =
-        new[] { SoldierPrefab.Kind }.Concat(CoverPrefab.All).Concat(BombPrefabs.All).Concat(BasicEnemyPrefab.All)
+        new[] { SoldierPrefab.Kind }.Concat(CoverPrefab.All).Concat(BombPrefabs.All).Concat(BasicEnemyPrefab.All).Concat(OlderEnemyPrefab.All)
             .Append(WakeZonePrefab.Kind).Concat(HostagePrefabs.All).Concat(TerroristPrefab.All).ToDictionary(k => k.Name);
 }

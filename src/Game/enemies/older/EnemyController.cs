@@ -7,7 +7,7 @@ namespace KestrelOps.Game.Enemies;
 /// <summary>
 /// The older basic-enemy body: the same animation names, shots, deaths and flashbang stun as <see cref="EnemyBase"/>,
 /// but its movement comes from separate movers (a sidestep patrol, a run between points) instead of a behaviour.
-/// No shipped level places one; a shot on its hit boxes and grenades still reach it by the basic enemy's rules.
+/// A shot on its hit boxes, grenades and flashes reach it by the basic enemy's rules.
 /// </summary>
 public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate, IHitTarget
 {
@@ -45,6 +45,9 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
     public bool hasRagdoll;
     public EnemyRunningController? enemyRunning;
 
+    /// <summary>Walks to its spot when it first sees the player, then fires from there.</summary>
+    public EnemyTakePositionController? enemyTakePosition;
+
     private AnimationController? animator;
     private bool isRunning;
 
@@ -81,6 +84,10 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
             enemyMovement.startChangingPos();
             ScheduleCall(nameof(stopAndFire), Random.Range(1.5f, 2f));
         }
+        else if (enemyTakePosition is not null && !cantMove)
+        {
+            enemyTakePosition.StartSequence(enemyTakePosition.moveToTargetPosition());
+        }
         else if (enemyRunning is null)
         {
             startFiringAfterLocking();
@@ -108,11 +115,12 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
         ScheduleCall(nameof(stopAndFire), Random.Range(moveDurationMin, moveDurationMax));
     }
 
-    /// <summary>The runner mover arrived: the enemy stands and aims.</summary>
+    /// <summary>The runner mover arrived: the enemy stands, aims and fires.</summary>
     public void stopRunningAndAim()
     {
         animator?.SetBool("Run", false);
         isRunning = false;
+        if (!isDead && target is not null) startFiringAfterLocking();
     }
 
     /// <summary>
@@ -142,7 +150,7 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
 
     public void dieEnemy(SceneObject hitOnObj, Vector3 direction)
     {
-        enemyMovement?.stopMoving();
+        stopMovers();
         isDead = true;
         CancelAllCalls();
         StopAllSequences();
@@ -159,7 +167,7 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
         if (isDead) return;
         HP -= val;
         if (HP > 0) return;
-        enemyMovement?.stopMoving();
+        stopMovers();
         isDead = true;
         HP = 0;
         CancelAllCalls();
@@ -214,6 +222,14 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
         target = levelController?.gc?.fpsPlayer;
         if (cantMove || enemyMovement is null) startFiringAfterLocking();
         else startMovingAgain();
+    }
+
+    // A run or a walk to position belongs to its mover, so a death ends it there.
+    private void stopMovers()
+    {
+        enemyMovement?.stopMoving();
+        enemyRunning?.StopAllSequences();
+        enemyTakePosition?.StopAllSequences();
     }
 
     public void disableColliders()

@@ -62,4 +62,54 @@ public class EnemyControllerTests : BasicEnemyArena
         Assert.Same(Player.Transform, older.target);
         Assert.True(PlayerHealth < 100f);
     }
+
+    public static TheoryData<string> OneWayMovers() => new() { "sprinter", "positioner" };
+
+    // A sprinter runs and a positioner sidesteps from (-2, 0, 0) to (2, 0, 0) when it wakes.
+    private EnemyController Placed(string kind)
+    {
+        var prefab = GamePrefabs.All[kind];
+        var placement = new Placement { Prefab = kind, Name = kind, Line = 1, Kind = prefab, Position = new Vector3(-2, 0, 0) };
+        var root = prefab.Build(World, Level.Transform, placement);
+        var spot = new Vector3(2, 0, 0);
+        if (root.GetComponent<EnemyRunningController>() is { } run) run.moveToPoints = [placement.Position.Value, spot];
+        if (root.GetComponent<EnemyTakePositionController>() is { } walk)
+        {
+            walk.positionToTake = spot;
+            walk.movementSpeed = 2f;
+        }
+
+        return root.GetComponent<EnemyController>()!;
+    }
+
+    [Theory]
+    [MemberData(nameof(OneWayMovers))]
+    public void A_placed_one_way_mover_gets_to_its_spot_and_fires_from_there(string kind)
+    {
+        Arena(new Vector3(2, 0, 12));
+        var enemy = Placed(kind);
+        Host.Step(2);
+        enemy.sawPlayerInRange(Player.Transform);
+        Host.StepSeconds(2.5f);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, new Vector3(2, 0, 0)) < 0.5f, $"stopped at {enemy.Transform.Position}");
+        Assert.Equal(100f, PlayerHealth);
+        Host.StepSeconds(2.5f);
+        Assert.True(PlayerHealth < 100f);
+    }
+
+    [Theory]
+    [MemberData(nameof(OneWayMovers))]
+    public void A_one_way_mover_shot_dead_on_its_way_stays_where_it_fell(string kind)
+    {
+        Arena(new Vector3(2, 0, 12));
+        var enemy = Placed(kind);
+        Host.Step(2);
+        enemy.sawPlayerInRange(Player.Transform);
+        Host.StepSeconds(0.6f);
+        Session.hitEnemy(100, enemy.Transform.FindDeep("Body")!.SceneObject, Vector3.UnitZ);
+        var fellAt = enemy.Transform.Position;
+        Assert.True(fellAt.X > -1.9f, "it never left its start");
+        Host.StepSeconds(3f);
+        Assert.Equal(fellAt, enemy.Transform.Position);
+    }
 }

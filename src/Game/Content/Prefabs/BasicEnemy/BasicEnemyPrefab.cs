@@ -39,14 +39,16 @@ public static class BasicEnemyPrefab
         Parts = new Dictionary<string, Type[]> { [""] = [typeof(EnemyBase), typeof(TBehaviour)] },
         Build = (world, parent, placement) =>
         {
-            bool ragdoll = placement.Fields.Any(f => f.Part.Length == 0 && f.Member.Name == nameof(EnemyBase.hasRagdoll)
-                && f.Value is PlainValue { Value: true });
-            var root = Build(world, parent, placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation), ragdoll);
+            var root = Build(world, parent, placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation), WantsRagdoll(placement));
             root.AddComponent<TBehaviour>();
             flag(root.GetComponent<EnemyBase>()!);
             return root;
         },
     };
+
+    /// <summary>The placement sets <c>hasRagdoll true</c> on its root: the body must be built with loose limbs.</summary>
+    public static bool WantsRagdoll(Placement placement) => placement.Fields.Any(f => f.Part.Length == 0
+        && f.Member.Name == nameof(EnemyBase.hasRagdoll) && f.Value is PlainValue { Value: true });
 
     /// <summary>Builds one basic enemy with no behaviour yet (set a flag and add its component).</summary>
     public static SceneObject Build(World world, Transform? parent, Vector3 position, Quaternion rotation, bool ragdoll)
@@ -62,11 +64,23 @@ public static class BasicEnemyPrefab
         enemy.fireSound = GameSounds.EnemyShot;
         enemy.hitSounds = GameSounds.Hits.ToList();
         enemy.deathSound = GameSounds.Death;
+        var body = BuildBody(world, root, ragdoll, enemy.colliders);
+        enemy.bulletPoint = body.BulletPoint;
+        enemy.centerPoint = body.CentrePoint;
+        return root;
+    }
+
+    /// <summary>
+    /// Dresses <paramref name="root"/> as a basic enemy: its animation controller, limbs (whose hit boxes join
+    /// <paramref name="hitBoxes"/> unless they are a ragdoll), rifle and centre point; the enemy component is the caller's.
+    /// </summary>
+    public static BasicEnemyBody BuildBody(World world, SceneObject root, bool ragdoll, ICollection<BoxCollider?> hitBoxes)
+    {
         root.AddComponent<AnimationController>().Definition = BasicEnemyAnimations.Definition;
 
         var hips = new SceneObject(world, "Hips", root.Transform).Transform;
         hips.LocalPosition = new Vector3(0, BasicEnemyAnimations.HipHeight, 0);
-        var limbs = new BasicEnemyLimbs(world, enemy.colliders, ragdoll);
+        var limbs = new BasicEnemyLimbs(world, hitBoxes, ragdoll);
 
         var body = limbs.Limb(hips, "Body", HitTags.EnemyBody, new Vector3(0, 0.05f, 0), new Vector3(0, 0.3f, 0), new Vector3(0.44f, 0.62f, 0.28f), 9f);
         Part(world, body, "Torso", PrimitiveKind.Capsule, BasicEnemyLook.Fatigues, new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.34f, 0.28f));
@@ -112,15 +126,16 @@ public static class BasicEnemyPrefab
         var flash = new SceneObject(world, "Muzzle Flash", bulletPoint.Transform, active: false);
         flash.AddComponent<EnemyGunMuzzelController>();
         Part(world, flash.Transform, "Flame", PrimitiveKind.Sphere, SoldierLook.Flash, new Vector3(0, 0, 0.08f), new Vector3(0.14f, 0.14f, 0.26f));
-        enemy.bulletPoint = bulletPoint;
 
         var centre = new SceneObject(world, "Center Point", root.Transform);
         centre.Transform.LocalPosition = new Vector3(0, 1.4f, 0.45f);
-        enemy.centerPoint = centre;
 
         limbs.Join();
-        return root;
+        return new BasicEnemyBody(bulletPoint, centre);
     }
+
+    /// <summary>The parts of a built body an enemy component shoots from.</summary>
+    public readonly record struct BasicEnemyBody(SceneObject BulletPoint, SceneObject CentrePoint);
 
     private static void Part(World world, Transform parent, string name, PrimitiveKind kind, Material material, Vector3 offset, Vector3 size) =>
         SoldierLook.Mesh(world, parent, name, kind, material, offset, size);
