@@ -65,9 +65,10 @@ public class EnemyControllerTests : BasicEnemyArena
 
     public static TheoryData<string> OneWayMovers() => new() { "sprinter", "positioner" };
 
-    // A sprinter runs and a positioner sidesteps from (-2, 0, 0) to (2, 0, 0) when it wakes.
-    private EnemyController Placed(string kind)
+    // A sprinter runs and a positioner sidesteps from (-2, 0, 0) to (2, 0, 0) when it wakes, the player ahead of it.
+    private EnemyController Woken(string kind)
     {
+        Arena(new Vector3(2, 0, 12));
         var prefab = GamePrefabs.All[kind];
         var placement = new Placement { Prefab = kind, Name = kind, Line = 1, Kind = prefab, Position = new Vector3(-2, 0, 0) };
         var root = prefab.Build(World, Level.Transform, placement);
@@ -79,17 +80,17 @@ public class EnemyControllerTests : BasicEnemyArena
             walk.movementSpeed = 2f;
         }
 
-        return root.GetComponent<EnemyController>()!;
+        var enemy = root.GetComponent<EnemyController>()!;
+        Host.Step(2);
+        enemy.sawPlayerInRange(Player.Transform);
+        return enemy;
     }
 
     [Theory]
     [MemberData(nameof(OneWayMovers))]
     public void A_placed_one_way_mover_gets_to_its_spot_and_fires_from_there(string kind)
     {
-        Arena(new Vector3(2, 0, 12));
-        var enemy = Placed(kind);
-        Host.Step(2);
-        enemy.sawPlayerInRange(Player.Transform);
+        var enemy = Woken(kind);
         Host.StepSeconds(2.5f);
         Assert.True(Vector3.Distance(enemy.Transform.Position, new Vector3(2, 0, 0)) < 0.5f, $"stopped at {enemy.Transform.Position}");
         Assert.Equal(100f, PlayerHealth);
@@ -101,10 +102,7 @@ public class EnemyControllerTests : BasicEnemyArena
     [MemberData(nameof(OneWayMovers))]
     public void A_one_way_mover_shot_dead_on_its_way_stays_where_it_fell(string kind)
     {
-        Arena(new Vector3(2, 0, 12));
-        var enemy = Placed(kind);
-        Host.Step(2);
-        enemy.sawPlayerInRange(Player.Transform);
+        var enemy = Woken(kind);
         Host.StepSeconds(0.6f);
         Session.hitEnemy(100, enemy.Transform.FindDeep("Body")!.SceneObject, Vector3.UnitZ);
         var fellAt = enemy.Transform.Position;
