@@ -160,7 +160,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     /// <summary>The skip button of a rewarded video: ends it at the end of the frame, with no reward.</summary>
     public void Skip()
     {
-        if (onScreen is AdFormat.RewardedVideo or AdFormat.RewardedInterstitial) ending = true;
+        if (onScreen is { } format && IsRewarded(format)) ending = true;
     }
 
     // The advert goes after this frame's screens have read their input: the key or click that closed it must not
@@ -220,7 +220,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     private void Tick(AdFormat format)
     {
         if (views is null) return;
-        bool rewarded = format is AdFormat.RewardedVideo or AdFormat.RewardedInterstitial;
+        bool rewarded = IsRewarded(format);
         float delay = CloseDelay(format);
         float progress = delay <= 0f ? 1f : Math.Clamp((float)(Elapsed / delay), 0f, 1f);
         views.Progress.FillAmount = progress;
@@ -256,12 +256,10 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     // The adverts the game puts up on its own; the rewarded ones are the player's choice and never wait.
     private static bool IsSpacedOut(AdFormat format) => format is AdFormat.Interstitial or AdFormat.AppOpen;
 
-    private float CloseDelay(AdFormat format) => format switch
-    {
-        AdFormat.AppOpen => AppOpenCloseDelay,
-        AdFormat.RewardedVideo or AdFormat.RewardedInterstitial => VideoSeconds,
-        _ => InterstitialCloseDelay,
-    };
+    private static bool IsRewarded(AdFormat format) => format is AdFormat.RewardedVideo or AdFormat.RewardedInterstitial;
+
+    private float CloseDelay(AdFormat format) =>
+        IsRewarded(format) ? VideoSeconds : format == AdFormat.AppOpen ? AppOpenCloseDelay : InterstitialCloseDelay;
 
     private void Fill(AdFormat format)
     {
