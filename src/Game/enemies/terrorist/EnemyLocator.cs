@@ -21,6 +21,8 @@ public sealed class EnemyLocator : Component, ILateFrameUpdate
     [DoNotClone] public SceneObject? canvas;
     [DoNotClone] public Image? Bar;
     [DoNotClone] private CanvasGroup? CG;
+    [DoNotClone] private RectTransform? panelRect;
+    [DoNotClone] private Canvas? canvasScale;
     private bool isUpdate;
 
     /// <summary>The next update is the initial one from set-up and keeps the panel hidden.</summary>
@@ -107,7 +109,10 @@ public sealed class EnemyLocator : Component, ILateFrameUpdate
         var screen = View!.WorldToScreenPoint(new Vector3(p.X, p.Y + healthPanelOffset, p.Z));
         bool inFront = screen.Z > 0f;
         if (HP!.ActiveSelf != inFront) HP.SetActive(inFront);
-        if (!inFront || HP.GetComponent<RectTransform>() is not { } rect || canvas?.GetComponent<Canvas>() is not { } c) return;
+        if (!inFront) return;
+        panelRect ??= HP.GetComponent<RectTransform>();
+        canvasScale ??= canvas?.GetComponent<Canvas>();
+        if (panelRect is not { } rect || canvasScale is not { } c) return;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / c.ScaleFactor;
     }
