@@ -83,6 +83,22 @@ public sealed partial class TerroristController
         FireBurst = FireClipSize;
     }
 
+    /// <summary>Runs to cover without firing, until the agent arrives there.</summary>
+    private IEnumerator<Wait> HoldFireUntilInCover()
+    {
+        CurrentBehave = Behave.TacticalMove;
+        Shoot(false);
+        WaitForCoverDelay = true;
+        while (WaitForCoverDelay) yield return Wait.Seconds(PollInterval);
+    }
+
+    /// <summary>Crouches or stays up in cover as the up-down cycle says, and moves the cycle on.</summary>
+    private void TakeNextStance()
+    {
+        if (Entry(Up_Down, up_down_index) == 1) Crouch(true);
+        up_down_index = Next(Up_Down, up_down_index);
+    }
+
     /// <summary>The main tactical loop: attack point, firing spell, reload, then fire again or take cover.</summary>
     public IEnumerator<Wait> TacticalEnemyBehaviour()
     {
@@ -177,13 +193,8 @@ public sealed partial class TerroristController
         {
             runing("Cover");
             if (HideFireAfterCover) DontGoToAtack = true;
-            CurrentBehave = Behave.TacticalMove;
-            Shoot(false);
-            WaitForCoverDelay = true;
-            while (WaitForCoverDelay) yield return Wait.Seconds(PollInterval);
-
-            if (Entry(Up_Down, up_down_index) == 1) Crouch(true);
-            up_down_index = Next(Up_Down, up_down_index);
+            yield return Wait.For(HoldFireUntilInCover());
+            TakeNextStance();
             if (AttackToCover_Hide)
             {
                 HandOver(TacticalCoverInOut());
@@ -236,14 +247,10 @@ public sealed partial class TerroristController
         {
             HandOutAgain(CoverPoints[Math.Clamp(CurrentCoverPoint, 0, CoverPoints.Count - 1)]);
             RunningAnim();
-            CurrentBehave = Behave.TacticalMove;
-            Shoot(false);
-            WaitForCoverDelay = true;
-            while (WaitForCoverDelay) yield return Wait.Seconds(PollInterval);
+            yield return Wait.For(HoldFireUntilInCover());
         }
 
-        if (Entry(Up_Down, up_down_index) == 1) Crouch(true);
-        up_down_index = Next(Up_Down, up_down_index);
+        TakeNextStance();
         yield return R(CoverDelay);
         Restart(CoverThenAlertAndAttack());
     }
