@@ -90,7 +90,7 @@ public sealed class StaticBatches
 
         if (tracked.Batch is not null || ++tracked.StillFrames < SettleFrames) return;
         var key = (tracked.Look, tracked.Layer);
-        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch(tracked.Look.ToMaterial(renderer.Material), tracked.Layer);
+        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch((renderer.Material ?? Look.Default).Copy(), tracked.Layer);
         batch.Join(renderer);
         tracked.Batch = batch;
     }
@@ -195,22 +195,12 @@ public sealed class StaticBatches
     /// <summary>What a material looks like; materials that look alike draw alike, so their meshes can share a draw.</summary>
     private readonly record struct Look(Color Color, Texture? Texture, Vector2 Tiling, Vector2 Offset, Color Emission, bool Unlit)
     {
-        private static readonly EngineMaterial Default = new("Default");
+        public static readonly EngineMaterial Default = new("Default");
 
         public static Look Of(EngineMaterial? material)
         {
             var m = material ?? Default;
             return new Look(m.Color, m.Texture, m.TextureTiling, m.TextureOffset, m.Emission, m.Unlit);
         }
-
-        public EngineMaterial ToMaterial(EngineMaterial? named) => new(named?.Name ?? "Default")
-        {
-            Color = Color,
-            Texture = Texture,
-            TextureTiling = Tiling,
-            TextureOffset = Offset,
-            Emission = Emission,
-            Unlit = Unlit,
-        };
     }
 }
