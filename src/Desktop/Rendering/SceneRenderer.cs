@@ -189,7 +189,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (!StaticBatching) return;
         _batches.Update(renderers);
-        foreach (var released in _batches.Released) Meshes.Release(released);
+        var released = _batches.Released;
+        for (int i = 0; i < released.Count; i++) Meshes.Release(released[i]);
     }
 
     private void DrawBatches(Camera camera, in ViewFrustum frustum)
