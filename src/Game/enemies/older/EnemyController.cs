@@ -76,7 +76,8 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
 
     public void sawPlayerInRange(Transform? player)
     {
-        if (isFlashed || isDead || player is null) return;
+        // One already awake ignores a second trigger or shot: it would start a second walk and a second round of fire.
+        if (isFlashed || isDead || player is null || target is not null) return;
         target = player;
         animator?.SetBool("aimPlayer", true);
         if (enemyMovement is not null && !cantMove)
@@ -220,6 +221,8 @@ public sealed class EnemyController : Component, IGrenadeReceiver, IFrameUpdate,
         animator?.SetBool("aimPlayer", true);
         CancelAllCalls();
         target = levelController?.gc?.fpsPlayer;
+        // A run or a walk to position still under way starts the fire itself when it arrives.
+        if (isRunning || enemyTakePosition is { IsWalking: true }) return;
         if (cantMove || enemyMovement is null) startFiringAfterLocking();
         else startMovingAgain();
     }

@@ -18,8 +18,12 @@ public sealed class EnemyTakePositionController : Component
     /// <summary>Where the enemy stood when <see cref="startMovingEnemy"/> began.</summary>
     public Vector3 InitialPosition => initialPos;
 
+    /// <summary>On its way to <see cref="positionToTake"/>, the wait before it included.</summary>
+    public bool IsWalking { get; private set; }
+
     public IEnumerator<Wait> moveToTargetPosition()
     {
+        IsWalking = true;
         yield return Wait.Seconds(startWaitTime);
         var animator = GetComponent<AnimationController>();
         Sidestep.SetWalk(animator, moveRight);
@@ -30,6 +34,7 @@ public sealed class EnemyTakePositionController : Component
         }
 
         Sidestep.StopWalk(animator);
+        IsWalking = false;
         GetComponent<EnemyController>()?.startFiringAfterLocking();
     }
 

@@ -65,8 +65,9 @@ public class EnemyControllerTests : BasicEnemyArena
 
     public static TheoryData<string> OneWayMovers() => new() { "sprinter", "positioner" };
 
-    // A sprinter runs and a positioner sidesteps from (-2, 0, 0) to (2, 0, 0) when it wakes, the player ahead of it.
-    private EnemyController Woken(string kind)
+    // A sprinter runs and a positioner sidesteps from (-2, 0, 0) to (2, 0, 0) when it wakes, the player ahead of it;
+    // a patroller sidesteps between the two.
+    private EnemyController Woken(string kind, float walkSpeed = 2f)
     {
         Arena(new Vector3(2, 0, 12));
         var prefab = GamePrefabs.All[kind];
@@ -77,8 +78,10 @@ public class EnemyControllerTests : BasicEnemyArena
         if (root.GetComponent<EnemyTakePositionController>() is { } walk)
         {
             walk.positionToTake = spot;
-            walk.movementSpeed = 2f;
+            walk.movementSpeed = walkSpeed;
         }
+
+        if (root.GetComponent<EnemyMovementController>() is { } patrol) patrol.maxMoveTo = spot;
 
         var enemy = root.GetComponent<EnemyController>()!;
         Host.Step(2);
@@ -109,5 +112,33 @@ public class EnemyControllerTests : BasicEnemyArena
         Assert.True(fellAt.X > -1.9f, "it never left its start");
         Host.StepSeconds(3f);
         Assert.Equal(fellAt, enemy.Transform.Position);
+    }
+
+    // Shots that reach the player in 12 s once the mover has settled: one round at a time fires every 1.5 s, and a
+    // patroller fires once in each stop, with at least 2.5 s from one stop to the next.
+    [Theory]
+    [InlineData("patroller", false, 5)]
+    [InlineData("sprinter", false, 9)]
+    [InlineData("positioner", false, 9)]
+    [InlineData("positioner", true, 9)]
+    public void Woken_twice_or_stunned_on_its_way_it_still_fires_one_round_at_a_time(string kind, bool stunnedOnTheWay, int mostShots)
+    {
+        var enemy = Woken(kind, walkSpeed: 0.8f);
+        if (stunnedOnTheWay)
+        {
+            enemy.hitByFlash(Player.Transform.Position);
+            Host.StepSeconds(enemy.flashDuration + 0.1f);
+        }
+        else
+        {
+            Host.StepSeconds(0.5f);
+            enemy.sawPlayerInRange(Player.Transform);
+        }
+
+        Host.StepSeconds(6f);
+        float before = PlayerHealth;
+        Host.StepSeconds(12f);
+        int shots = (int)MathF.Round((before - PlayerHealth) / BasicEnemyPrefab.ShotDamage);
+        Assert.InRange(shots, 1, mostShots);
     }
 }
