@@ -1,5 +1,8 @@
 using KestrelOps.Engine.Input;
+using KestrelOps.Engine.Platform;
+using KestrelOps.Engine.Tests.Support;
 using KestrelOps.Engine.UI;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Game.Tests.Services;
 
@@ -174,4 +177,80 @@ public class HouseAdProviderTests : GameTest
         ads.HideBanner();
         Assert.False(banner.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_banner_click_opens_and_counts_the_advert_on_screen_whatever_the_other_formats_took_since()
+    {
+        var ads = Facade(p =>
+        {
+            p.InterstitialCloseDelay = 0f;
+            p.adverts = [Linked("ONE"), Linked("TWO"), Linked("THREE"), Linked("FOUR")];
+        });
+        var house = ads.House();
+        var views = house.views!;
+        var browser = new RecordingUrlLauncher();
+        World.Platform.Launcher = browser;
+        ads.ShowBanner();
+        Host.Step(2);
+        string bannerShows = views.BannerTitle.Value;
+
+        // The interstitial and the rectangle each take the next advert in turn; the banner keeps showing its own.
+        ads.ShowIntersitialAd();
+        Host.Step();
+        house.Close();
+        house.LoadBanner(AdFormat.MediumRectangle, "", AdPosition.BottomRight);
+        house.DisplayBanner(AdFormat.MediumRectangle);
+        Host.Step(2);
+        Assert.Null(house.OnScreen);
+        Assert.Equal(bannerShows, views.BannerTitle.Value);
+        string rectangleShows = views.RectangleTitle.Value;
+        Assert.NotEqual(bannerShows, rectangleShows);
+
+        views.Banner.GetComponent<Button>()!.Click();
+        views.Rectangle.GetComponent<Button>()!.Click();
+        // A screen that shows the banner again reloads it, and the new load brings the next advert.
+        ads.ShowBanner();
+        Host.Step(2);
+        string reloadedShows = views.BannerTitle.Value;
+        Assert.NotEqual(bannerShows, reloadedShows);
+        views.Banner.GetComponent<Button>()!.Click();
+        Host.Step();
+
+        Assert.Equal([LinkOf(bannerShows), LinkOf(rectangleShows), LinkOf(reloadedShows)], browser.Opened);
+        Assert.Equal([(AdFormat.Banner, bannerShows), (AdFormat.MediumRectangle, rectangleShows), (AdFormat.Banner, reloadedShows)],
+            reports.Where(r => r.Kind == AdReportKind.Clicked).Select(r => (r.Format, r.Message)));
+    }
+
+    [Fact]
+    public void A_banner_off_screen_takes_no_click()
+    {
+        var ads = Facade(p => p.adverts = [Linked("ONE")]);
+        var house = ads.House();
+        var browser = new RecordingUrlLauncher();
+        World.Platform.Launcher = browser;
+        ads.ShowBanner();
+        Host.Step(2);
+        ads.HideBanner();
+        house.ClickBanner(AdFormat.Banner);
+        house.ClickBanner(AdFormat.MediumRectangle);
+        Host.Step();
+
+        Assert.Empty(browser.Opened);
+        Assert.DoesNotContain(reports, r => r.Kind == AdReportKind.Clicked);
+    }
+
+    [Fact]
+    public void Loads_that_wait_cost_no_allocation_per_frame()
+    {
+        var ads = Facade(p => p.LoadSeconds = 3600f);
+        ads.ShowBanner();
+        Host.Step(2);
+        Assert.False(ads.House().IsReady(AdFormat.Interstitial));
+
+        Assert.Equal(0, AllocationMeter.LeastBytes(() => Host.Step(30)));
+    }
+
+    private static HouseAdvert Linked(string title) => new(title, "", null, LinkOf(title));
+
+    private static string LinkOf(string title) => "https://localhost/" + title.ToLowerInvariant();
 }

@@ -55,6 +55,8 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     public HouseAdViews? views;
 
     private readonly Dictionary<AdFormat, (double ReadyAt, bool Fails)> pendingLoads = new();
+    private readonly List<AdFormat> finishedLoads = new();
+    private readonly Dictionary<AdFormat, HouseAdvert> bannerAdverts = new();
     private readonly HashSet<AdFormat> loaded = new();
     private readonly List<AdReport> outbox = new();
     private readonly List<AdReport> sending = new();
@@ -113,6 +115,7 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     public void DestroyBanner(AdFormat format)
     {
         loaded.Remove(format);
+        bannerAdverts.Remove(format);
         HideBanner(format);
     }
 
@@ -188,11 +191,16 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     private void FinishLoads()
     {
         if (pendingLoads.Count == 0) return;
-        foreach (var (format, load) in pendingLoads.ToArray())
+        // Finished loads are gathered first: finishing one reports, and nothing may change the table under its walk.
+        finishedLoads.Clear();
+        foreach (var (format, load) in pendingLoads)
+            if (load.ReadyAt <= Now) finishedLoads.Add(format);
+
+        foreach (var format in finishedLoads)
         {
-            if (load.ReadyAt > Now) continue;
+            bool fails = pendingLoads[format].Fails;
             pendingLoads.Remove(format);
-            if (load.Fails)
+            if (fails)
             {
                 Report(format, AdReportKind.LoadFailed, SwitchedOffMessage);
                 continue;
@@ -284,6 +292,8 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
     private void ShowAdvert(RectTransform view, AdFormat format)
     {
         var advert = NextAdvert();
+        if (advert is null) bannerAdverts.Remove(format);
+        else bannerAdverts[format] = advert;
         var v = views!;
         if (format == AdFormat.Banner)
         {
@@ -300,12 +310,15 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
         view.SceneObject.Name = format + " Advert: " + (advert?.Title ?? "");
     }
 
-    /// <summary>A click on a banner: opens its advert's address, if it has one.</summary>
+    /// <summary>
+    /// A click on a banner: counts the advert the banner shows (its title in the report) and opens its address, if
+    /// it has one. A banner that is not on screen takes no click.
+    /// </summary>
     public void ClickBanner(AdFormat format)
     {
-        Report(format, AdReportKind.Clicked);
-        int shown = (nextAdvert + adverts.Count - 1) % Math.Max(1, adverts.Count);
-        if (adverts.Count > 0 && adverts[shown].Link is { } link) World.Platform.OpenUrl(link);
+        if (!IsBannerShowing(format) || !bannerAdverts.TryGetValue(format, out var advert)) return;
+        Report(format, AdReportKind.Clicked, advert.Title);
+        if (advert.Link is { } link) World.Platform.OpenUrl(link);
     }
 
     private HouseAdvert? NextAdvert()
