@@ -129,4 +129,49 @@ public class HitFeedbackTests
         Assert.Equal(["You [Frag] Dummy"], lane.Feed.Shown);
         Assert.False(bystander.IsDead);
     }
+
+    [Fact]
+    public void The_marker_and_the_feed_hear_the_rig_they_are_given_after_they_started_and_only_while_on()
+    {
+        // The lane adds both to a live canvas and only then gives them the rig, as the game's builders do.
+        using var lane = new ShootingLane("Body", health: 1000f);
+        var rig = lane.Rig.Rig;
+        var kill = new KillReport(lane.Target!, "M4", HeadShot: false);
+        int Lines() => lane.Feed.Shown.Count();
+
+        lane.Shoot();
+        rig.ReportKill(kill);
+        Assert.Equal((1, 1), (lane.Marker.MarkersShown, Lines()));
+
+        lane.Marker.Enabled = lane.Feed.Enabled = false;
+        lane.Shoot();
+        rig.ReportKill(kill);
+        lane.Marker.Enabled = lane.Feed.Enabled = true;
+        lane.Rig.Step();
+        Assert.Equal((1, 1), (lane.Marker.MarkersShown, Lines()));
+
+        // Switched back on, each hears every event once.
+        lane.Shoot();
+        rig.ReportKill(kill);
+        Assert.Equal((2, 2), (lane.Marker.MarkersShown, Lines()));
+
+        // Given another rig, they leave the first one.
+        var other = new SceneObject(lane.World, "Other Rig").AddComponent<FirstPersonRig>();
+        lane.Marker.Rig = lane.Feed.Rig = other;
+        lane.Shoot();
+        rig.ReportKill(kill);
+        Assert.Equal((2, 2), (lane.Marker.MarkersShown, Lines()));
+        other.ReportKill(kill);
+        Assert.Equal(3, Lines());
+    }
+
+    [Fact]
+    public void A_feed_given_its_rig_hears_a_kill_in_that_same_frame()
+    {
+        using var lane = new ShootingLane("Body");
+        var feed = new SceneObject(lane.World, "Late Feed", lane.Feed.Transform.Parent).AddComponent<KillFeed>();
+        feed.Rig = lane.Rig.Rig;
+        lane.Rig.Rig.ReportKill(new KillReport(lane.Target!, "M4", HeadShot: false));
+        Assert.Equal(["You [M4] Dummy"], feed.Shown);
+    }
 }

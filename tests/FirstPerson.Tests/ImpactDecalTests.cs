@@ -48,6 +48,23 @@ public class ImpactDecalTests
         Assert.False(decals.Holes[1].Visible);
     }
 
+    [Fact]
+    public void Holes_given_the_rig_after_they_started_mark_its_shots_and_none_while_switched_off()
+    {
+        using var lane = new ShootingLane(null);
+        lane.Decals.Enabled = false;
+        var late = new SceneObject(lane.World, "Late holes").AddComponent<ImpactDecals>();
+        late.Rig = lane.Rig.Rig;
+
+        lane.Shoot();
+        Assert.Equal(1, late.Showing);
+        late.Enabled = false;
+        lane.Shoot();
+        late.Enabled = true;
+        lane.Shoot();
+        Assert.Equal(2, late.Showing);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(8f, 1f)]

@@ -31,6 +31,16 @@ public static class MathUtil
     /// <summary>Where <paramref name="v"/> lies between a and b, clamped to 0..1.</summary>
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
+    /// <summary>
+    /// Opacity of something <paramref name="age"/> seconds old that shows fully for <paramref name="hold"/> seconds and
+    /// then fades out over <paramref name="fade"/> seconds: 1, then down to 0 (at once with no fade).
+    /// </summary>
+    public static float HoldThenFade(float age, float hold, float fade)
+    {
+        if (age <= hold) return 1f;
+        return fade <= 0f ? 0f : Clamp01(1f - (age - hold) / fade);
+    }
+
     /// <summary>The shortest signed difference between two angles in degrees, in (−180, 180].</summary>
     public static float DeltaAngle(float from, float to)
     {

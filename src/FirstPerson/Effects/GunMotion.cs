@@ -8,13 +8,10 @@ namespace KestrelOps.FirstPerson;
 /// child named "Model"), raises and lowers it with the draw and put-away motion, kicks it back on every shot, dips and
 /// tilts it through a reload, brings it to the centre while aiming and bobs it while walking.
 /// </summary>
-public sealed class GunMotion : Component, ILateFrameUpdate
+public sealed class GunMotion : RigListener, ILateFrameUpdate
 {
     /// <summary>Name of the child of a weapon object that holds its visible parts.</summary>
     public const string ModelName = "Model";
-
-    /// <summary>The rig: weapon list, gunfire and body.</summary>
-    public FirstPersonRig? Rig;
 
     /// <summary>Where the gun sits from the hip, in the view's metres (right, up, forward).</summary>
     public Vector3 HipPosition = new(0.16f, -0.17f, 0.56f);
@@ -42,13 +39,13 @@ public sealed class GunMotion : Component, ILateFrameUpdate
     /// <summary>The model shown this frame, or null.</summary>
     public Transform? ShownModel { get; private set; }
 
-    protected override void OnActivated()
+    protected override void Listen(FirstPersonRig rig)
     {
-        _subscribed = Rig?.Gunfire;
+        _subscribed = rig.Gunfire;
         if (_subscribed is not null) _subscribed.Fired += OnFired;
     }
 
-    protected override void OnDeactivated()
+    protected override void StopListening(FirstPersonRig rig)
     {
         if (_subscribed is not null) _subscribed.Fired -= OnFired;
         _subscribed = null;

@@ -13,11 +13,8 @@ namespace KestrelOps.FirstPerson;
 /// the strongest kind; a weaker hit never replaces a stronger marker that is still fresh. Sits on a centred
 /// interface element and builds its picture itself.
 /// </summary>
-public sealed class HitMarker : Component, ILateFrameUpdate
+public sealed class HitMarker : RigListener, ILateFrameUpdate
 {
-    /// <summary>The rig whose gunfire this confirms.</summary>
-    public FirstPersonRig? Rig;
-
     /// <summary>Seconds each kind of marker stays up (it fades over the last half).</summary>
     public float BodySeconds = 0.3f, HeadSeconds = 0.4f, KillSeconds = 0.6f;
 
@@ -61,20 +58,16 @@ public sealed class HitMarker : Component, ILateFrameUpdate
         _tick.Volume = 0.6f;
     }
 
-    protected override void OnActivated() => Listen();
+    protected override void Listen(FirstPersonRig rig)
+    {
+        _gunfire = rig.Gunfire;
+        if (_gunfire is not null) _gunfire.TargetHit += OnTargetHit;
+    }
 
-    protected override void OnDeactivated()
+    protected override void StopListening(FirstPersonRig rig)
     {
         if (_gunfire is not null) _gunfire.TargetHit -= OnTargetHit;
         _gunfire = null;
-    }
-
-    // Builders set the rig after adding the component, so the first frame may still have to find the gunfire.
-    private void Listen()
-    {
-        if (_gunfire is not null || Rig?.Gunfire is not { } gunfire) return;
-        _gunfire = gunfire;
-        gunfire.TargetHit += OnTargetHit;
     }
 
     /// <summary>Shows a marker as a shot would (the range's buttons, tests).</summary>
@@ -88,7 +81,6 @@ public sealed class HitMarker : Component, ILateFrameUpdate
 
     void ILateFrameUpdate.OnLateFrame()
     {
-        Listen();
         if (_pending is { } kind) Begin(kind, _pendingHead);
         _pending = null;
         _pendingHead = false;

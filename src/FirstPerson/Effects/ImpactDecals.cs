@@ -10,11 +10,8 @@ namespace KestrelOps.FirstPerson;
 /// The quads and their materials are made once, so shooting allocates nothing. Holes go on static surfaces only:
 /// a crate that moves, an enemy or a barrel gets no hole that would hang in the air once it moved.
 /// </summary>
-public sealed class ImpactDecals : Component, IFrameUpdate
+public sealed class ImpactDecals : RigListener, IFrameUpdate
 {
-    /// <summary>The rig whose gunfire this marks.</summary>
-    public FirstPersonRig? Rig;
-
     /// <summary>Most holes shown at once.</summary>
     public int Capacity = 48;
 
@@ -52,27 +49,20 @@ public sealed class ImpactDecals : Component, IFrameUpdate
         }
     }
 
-    protected override void OnActivated() => Listen();
-
-    private void Listen()
+    protected override void Listen(FirstPersonRig rig)
     {
-        if (_gunfire is not null || Rig?.Gunfire is not { } gunfire) return;
-        _gunfire = gunfire;
-        gunfire.RayHit += OnRayHit;
+        _gunfire = rig.Gunfire;
+        if (_gunfire is not null) _gunfire.RayHit += OnRayHit;
     }
 
-    protected override void OnDeactivated()
+    protected override void StopListening(FirstPersonRig rig)
     {
         if (_gunfire is not null) _gunfire.RayHit -= OnRayHit;
         _gunfire = null;
     }
 
     /// <summary>Opacity of a hole <paramref name="age"/> seconds old: 1 while held, then down to 0 over the fade.</summary>
-    public float OpacityAt(float age)
-    {
-        if (age <= HoldSeconds) return 1f;
-        return FadeSeconds <= 0f ? 0f : MathUtil.Clamp01(1f - (age - HoldSeconds) / FadeSeconds);
-    }
+    public float OpacityAt(float age) => MathUtil.HoldThenFade(age, HoldSeconds, FadeSeconds);
 
     /// <summary>Lays a hole at <paramref name="point"/> on a surface facing <paramref name="normal"/> (world).</summary>
     public void Place(Vector3 point, Vector3 normal)
@@ -93,7 +83,6 @@ public sealed class ImpactDecals : Component, IFrameUpdate
 
     void IFrameUpdate.OnFrame()
     {
-        Listen();
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         for (int i = 0; i < _holes.Length; i++)

@@ -9,11 +9,8 @@ namespace KestrelOps.FirstPerson;
 /// stopped, and dust with a spray of sparks, or blood, where each ray hit. Tracers come from a small pool; nothing is
 /// created per shot, and the flash times itself out on game time rather than by a delayed call made per shot.
 /// </summary>
-public sealed class ShotEffects : Component, ILateFrameUpdate
+public sealed class ShotEffects : RigListener, ILateFrameUpdate
 {
-    /// <summary>The rig whose gunfire this shows.</summary>
-    public FirstPersonRig? Rig;
-
     /// <summary>Seconds a muzzle flash and a tracer stay visible.</summary>
     public float FlashSeconds = 0.05f, TracerSeconds = 0.06f;
 
@@ -58,15 +55,15 @@ public sealed class ShotEffects : Component, ILateFrameUpdate
         _flash.Visible = false;
     }
 
-    protected override void OnActivated()
+    protected override void Listen(FirstPersonRig rig)
     {
-        _gunfire = Rig?.Gunfire;
+        _gunfire = rig.Gunfire;
         if (_gunfire is null) return;
         _gunfire.RayHit += OnRayHit;
         _gunfire.Fired += OnFired;
     }
 
-    protected override void OnDeactivated()
+    protected override void StopListening(FirstPersonRig rig)
     {
         if (_gunfire is null) return;
         _gunfire.RayHit -= OnRayHit;

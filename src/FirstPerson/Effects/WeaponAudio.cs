@@ -4,11 +4,8 @@ using KestrelOps.Engine.Audio;
 namespace KestrelOps.FirstPerson;
 
 /// <summary>Plays the player's own weapon sounds on the hands: shots, the knife's swing, reloads, draws and dry clicks.</summary>
-public sealed class WeaponAudio : Component, IFrameUpdate
+public sealed class WeaponAudio : RigListener, IFrameUpdate
 {
-    /// <summary>The rig whose weapons this voices.</summary>
-    public FirstPersonRig? Rig;
-
     private AudioSource? _source;
     private Gunfire? _gunfire;
     private Weapon? _lastRaised;
@@ -20,15 +17,15 @@ public sealed class WeaponAudio : Component, IFrameUpdate
         _source.SpatialBlend = 0f;
     }
 
-    protected override void OnActivated()
+    protected override void Listen(FirstPersonRig rig)
     {
-        _gunfire = Rig?.Gunfire;
+        _gunfire = rig.Gunfire;
         if (_gunfire is null) return;
         _gunfire.Fired += OnFired;
         _gunfire.ReloadStarted += OnReload;
     }
 
-    protected override void OnDeactivated()
+    protected override void StopListening(FirstPersonRig rig)
     {
         if (_gunfire is null) return;
         _gunfire.Fired -= OnFired;

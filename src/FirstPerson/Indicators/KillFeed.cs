@@ -10,11 +10,8 @@ namespace KestrelOps.FirstPerson;
 /// goes. The rows are built once; only a kill's own line of text is new. Sits on an interface element anchored at
 /// its top edge; the rows hang below it.
 /// </summary>
-public sealed class KillFeed : Component, IFrameUpdate
+public sealed class KillFeed : RigListener, IFrameUpdate
 {
-    /// <summary>The rig whose kills this lists.</summary>
-    public FirstPersonRig? Rig;
-
     /// <summary>Most lines shown at once.</summary>
     public int Lines = 4;
 
@@ -29,7 +26,6 @@ public sealed class KillFeed : Component, IFrameUpdate
     private static readonly Color Ink = new(0.95f, 0.96f, 0.93f);
     private static readonly Color HeadInk = new(1f, 0.8f, 0.25f);
     private Row[] _rows = [];
-    private FirstPersonRig? _listening;
 
     private sealed class Row(RectTransform rect, Image backing, Text text)
     {
@@ -87,21 +83,9 @@ public sealed class KillFeed : Component, IFrameUpdate
         }
     }
 
-    protected override void OnActivated() => Listen();
+    protected override void Listen(FirstPersonRig rig) => rig.Killed += Add;
 
-    // Builders set the rig after adding the component, so the first frame may still have to find it.
-    private void Listen()
-    {
-        if (_listening is not null || Rig is null) return;
-        _listening = Rig;
-        Rig.Killed += Add;
-    }
-
-    protected override void OnDeactivated()
-    {
-        if (_listening is not null) _listening.Killed -= Add;
-        _listening = null;
-    }
+    protected override void StopListening(FirstPersonRig rig) => rig.Killed -= Add;
 
     /// <summary>Puts a kill on top of the feed.</summary>
     public void Add(KillReport kill)
@@ -130,7 +114,6 @@ public sealed class KillFeed : Component, IFrameUpdate
 
     void IFrameUpdate.OnFrame()
     {
-        Listen();
         float dt = Time.DeltaTime;
         foreach (var row in _rows)
         {
@@ -143,7 +126,7 @@ public sealed class KillFeed : Component, IFrameUpdate
 
     private void Paint(Row row)
     {
-        float fade = row.Age <= HoldSeconds || FadeSeconds <= 0f ? 1f : MathUtil.Clamp01(1f - (row.Age - HoldSeconds) / FadeSeconds);
+        float fade = MathUtil.HoldThenFade(row.Age, HoldSeconds, FadeSeconds);
         row.Text.Color = (row.HeadShot ? HeadInk : Ink).WithAlpha(fade);
         row.Backing.Color = Backing.WithAlpha(Backing.A * fade);
     }
