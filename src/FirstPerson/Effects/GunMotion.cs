@@ -8,7 +8,7 @@ namespace KestrelOps.FirstPerson;
 /// child named "Model"), raises and lowers it with the draw and put-away motion, kicks it back on every shot, dips and
 /// tilts it through a reload, brings it to the centre while aiming and bobs it while walking.
 /// </summary>
-public sealed class GunMotion : RigListener, ILateFrameUpdate
+public sealed class GunMotion : GunfireListener, ILateFrameUpdate
 {
     /// <summary>Name of the child of a weapon object that holds its visible parts.</summary>
     public const string ModelName = "Model";
@@ -34,22 +34,13 @@ public sealed class GunMotion : RigListener, ILateFrameUpdate
     private float _kick;
     private float _aim;
     private float _bobPhase;
-    private Gunfire? _subscribed;
 
     /// <summary>The model shown this frame, or null.</summary>
     public Transform? ShownModel { get; private set; }
 
-    protected override void Listen(FirstPersonRig rig)
-    {
-        _subscribed = rig.Gunfire;
-        if (_subscribed is not null) _subscribed.Fired += OnFired;
-    }
+    protected override void Listen(Gunfire gunfire) => gunfire.Fired += OnFired;
 
-    protected override void StopListening(FirstPersonRig rig)
-    {
-        if (_subscribed is not null) _subscribed.Fired -= OnFired;
-        _subscribed = null;
-    }
+    protected override void StopListening(Gunfire gunfire) => gunfire.Fired -= OnFired;
 
     void ILateFrameUpdate.OnLateFrame()
     {

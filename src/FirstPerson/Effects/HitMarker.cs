@@ -13,7 +13,7 @@ namespace KestrelOps.FirstPerson;
 /// the strongest kind; a weaker hit never replaces a stronger marker that is still fresh. Sits on a centred
 /// interface element and builds its picture itself.
 /// </summary>
-public sealed class HitMarker : RigListener, ILateFrameUpdate
+public sealed class HitMarker : GunfireListener, ILateFrameUpdate
 {
     /// <summary>Seconds each kind of marker stays up (it fades over the last half).</summary>
     public float BodySeconds = 0.3f, HeadSeconds = 0.4f, KillSeconds = 0.6f;
@@ -27,7 +27,6 @@ public sealed class HitMarker : RigListener, ILateFrameUpdate
     private static readonly Lazy<Texture[]> Pictures = new(MakePictures);
     private Image? _image;
     private AudioSource? _tick;
-    private Gunfire? _gunfire;
     private HitMarkerKind? _pending;
     private bool _pendingHead;
     private float _left, _length;
@@ -58,17 +57,9 @@ public sealed class HitMarker : RigListener, ILateFrameUpdate
         _tick.Volume = 0.6f;
     }
 
-    protected override void Listen(FirstPersonRig rig)
-    {
-        _gunfire = rig.Gunfire;
-        if (_gunfire is not null) _gunfire.TargetHit += OnTargetHit;
-    }
+    protected override void Listen(Gunfire gunfire) => gunfire.TargetHit += OnTargetHit;
 
-    protected override void StopListening(FirstPersonRig rig)
-    {
-        if (_gunfire is not null) _gunfire.TargetHit -= OnTargetHit;
-        _gunfire = null;
-    }
+    protected override void StopListening(Gunfire gunfire) => gunfire.TargetHit -= OnTargetHit;
 
     /// <summary>Shows a marker as a shot would (the range's buttons, tests).</summary>
     public void Confirm(HitMarkerKind kind, bool headShot)

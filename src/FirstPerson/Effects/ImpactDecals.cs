@@ -10,7 +10,7 @@ namespace KestrelOps.FirstPerson;
 /// The quads and their materials are made once, so shooting allocates nothing. Holes go on static surfaces only:
 /// a crate that moves, an enemy or a barrel gets no hole that would hang in the air once it moved.
 /// </summary>
-public sealed class ImpactDecals : RigListener, IFrameUpdate
+public sealed class ImpactDecals : GunfireListener, IFrameUpdate
 {
     /// <summary>Most holes shown at once.</summary>
     public int Capacity = 48;
@@ -25,7 +25,6 @@ public sealed class ImpactDecals : RigListener, IFrameUpdate
     private MeshRenderer[] _holes = [];
     private float[] _ages = [];
     private int _next;
-    private Gunfire? _gunfire;
 
     /// <summary>Holes showing now.</summary>
     public int Showing { get; private set; }
@@ -49,17 +48,9 @@ public sealed class ImpactDecals : RigListener, IFrameUpdate
         }
     }
 
-    protected override void Listen(FirstPersonRig rig)
-    {
-        _gunfire = rig.Gunfire;
-        if (_gunfire is not null) _gunfire.RayHit += OnRayHit;
-    }
+    protected override void Listen(Gunfire gunfire) => gunfire.RayHit += OnRayHit;
 
-    protected override void StopListening(FirstPersonRig rig)
-    {
-        if (_gunfire is not null) _gunfire.RayHit -= OnRayHit;
-        _gunfire = null;
-    }
+    protected override void StopListening(Gunfire gunfire) => gunfire.RayHit -= OnRayHit;
 
     /// <summary>Opacity of a hole <paramref name="age"/> seconds old: 1 while held, then down to 0 over the fade.</summary>
     public float OpacityAt(float age) => MathUtil.HoldThenFade(age, HoldSeconds, FadeSeconds);

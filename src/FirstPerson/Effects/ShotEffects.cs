@@ -9,7 +9,7 @@ namespace KestrelOps.FirstPerson;
 /// stopped, and dust with a spray of sparks, or blood, where each ray hit. Tracers come from a small pool; nothing is
 /// created per shot, and the flash times itself out on game time rather than by a delayed call made per shot.
 /// </summary>
-public sealed class ShotEffects : RigListener, ILateFrameUpdate
+public sealed class ShotEffects : GunfireListener, ILateFrameUpdate
 {
     /// <summary>Seconds a muzzle flash and a tracer stay visible.</summary>
     public float FlashSeconds = 0.05f, TracerSeconds = 0.06f;
@@ -26,7 +26,6 @@ public sealed class ShotEffects : RigListener, ILateFrameUpdate
     private Billboard? _flash;
     private Vector3? _lastHitPoint;
     private float _flashLeft;
-    private Gunfire? _gunfire;
 
     /// <summary>Tracers drawn so far.</summary>
     public int TracersShown { get; private set; }
@@ -55,20 +54,16 @@ public sealed class ShotEffects : RigListener, ILateFrameUpdate
         _flash.Visible = false;
     }
 
-    protected override void Listen(FirstPersonRig rig)
+    protected override void Listen(Gunfire gunfire)
     {
-        _gunfire = rig.Gunfire;
-        if (_gunfire is null) return;
-        _gunfire.RayHit += OnRayHit;
-        _gunfire.Fired += OnFired;
+        gunfire.RayHit += OnRayHit;
+        gunfire.Fired += OnFired;
     }
 
-    protected override void StopListening(FirstPersonRig rig)
+    protected override void StopListening(Gunfire gunfire)
     {
-        if (_gunfire is null) return;
-        _gunfire.RayHit -= OnRayHit;
-        _gunfire.Fired -= OnFired;
-        _gunfire = null;
+        gunfire.RayHit -= OnRayHit;
+        gunfire.Fired -= OnFired;
     }
 
     void ILateFrameUpdate.OnLateFrame()

@@ -4,10 +4,9 @@ using KestrelOps.Engine.Audio;
 namespace KestrelOps.FirstPerson;
 
 /// <summary>Plays the player's own weapon sounds on the hands: shots, the knife's swing, reloads, draws and dry clicks.</summary>
-public sealed class WeaponAudio : RigListener, IFrameUpdate
+public sealed class WeaponAudio : GunfireListener, IFrameUpdate
 {
     private AudioSource? _source;
-    private Gunfire? _gunfire;
     private Weapon? _lastRaised;
     private bool _lastTrigger;
 
@@ -17,20 +16,16 @@ public sealed class WeaponAudio : RigListener, IFrameUpdate
         _source.SpatialBlend = 0f;
     }
 
-    protected override void Listen(FirstPersonRig rig)
+    protected override void Listen(Gunfire gunfire)
     {
-        _gunfire = rig.Gunfire;
-        if (_gunfire is null) return;
-        _gunfire.Fired += OnFired;
-        _gunfire.ReloadStarted += OnReload;
+        gunfire.Fired += OnFired;
+        gunfire.ReloadStarted += OnReload;
     }
 
-    protected override void StopListening(FirstPersonRig rig)
+    protected override void StopListening(Gunfire gunfire)
     {
-        if (_gunfire is null) return;
-        _gunfire.Fired -= OnFired;
-        _gunfire.ReloadStarted -= OnReload;
-        _gunfire = null;
+        gunfire.Fired -= OnFired;
+        gunfire.ReloadStarted -= OnReload;
     }
 
     void IFrameUpdate.OnFrame()

@@ -3,11 +3,11 @@ using KestrelOps.Engine;
 namespace KestrelOps.FirstPerson;
 
 /// <summary>
-/// A component that hears events of the player rig (the rig's own, or those of its gunfire). It starts listening once
-/// it is active and its <see cref="Rig"/> is known, whichever comes last, so a builder may set the rig before or after
-/// adding it; it stops when it is deactivated or switched off and when it is given another rig. The rig's parts (its
-/// gunfire) are read as listening starts: the rig builder sets them all before any hook of the rig runs. Nothing is
-/// looked up per frame.
+/// A component that hears events of the player rig (<see cref="GunfireListener"/>: of its gunfire). It starts
+/// listening once it is active and its <see cref="Rig"/> is known, whichever comes last, so a builder may set the rig
+/// before or after adding it; it stops when it is deactivated or switched off and when it is given another rig. The
+/// rig's parts are read as listening starts: the rig builder sets them all before any hook of the rig runs. Nothing
+/// is looked up per frame.
 /// </summary>
 public abstract class RigListener : Component
 {
