@@ -95,6 +95,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         ui?.PlayClick();
         ReleaseSoldiers();
         SetGunAtStart();
+        LogMissionStart();
     }
 
     /// <summary>Every hit on the player, in whole points; a negative amount heals.</summary>
@@ -115,6 +116,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         if (isGameComplete) return;
         Settings.AddSaturating(StoredKeys.RateUSSession, 1, 1);
         isGameComplete = true;
+        MarkMissionEnd();
         if (input is not null) input.input.fireHold = false;
         StartMusicFadeOut();
         if (ui is null) return;
@@ -127,6 +129,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
     {
         if (isGameover) return;
         isGameover = true;
+        MarkMissionEnd();
         StartSequence(GameOverSequence());
     }
 
@@ -137,6 +140,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         isGameComplete = true;
         Time.TimeScale = 0f;
         ui?.showHostageLevelComplete();
+        LogOutcome("hostages saved");
     }
 
     /// <summary>Pause button.</summary>
@@ -213,6 +217,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         ui?.ShowTaskPanel(false);
         ui?.plantBombCompletedParent?.SetActive(true);
+        LogOutcome("cleared by the bomb");
     }
 
     /// <summary>A planted bomb blew at <paramref name="bombPosition"/>: the player dies 0.25 s later if close enough (then true).</summary>
@@ -298,5 +303,6 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         if (Globals.currentLevelNumber == 5) Settings.SetInt(StoredKeys.IsLevel5FailedOnce, 1);
         ScheduleCall(nameof(freezeGame), 1.5f);
         ui?.showGameOver();
+        LogOutcome("lost", why: ui?.GameOverReason);
     }
 }

@@ -124,6 +124,7 @@ public sealed partial class UIController
         if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = AdsManager.Present?.HasRewardedVideo() == true;
         totalRewardEarned = shownTotal;
         Settings.AddDollars(shownTotal);
+        gc?.LogMissionPaid(shownTotal);
         // The score grows by what this mission paid (adding the whole balance would count old money again).
         PushScore(shownTotal);
         AdsManager.Present?.ShowIntersitialAd();

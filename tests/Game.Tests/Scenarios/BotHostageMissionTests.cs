@@ -25,6 +25,7 @@ public class BotHostageMissionTests : GameTest
         Assert.True(parts.Interface.hostageLevelCompleteParent!.ActiveSelf);
         Assert.Equal(7, Host.Settings.GetInt("LevelsCleared"));
         Assert.All(session.HostageStaging!.fireObjs, f => Assert.False(f.ActiveSelf));
+        Assert.Contains(Host.Log.Lines, l => l.StartsWith("Level 7 hostages saved after ", StringComparison.Ordinal) && l.EndsWith(", Dollars 0."));
 
         // Enter is NEXT on the hostage screen, as on the reward screen.
         var keys = new ScriptedInputSource();
