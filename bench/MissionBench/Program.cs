@@ -12,7 +12,8 @@ namespace KestrelOps.Bench.Mission;
 /// <summary>
 /// Cost of one mission headless. Level load: from the load request of the "Gameplay" scene to the end of its first
 /// frame, for the largest shipped level, building only that level — side by side with a scene that builds every
-/// level, as the game once did; and each level's first load (its walkable surface sampled) beside loading it again
+/// level, as the game once did; and each level's first load with the code warm, its walkable surface read from the
+/// file shipped with it beside sampled as before, in parts (scene build, surface, first frame), and loading it again
 /// (the surface kept from the first). Then the median and 95th-percentile time of one frame in play, of level 3, and of the
 /// outpost (level 6, basic enemies of every behaviour, woken) beside level 1 in the same runs; and a yard of ten
 /// terrorists of every type, all alerted and fighting (the player kept alive), beside level 1 in the same runs.
@@ -29,19 +30,34 @@ public static class Program
         double readMs = read.Elapsed.TotalMilliseconds;
         var largest = library.Levels.Where(l => l.Playable).MaxBy(l => l.Definition!.Placements.Count)!;
 
-        // Each level's first load in this process samples its walkable surface; loading it again gets the surface back.
+        // The largest level's first load also compiles the code; then every level once, to warm the code up. Then
+        // each level's first load in a fresh world, as the game ships it (its surface read from its file) and with its
+        // surface sampled as before, alternating, and loaded again into the world that played it (the surface kept).
         var order = library.Levels.Where(l => l.Playable).Select(l => l.Number).OrderBy(n => n == largest.Number ? 0 : 1).ThenBy(n => n).ToList();
-        var firstLoads = order.ToDictionary(n => n, n => (Ms: LoadToFirstFrame(library, n, GameplayScene.Name, out var split), Split: split));
+        double cold = LoadToFirstFrame(library, largest.Number, GameplayScene.Name, sample: false, out var coldSplit);
+        foreach (int n in order) LoadToFirstFrame(library, n, GameplayScene.Name, sample: true, out _);
+        var shipped = order.ToDictionary(n => n, _ => new List<(double Ms, Split Split)>());
+        var sampled = order.ToDictionary(n => n, _ => new List<(double Ms, Split Split)>());
+        for (int round = 0; round < 7; round++)
+        {
+            foreach (int n in order)
+            {
+                shipped[n].Add((LoadToFirstFrame(library, n, GameplayScene.Name, sample: false, out var a), a));
+                sampled[n].Add((LoadToFirstFrame(library, n, GameplayScene.Name, sample: true, out var b), b));
+            }
+        }
+
         var againLoads = order.ToDictionary(n => n, n => LoadAgain(library, n));
 
         var chosenOnly = new List<double>();
         var everyLevel = new List<double>();
-        var parts = new List<(double Build, double Navigation, double Frame)>();
+        var parts = new List<Split>();
         for (int run = 0; run < 21; run++)
         {
             // Alternate the two so both see the same machine noise; the first round warms up.
-            chosenOnly.Add(LoadToFirstFrame(library, largest.Number, GameplayScene.Name, out var split));
-            everyLevel.Add(LoadToFirstFrame(library, largest.Number, EveryLevelScene, out _));
+            // Both sample the surface: the scene of every level offers no surface file.
+            chosenOnly.Add(LoadToFirstFrame(library, largest.Number, GameplayScene.Name, sample: true, out var split));
+            everyLevel.Add(LoadToFirstFrame(library, largest.Number, EveryLevelScene, sample: true, out _));
             parts.Add(split);
         }
 
@@ -50,17 +66,21 @@ public static class Program
         var terrorists = LevelFrames(TerroristYard.Library(), [1, TerroristYard.Number], frames);
         double chosen = Median(chosenOnly.Skip(1)), all = Median(everyLevel.Skip(1));
         Console.WriteLine($"level files read and checked: {readMs:F1} ms ({library.Count} levels, once at start)");
-        Console.WriteLine($"load to first playable frame per level, in this order (the first also compiles the code):");
-        Console.WriteLine("| level | first load | of which surface | loaded again in the same world (median of 5) | ratio |");
-        Console.WriteLine("|---|---|---|---|---|");
-        foreach (int n in order)
+        Console.WriteLine($"cold first load (level {largest.Number}, compiling the code): {cold:F1} ms, of which surface {coldSplit.Navigation:F1} ms");
+        Console.WriteLine("each level's first load with the code warm, medians of 7 side by side: surface sampled (as before) | read from its file:");
+        Console.WriteLine("| level | sampled: first load | scene build | surface | first frame | shipped: first load | scene build | surface | first frame | ratio | loaded again (median of 5) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (int n in order.Order())
         {
-            var (ms, split) = firstLoads[n];
-            Console.WriteLine($"| {n} | {ms:F1} ms | {split.Navigation:F1} ms | {againLoads[n]:F1} ms | {againLoads[n] / ms:F2} |");
+            var (before, after) = (sampled[n], shipped[n]);
+            double b = Median(before.Select(x => x.Ms)), a = Median(after.Select(x => x.Ms));
+            Console.WriteLine($"| {n} | {b:F1} ms | {Parts(before)} | {a:F1} ms | {Parts(after)} | {a / b:F2} | {againLoads[n]:F1} ms |");
         }
 
-        Console.WriteLine($"load to first playable frame, level {largest.Number} ({largest.Definition!.Placements.Count} placements), warm median of {chosenOnly.Count - 1}:");
-        Console.WriteLine($"  chosen level only: {chosen:F2} ms (cold first {chosenOnly[0]:F1} ms)");
+        var worst = order.Select(n => Median(shipped[n].Select(x => x.Ms))).Max();
+        Console.WriteLine($"slowest first load with the shipped surface: {worst:F1} ms");
+        Console.WriteLine($"load to first playable frame, level {largest.Number} ({largest.Definition!.Placements.Count} placements), surface sampled, warm median of {chosenOnly.Count - 1}:");
+        Console.WriteLine($"  chosen level only: {chosen:F2} ms");
         Console.WriteLine($"  every level built: {all:F2} ms (ratio {all / chosen:F2}x)");
         Console.WriteLine($"  chosen level only, in parts: scene build {Median(parts.Skip(1).Select(p => p.Build)):F2} ms, " +
             $"navigation surface {Median(parts.Skip(1).Select(p => p.Navigation)):F2} ms, rest of the first frame {Median(parts.Skip(1).Select(p => p.Frame)):F2} ms");
@@ -73,23 +93,33 @@ public static class Program
         Console.WriteLine($"  ten terrorists against level 1: median ratio {Median(terrorists[1]) / Median(terrorists[0]):F2}x");
     }
 
-    // The navigation surface is built at the first frame; building it just before, on its own, shows its share.
-    private static double LoadToFirstFrame(LevelLibrary library, int level, string scene, out (double Build, double Navigation, double Frame) split)
+    private record struct Split(double Build, double Navigation, double Frame);
+
+    private static string Parts(List<(double Ms, Split Split)> loads) =>
+        $"{Median(loads.Select(l => l.Split.Build)):F1} | {Median(loads.Select(l => l.Split.Navigation)):F1} | {Median(loads.Select(l => l.Split.Frame)):F1}";
+
+    // The surface is built in the first frame, or at the first query on a level without soldiers (built after the
+    // first frame here, as the surface files are made); the build times itself.
+    private static double LoadToFirstFrame(LevelLibrary library, int level, string scene, bool sample, out Split split)
     {
         using var host = new HeadlessHost(seed: 1, rethrowHookExceptions: false);
         GameScenes.RegisterAll(host.World.Scenes, library);
         host.Register(EveryLevelScene, world => GameplayScene.Build(world,
             library.Levels.Select(l => l.Definition is { } d ? LevelBuilder.Build(world, d) : null).ToList()));
+        var navigation = host.World.Navigation;
+        navigation.AlwaysSample = sample;
         Globals.currentLevelNumber = level;
         var clock = Stopwatch.StartNew();
         host.LoadScene(scene);
         double build = clock.Elapsed.TotalMilliseconds;
-        host.World.Navigation.Rebuild();
-        double navigation = clock.Elapsed.TotalMilliseconds - build;
         host.Step();
+        if (!navigation.IsBuilt) navigation.Rebuild();
         double ms = clock.Elapsed.TotalMilliseconds;
-        split = (build, navigation, ms - build - navigation);
+        double surface = navigation.LastBuildTime.TotalMilliseconds;
+        split = new Split(build, surface, ms - build - surface);
         if (GameplayParts.Of(host.World)?.Session.level is null) throw new InvalidOperationException($"level {level} did not start");
+        if (scene == GameplayScene.Name && !sample && navigation.LastBuild != SurfaceBuild.Prebuilt)
+            throw new InvalidOperationException($"level {level}'s surface file was not used (see the log); re-bake the surfaces");
         return ms;
     }
 

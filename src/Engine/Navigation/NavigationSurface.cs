@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using KestrelOps.Engine.Navigation.Internal;
 using KestrelOps.Engine.Physics;
@@ -38,6 +39,10 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     private bool _rebuild;
     private float _cellSize = 0.3f;
     private Bounds? _area;
+    private byte[]? _prebuilt;
+    private string _prebuiltName = "";
+    private SurfaceSource? _builtFrom;
+    private int _fullBuildVersion;
 
     /// <summary>Side of a grid cell in metres.</summary>
     public float CellSize
@@ -130,31 +135,73 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     /// <summary>
     /// Builds the whole surface now from what is in the physics world. A surface this world built before from exactly
-    /// the same shapes and settings (the same level loaded again) is copied instead of sampled.
+    /// the same shapes and settings (the same level loaded again) is copied instead of sampled; otherwise a prebuilt
+    /// surface offered for this build is read when it was made from exactly the same.
     /// </summary>
     public void Rebuild()
     {
+        long start = Stopwatch.GetTimestamp();
         var settings = Settings;
         var area = _area ?? StaticBounds();
         var source = SurfaceSource.Of(_physics.Registry, settings, area, _cellSize, MaxColumns);
-        RestoredLastBuild = _builtBefore.TryRestore(source, _grid);
-        if (!RestoredLastBuild)
+        var (offered, offeredName) = (_prebuilt, _prebuiltName);
+        _prebuilt = null;
+        if (!AlwaysSample && _builtBefore.TryRestore(source, _grid)) LastBuild = SurfaceBuild.Kept;
+        else if (!AlwaysSample && offered is not null && ReadPrebuilt(offered, offeredName, source, area)) LastBuild = SurfaceBuild.Prebuilt;
+        else
         {
             _grid.Reset(area, _cellSize, MaxColumns);
             _grid.SampleColumns(_physics, settings, 0, 0, _grid.Width - 1, _grid.Depth - 1);
-            _builtBefore.Store(source, _grid);
+            LastBuild = SurfaceBuild.Sampled;
         }
 
+        if (LastBuild != SurfaceBuild.Kept) _builtBefore.Store(source, _grid);
+        LastBuildTime = Stopwatch.GetElapsedTime(start);
+        _builtFrom = source;
         _built = true;
         _rebuild = false;
         _dirty.Clear();
         Version++;
+        _fullBuildVersion = Version;
         foreach (var agent in _agents)
         {
             agent.Span = -1;
             agent.ReplanIfFollowing();
         }
     }
+
+    /// <summary>
+    /// Offers a surface saved by <see cref="SavePrebuilt"/> (shipped with a level, say) for the next full build. That
+    /// build reads it only when it was made from exactly the shapes, settings and bounds the build finds; otherwise,
+    /// or when the bytes are damaged, it samples the surface anew and logs why, naming <paramref name="name"/>.
+    /// The offer holds for that one build.
+    /// </summary>
+    public void UsePrebuilt(byte[] data, string name)
+    {
+        _prebuilt = data;
+        _prebuiltName = name;
+    }
+
+    /// <summary>
+    /// The surface as bytes for <see cref="UsePrebuilt"/>, marked with a key of everything it was built from (builds
+    /// it first when needed). A surface patched since its last full build cannot be saved: it no longer matches it.
+    /// </summary>
+    public byte[] SavePrebuilt()
+    {
+        BringUpToDate();
+        if (Version != _fullBuildVersion)
+            throw new InvalidOperationException("The walkable surface was patched after it was built; rebuild it before saving it.");
+        return _grid.Encode(_builtFrom!.ContentKey());
+    }
+
+    /// <summary>Samples every full build anew, using neither a kept nor a prebuilt surface (to make or check prebuilt ones).</summary>
+    public bool AlwaysSample { get; set; }
+
+    /// <summary>Where the last full build came from.</summary>
+    public SurfaceBuild LastBuild { get; private set; }
+
+    /// <summary>How long the last full build took.</summary>
+    public TimeSpan LastBuildTime { get; private set; }
 
     /// <summary>Samples the part of the surface inside <paramref name="area"/> again now (after moving an obstacle).</summary>
     public void UpdateArea(Bounds area)
@@ -195,9 +242,6 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             return NavPathStatus.Invalid;
         return _pathfinder.FindPath(_grid, start, startSpan, goal, goalSpan, corners);
     }
-
-    /// <summary>Whether the last full build copied a surface built before instead of sampling one.</summary>
-    internal bool RestoredLastBuild { get; private set; }
 
     internal NavSurfaceSettings Settings => new(AgentRadius, AgentHeight, StepHeight, MaxSlope, Layers);
 
@@ -334,6 +378,13 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         agent.Corners.Clear();
         agent.Corners.AddRange(_scratch);
         agent.ReceivePath(status);
+    }
+
+    private bool ReadPrebuilt(byte[] data, string name, SurfaceSource source, Bounds area)
+    {
+        if (_grid.TryDecode(data, source.ContentKey(), area, _cellSize, MaxColumns, out var problem)) return true;
+        _world.Log.Warning($"Walkable surface {name} not used: {problem}; sampling the surface anew.");
+        return false;
     }
 
     private int SpanAt(Vector3 point) => _grid.Nearest(point, _grid.Cell, out _, out int span) ? span : -1;

@@ -31,8 +31,11 @@ public static class GameplayScene
 
             library.ReportTo(world.Log);
             var roots = new SceneObject?[library.Count];
-            if (library.Entry(Globals.currentLevelNumber) is { Definition: { } chosen })
+            if (library.Entry(Globals.currentLevelNumber) is { Definition: { } chosen } entry)
+            {
                 roots[chosen.Number - 1] = LevelBuilder.Build(world, chosen);
+                LevelSurfaces.Offer(world, library, entry);
+            }
             else
             {
                 // No way into a level that cannot be played: the player is taken back to the menu.

@@ -18,7 +18,7 @@ public class BuiltSurfaceTests
         world.Ground(size: 30f);
         var wall = world.Box("Wall", V(0.7f, 1, 0), V(12, 2, 0.5f));
         world.Navigation.Rebuild();
-        Assert.False(world.Navigation.RestoredLastBuild, "never built before");
+        Assert.Equal(SurfaceBuild.Sampled, world.Navigation.LastBuild);
         var firstPath = Path(world);
         Assert.True(firstPath.Count > 2, "round the wall");
 
@@ -29,13 +29,13 @@ public class BuiltSurfaceTests
         // The same level again.
         wall.SceneObject.SetActive(true);
         world.Navigation.Rebuild();
-        Assert.True(world.Navigation.RestoredLastBuild);
+        Assert.Equal(SurfaceBuild.Kept, world.Navigation.LastBuild);
         Assert.Equal(firstPath, Path(world));
 
         // The wall 2 m further along is another level: the kept surface would lead through it.
         wall.Transform.Position = V(2.7f, 1, 0);
         world.Navigation.Rebuild();
-        Assert.False(world.Navigation.RestoredLastBuild);
+        Assert.Equal(SurfaceBuild.Sampled, world.Navigation.LastBuild);
         var movedPath = Path(world);
         Assert.NotEqual(firstPath, movedPath);
         Assert.True(world.Navigation.SamplePosition(V(-3.5f, 0, 0), 0.1f, out _), "where the wall stood");

@@ -67,6 +67,39 @@ internal sealed class SurfaceSource
         return new SurfaceSource(settings, area, cell, maxColumns, shapes.ToArray());
     }
 
+    /// <summary>
+    /// A 64-bit FNV-1a hash of everything <see cref="Matches"/> compares, bit for bit: what a surface shipped as a
+    /// file is checked against. The same shapes give the same key on every run and machine.
+    /// </summary>
+    public ulong ContentKey()
+    {
+        var key = new ContentHash();
+        key.Add(_settings.AgentRadius);
+        key.Add(_settings.AgentHeight);
+        key.Add(_settings.StepHeight);
+        key.Add(_settings.MaxSlope);
+        key.Add(_settings.LayerMask);
+        key.Add(_area.Min);
+        key.Add(_area.Max);
+        key.Add(_cell);
+        key.Add(_maxColumns);
+        key.Add(_shapes.Length);
+        foreach (var shape in _shapes)
+        {
+            key.Add((int)shape.Kind);
+            key.Add(shape.Center);
+            key.Add(shape.Rotation.X);
+            key.Add(shape.Rotation.Y);
+            key.Add(shape.Rotation.Z);
+            key.Add(shape.Rotation.W);
+            key.Add(shape.HalfExtents);
+            key.Add(shape.Radius);
+            key.Add(shape.HalfSegment);
+        }
+
+        return key.Value;
+    }
+
     public bool Matches(SurfaceSource other)
     {
         if (_settings != other._settings || _area != other._area || _cell != other._cell || _maxColumns != other._maxColumns
@@ -78,5 +111,26 @@ internal sealed class SurfaceSource
         }
 
         return true;
+    }
+}
+
+internal struct ContentHash()
+{
+    private const ulong Prime = 1_099_511_628_211;
+
+    public ulong Value { get; private set; } = 14_695_981_039_346_656_037;
+
+    public void Add(int value)
+    {
+        for (int i = 0; i < 4; i++) Value = (Value ^ (byte)(value >> (i * 8))) * Prime;
+    }
+
+    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+    public void Add(System.Numerics.Vector3 v)
+    {
+        Add(v.X);
+        Add(v.Y);
+        Add(v.Z);
     }
 }

@@ -11,7 +11,7 @@ namespace KestrelOps.Engine.Navigation.Internal;
 /// and head height, which keeps paths an agent's radius off walls. Neighbouring spans connect when their heights
 /// differ by at most the step height.
 /// </summary>
-internal sealed class NavGrid
+internal sealed partial class NavGrid
 {
     public const int MaxLayers = 4;
 
@@ -222,6 +222,8 @@ internal sealed class NavGrid
     public int SpanOf(int column, int layer) => layer * ColumnCount + column;
 
     public int ColumnOf(int span) => span % ColumnCount;
+
+    public int LayerCount(int column) => _layers[column];
 
     private int LayerOf(int span)
     {

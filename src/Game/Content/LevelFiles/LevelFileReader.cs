@@ -3,8 +3,8 @@ using System.Text;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// Reads the text of a level file defensively: at most <see cref="LevelLimits.FileBytes"/>, strict UTF-8, and
-/// never a file whose size reads as 0 — pipes and devices report 0, and opening a pipe would block the game.
+/// Reads a level file (and the files shipped with it) defensively: at most <see cref="LevelLimits.FileBytes"/> of
+/// strict UTF-8 text for a level, and never a file whose size reads as 0 — pipes and devices report 0, and opening a pipe would block the game.
 /// Every failure comes back as a reason, never an exception.
 /// </summary>
 public static class LevelFileReader
@@ -13,6 +13,23 @@ public static class LevelFileReader
 
     /// <summary>The file's text, or null with <paramref name="problem"/> saying why it cannot be read.</summary>
     public static string? Read(string path, out string problem)
+    {
+        var bytes = ReadBytes(path, LevelLimits.FileBytes, out problem);
+        if (bytes is null) return null;
+        try
+        {
+            var text = StrictUtf8.GetString(bytes);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        }
+        catch (DecoderFallbackException e)
+        {
+            problem = "cannot be read: " + e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>The file's bytes (at most <paramref name="limit"/>), or null with <paramref name="problem"/> saying why it cannot be read.</summary>
+    public static byte[]? ReadBytes(string path, int limit, out string problem)
     {
         problem = "";
         try
@@ -25,26 +42,31 @@ public static class LevelFileReader
                 return null;
             }
 
-            if (info.Length > LevelLimits.FileBytes)
+            if (info.Length > limit)
             {
-                problem = $"the file is {info.Length} bytes; at most {LevelLimits.FileBytes}";
+                problem = $"the file is {info.Length} bytes; at most {limit}";
                 return null;
             }
 
             using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var bytes = new byte[LevelLimits.FileBytes + 1];
+            // Read to the end even when the file grew since it was measured, but never past the limit.
+            var bytes = new byte[Math.Min(limit, info.Length) + 1];
             int length = 0, read;
-            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0) length += read;
-            if (length > LevelLimits.FileBytes)
+            while ((read = stream.Read(bytes, length, bytes.Length - length)) > 0)
             {
-                problem = $"the file is over {LevelLimits.FileBytes} bytes";
-                return null;
+                length += read;
+                if (length > limit)
+                {
+                    problem = $"the file is over {limit} bytes";
+                    return null;
+                }
+
+                if (length == bytes.Length) Array.Resize(ref bytes, (int)Math.Min(limit + 1L, bytes.Length * 2L));
             }
 
-            var text = StrictUtf8.GetString(bytes, 0, length);
-            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+            return bytes[..length];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or System.Security.SecurityException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             problem = "cannot be read: " + e.Message;
             return null;
