@@ -135,9 +135,13 @@ public sealed class World
             IsInFrame = false;
         }
 
+        long end = Stopwatch.GetTimestamp();
         Scenes.ProcessPending();
+        Profile?.Add("scene switch", end);
         RunSystems(FramePhase.EndOfFrame);
+        end = Stopwatch.GetTimestamp();
         Settings.FlushDue(Time.RealTime);
+        Profile?.Add("settings save", end);
     }
 
     /// <summary>Collects where frames spend their time while set (benchmarks); null times nothing.</summary>

@@ -16,9 +16,11 @@ public static class BotScenario
     public const float TimeLimit = 240f;
 
     /// <summary>One run of <paramref name="level"/> with <paramref name="seed"/>; a null <paramref name="profile"/> stands still.</summary>
-    public static BotRunResult Play(int level, ulong seed, BotProfile? profile, BotAim aim = BotAim.ForTheTask)
+    /// <param name="watch">Given the host before the level is loaded (a benchmark hooks its frames here).</param>
+    public static BotRunResult Play(int level, ulong seed, BotProfile? profile, BotAim aim = BotAim.ForTheTask, Action<HeadlessHost>? watch = null)
     {
         using var host = new HeadlessHost(seed);
+        watch?.Invoke(host);
         var world = host.World;
         GameScenes.RegisterAll(world.Scenes);
         Globals.currentLevelNumber = level;

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using KestrelOps.Engine;
+using KestrelOps.Game.Session;
+
+namespace KestrelOps.Bench.CampaignFrames;
+
+/// <summary>What the game did in one frame, besides its time: the profile's sections and what changed.</summary>
+internal sealed record FrameDetail(long Frame, double Ms, IReadOnlyDictionary<string, double> Sections, string Happened);
+
+/// <summary>
+/// Times every frame of one headless run after the level's first frame (that one ends the load, which is measured on
+/// its own), with the world's profile on: each frame's time, and for the slowest frame the time of each section and
+/// what happened in it (methods compiled, collections, bytes allocated, kills, waves, bombs, log lines).
+/// </summary>
+internal sealed class FrameWatch
+{
+    private readonly FrameProfile _profile = new();
+    private readonly List<string> _lines = [];
+    private readonly long[] _watched;
+    private HeadlessHost? _host;
+    private long _start;
+    private long _jitBefore;
+    private int _gcBefore;
+    private int _gen2Before;
+    private TimeSpan _pauseBefore;
+    private long _bytesBefore;
+    private (int Kills, int Wave, int Bombs, int Health, bool Started) _before;
+
+    /// <param name="watched">Frames whose details are kept whatever their time (the worst frame of an earlier run).</param>
+    public FrameWatch(params long[] watched) => _watched = watched;
+
+    /// <summary>Milliseconds of frames 2, 3, … of the run.</summary>
+    public List<double> Times { get; } = new(1 << 14);
+
+    public double FirstFrameMs { get; private set; }
+
+    public long Bytes { get; private set; }
+
+    public int Collections { get; private set; }
+
+    public FrameDetail? Worst { get; private set; }
+
+    public Dictionary<long, FrameDetail> Kept { get; } = [];
+
+    public void Attach(HeadlessHost host)
+    {
+        _host = host;
+        // The window plays sounds and forgets them; the host's recorder would keep every one.
+        host.World.Audio.Output = null;
+        host.World.Profile = _profile;
+        var sink = host.World.Log.Sink;
+        host.World.Log.Sink = entry =>
+        {
+            sink?.Invoke(entry);
+            _lines.Add(entry.Message);
+        };
+        host.BeforeFrame += _ => Begin();
+        host.AfterFrame += End;
+    }
+
+    private void Begin()
+    {
+        _lines.Clear();
+        _profile.Clear();
+        _before = Observe();
+        _jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        _gcBefore = GC.CollectionCount(0);
+        _gen2Before = GC.CollectionCount(2);
+        _pauseBefore = GC.GetTotalPauseDuration();
+        _bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        _start = Stopwatch.GetTimestamp();
+    }
+
+    private void End(long frame)
+    {
+        double ms = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+        int collections = GC.CollectionCount(0) - _gcBefore;
+        if (frame <= 1)
+        {
+            FirstFrameMs = ms;
+            return;
+        }
+
+        Times.Add(ms);
+        Bytes += bytes;
+        Collections += collections;
+        bool worst = Worst is null || ms > Worst.Ms;
+        if (!worst && Array.IndexOf(_watched, frame) < 0) return;
+        var detail = new FrameDetail(frame, ms, _profile.Milliseconds(), Describe(bytes, collections));
+        if (worst) Worst = detail;
+        if (Array.IndexOf(_watched, frame) >= 0) Kept[frame] = detail;
+    }
+
+    private (int Kills, int Wave, int Bombs, int Health, bool Started) Observe()
+    {
+        var session = GameController.instance;
+        var level = session?.level;
+        return (level?.killedEnemies ?? 0, level?.CurrentWave ?? 0, level?.plantedBombCount ?? 0, session?.playerHP ?? 0,
+            session?.MissionStarted ?? false);
+    }
+
+    private string Describe(long bytes, int collections)
+    {
+        var now = Observe();
+        var what = new List<string>();
+        long jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - _jitBefore;
+        if (jit > 0) what.Add($"{jit} methods compiled");
+        if (collections > 0)
+        {
+            int full = GC.CollectionCount(2) - _gen2Before;
+            what.Add($"{collections} collection{(collections > 1 ? "s" : "")}{(full > 0 ? $" ({full} of every generation)" : "")}, " +
+                $"paused {(GC.GetTotalPauseDuration() - _pauseBefore).TotalMilliseconds:F2} ms");
+        }
+
+        if (bytes > 0) what.Add($"{bytes:N0} B allocated");
+        if (now.Started && !_before.Started) what.Add("mission started");
+        if (now.Kills > _before.Kills) what.Add($"{now.Kills - _before.Kills} killed");
+        if (now.Wave != _before.Wave) what.Add($"wave {now.Wave}");
+        if (now.Bombs != _before.Bombs) what.Add($"bomb {now.Bombs} planted");
+        if (now.Health < _before.Health) what.Add($"player hurt {_before.Health - now.Health}");
+        foreach (var line in _lines.Distinct().Take(3)) what.Add($"log \"{line}\"");
+        return what.Count == 0 ? "nothing of note" : string.Join(", ", what);
+    }
+}
