@@ -38,8 +38,15 @@ internal sealed class FrameWatch
 
     public int Collections { get; private set; }
 
+    /// <summary>The longest pause of a collection in one frame.</summary>
+    public double LongestPauseMs { get; private set; }
+
     public FrameDetail? Worst { get; private set; }
 
+    /// <summary>Frames slower than this keep their details.</summary>
+    public double KeepOverMs { get; init; } = double.PositiveInfinity;
+
+    /// <summary>Details of the watched frames and of those slower than <see cref="KeepOverMs"/>, by frame.</summary>
     public Dictionary<long, FrameDetail> Kept { get; } = [];
 
     public void Attach(HeadlessHost host)
@@ -85,11 +92,13 @@ internal sealed class FrameWatch
         Times.Add(ms);
         Bytes += bytes;
         Collections += collections;
+        if (collections > 0) LongestPauseMs = Math.Max(LongestPauseMs, (GC.GetTotalPauseDuration() - _pauseBefore).TotalMilliseconds);
         bool worst = Worst is null || ms > Worst.Ms;
-        if (!worst && Array.IndexOf(_watched, frame) < 0) return;
+        bool keep = ms > KeepOverMs || Array.IndexOf(_watched, frame) >= 0;
+        if (!worst && !keep) return;
         var detail = new FrameDetail(frame, ms, _profile.Milliseconds(), Describe(bytes, collections));
         if (worst) Worst = detail;
-        if (Array.IndexOf(_watched, frame) >= 0) Kept[frame] = detail;
+        if (keep) Kept[frame] = detail;
     }
 
     private (int Kills, int Wave, int Bombs, int Health, bool Started) Observe()

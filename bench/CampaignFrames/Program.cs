@@ -30,8 +30,9 @@ public static class Program
         Console.WriteLine($"Every frame after the level's first, headless, {(Debugger.IsAttached ? "debugger attached" : "Release")}; " +
             $"budget {BudgetMs} ms; load average {LoadAverage()}");
         Console.WriteLine("| level | bot | end | frames | median | p99 | max (frame) | over 1 ms | worst frame: sections (ms) | what happened in it | " +
-            "played again: that frame | max (frame) | over 1 ms in both runs | worst of both |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            "played again: that frame | max (frame) | over 1 ms in both runs | worst of both (frame): sections, played again | what happened in it | " +
+            "collections, longest pause |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         var all = new List<(double First, double Both)>();
         long frames = 0, bytes = 0, overFirst = 0, overBoth = 0;
         foreach (int level in levels)
@@ -39,7 +40,7 @@ public static class Program
             foreach (var (name, profile, seed) in bots)
             {
                 var (first, firstResult) = Run(level, seed, profile);
-                var (again, _) = Run(level, seed, profile, first.Worst?.Frame ?? 0);
+                var (again, _) = Run(level, seed, profile, BudgetMs, first.Worst?.Frame ?? 0);
                 var worst = first.Worst!;
                 bool same = again.Times.Count == first.Times.Count;
                 // The slower of the two runs hides nothing the game does; the faster shows what it costs without the noise.
@@ -50,10 +51,12 @@ public static class Program
                 long leastFrame = least.Count > 0 ? least.IndexOf(leastMax) + 2 : 0;
                 string thatFrame = again.Kept.TryGetValue(worst.Frame, out var kept) ? $"{kept.Ms:F2} ms" : "—";
                 string againWorst = $"{again.Worst!.Ms:F2} ms ({again.Worst.Frame})";
+                var real = again.Kept.GetValueOrDefault(leastFrame);
                 Console.WriteLine($"| {level} | {name} | {End(firstResult)} | {first.Times.Count} | {Percentile(first.Times, 0.5):F3} ms | " +
                     $"{Percentile(first.Times, 0.99):F3} ms | {worst.Ms:F2} ms ({worst.Frame}) | {over} | {Sections(worst)} | {worst.Happened} | " +
                     $"{thatFrame} | {againWorst} | {(same ? both.ToString() : "runs differ")} | " +
-                    $"{(same ? $"{leastMax:F2} ms ({leastFrame})" : "—")} |");
+                    $"{(same ? $"{leastMax:F2} ms ({leastFrame})" : "—")}{(real is null ? "" : $": {Sections(real)}")} | {real?.Happened ?? "—"} | " +
+                    $"{first.Collections}, {first.LongestPauseMs:F2} ms |");
                 frames += first.Times.Count;
                 bytes += first.Bytes;
                 overFirst += over;
@@ -69,9 +72,10 @@ public static class Program
             $"({clock.Elapsed.TotalSeconds:F0} s, load average {LoadAverage()})");
     }
 
-    private static (FrameWatch Watch, BotRunResult Result) Run(int level, ulong seed, BotProfile profile, params long[] watched)
+    private static (FrameWatch Watch, BotRunResult Result) Run(int level, ulong seed, BotProfile profile, double keepOverMs = double.PositiveInfinity,
+        params long[] watched)
     {
-        var watch = new FrameWatch(watched);
+        var watch = new FrameWatch(watched) { KeepOverMs = keepOverMs };
         var result = BotScenario.Play(level, seed, profile, watch: watch.Attach);
         return (watch, result);
     }

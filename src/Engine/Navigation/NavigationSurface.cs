@@ -158,6 +158,10 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         if (LastBuild != SurfaceBuild.Kept) _builtBefore.Store(source, _grid);
         LastBuildTime = Stopwatch.GetElapsedTime(start);
         _builtFrom = source;
+        // The searches' work arrays are as large as the surface (megabytes on a big level): grown here, with the
+        // surface, rather than by the first path asked for in play.
+        _pathfinder.Prepare(_grid.SpanCapacity);
+        _planner.Prepare(_grid.SpanCapacity);
         _built = true;
         _rebuild = false;
         _dirty.Clear();

@@ -94,6 +94,31 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_first_paths_in_play_allocate_no_search_arrays_they_were_grown_with_the_surface()
+    {
+        // 60 m of 0.3 m cells: a search's work arrays for this surface take megabytes.
+        var world = TestWorld.Create();
+        world.Ground(size: 60f);
+        var agent = world.Agent("Soldier", V(-20, 0, -20));
+        world.Step(TestWorld.Dt);
+        Assert.True(world.Navigation.IsBuilt);
+        var corners = new List<Vector3>(16);
+
+        long direct = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(NavPathStatus.Complete, world.Navigation.CalculatePath(V(20, 0, 20), V(-20, 0, 20), corners));
+        direct = GC.GetAllocatedBytesForCurrentThread() - direct;
+        agent.SetDestination(V(20, 0, 20));
+        long planned = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(TestWorld.Dt);
+        planned = GC.GetAllocatedBytesForCurrentThread() - planned;
+
+        Assert.True(agent.HasPath);
+        // Far below the arrays' size (spans × a node record each), whatever the frame's own bookkeeping.
+        Assert.InRange(direct, 0, 16 * 1024);
+        Assert.InRange(planned, 0, 64 * 1024);
+    }
+
+    [Fact]
     public void Chasing_a_target_that_creeps_along_keeps_a_finite_remaining_distance_and_catches_it()
     {
         var world = TestWorld.Create();

@@ -181,7 +181,8 @@ internal sealed class GridPathfinder
         return MathF.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz);
     }
 
-    private void Prepare(int capacity)
+    /// <summary>Grows the work arrays to a grid of <paramref name="capacity"/> spans now, so the first search allocates nothing.</summary>
+    public void Prepare(int capacity)
     {
         if (_nodes.Length >= capacity) return;
         _nodes = new Node[capacity];
