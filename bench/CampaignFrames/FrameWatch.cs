@@ -54,6 +54,8 @@ internal sealed class FrameWatch
         _host = host;
         // The window plays sounds and forgets them; the host's recorder would keep every one.
         host.World.Audio.Output = null;
+        // As the window does: the load ends with a collection, so play meets none that moves what the load built.
+        host.World.SettleHeapAfterSceneLoad = true;
         host.World.Profile = _profile;
         var sink = host.World.Log.Sink;
         host.World.Log.Sink = entry =>

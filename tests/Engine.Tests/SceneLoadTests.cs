@@ -25,6 +25,42 @@ public class SceneLoadTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_world_that_settles_its_heap_collects_at_the_end_of_a_loaded_scene_s_first_frame_only(bool settles)
+    {
+        var world = TestWorld.Create();
+        world.SettleHeapAfterSceneLoad = settles;
+        long collections = 0;
+        world.CollectHeap = () => collections++;
+        world.Scenes.Register("A", w => new SceneObject(w, "Loader").AddComponent<SceneLoader>());
+        world.Scenes.Register("B", w => new SceneObject(w, "Thing"));
+        long Collections() => collections;
+
+        long before = Collections();
+        world.Scenes.Load("A");
+        long loaded = Collections();
+        world.Step(TestWorld.Dt);
+        long firstFrame = Collections();
+        world.Step(TestWorld.Dt);
+        long secondFrame = Collections();
+        // Loaded at the end of a frame of A: B's first frame is the next one.
+        world.FindFirst<SceneLoader>()!.Target = "B";
+        world.Step(TestWorld.Dt);
+        long switched = Collections();
+        world.Step(TestWorld.Dt);
+        long firstOfB = Collections();
+        world.Step(TestWorld.Dt);
+
+        Assert.Equal(before, loaded);
+        Assert.Equal(settles, firstFrame > loaded);
+        Assert.Equal(firstFrame, secondFrame);
+        Assert.Equal(secondFrame, switched);
+        Assert.Equal(settles, firstOfB > switched);
+        Assert.Equal(firstOfB, Collections());
+    }
+
     [Fact]
     public void The_old_scene_is_gone_before_the_new_one_is_built()
     {

@@ -20,6 +20,7 @@ public sealed class World
     private long _nextCreationOrder;
     private int _deferDepth;
     private int _removedObjects;
+    private long _settleAtFrame = -1;
 
     public World(WorldOptions? options = null)
     {
@@ -33,6 +34,7 @@ public sealed class World
         Scheduler = new ComponentScheduler(this);
         Sequences = new SequenceRunner(this);
         Calls = new CallScheduler(this);
+        Scenes.SceneLoaded += _ => _settleAtFrame = Time.FrameCount + 1;
     }
 
     public GameClock Time { get; }
@@ -139,10 +141,29 @@ public sealed class World
         Scenes.ProcessPending();
         Profile?.Add("scene switch", end);
         RunSystems(FramePhase.EndOfFrame);
+        if (SettleHeapAfterSceneLoad && Time.FrameCount == _settleAtFrame)
+        {
+            // Everything the load built is still young: the first collection in play would have to move all of it
+            // (milliseconds), so it is done here, at the end of the scene's first frame, while the load still runs.
+            end = Stopwatch.GetTimestamp();
+            CollectHeap();
+            Profile?.Add("heap settled after a load", end);
+        }
+
         end = Stopwatch.GetTimestamp();
         Settings.FlushDue(Time.RealTime);
         Profile?.Add("settings save", end);
     }
+
+    /// <summary>
+    /// Collect the garbage at the end of each loaded scene's first frame (its surface built, its objects started), so
+    /// that the frames of play meet no collection that must move what the load built. The window sets it; headless
+    /// tests leave it off, since a collection stops every thread of the process.
+    /// </summary>
+    public bool SettleHeapAfterSceneLoad { get; set; }
+
+    /// <summary>What settling the heap does (a full collection); tests count the calls instead.</summary>
+    internal Action CollectHeap { get; set; } = GC.Collect;
 
     /// <summary>Collects where frames spend their time while set (benchmarks); null times nothing.</summary>
     public FrameProfile? Profile { get; set; }
