@@ -1,17 +1,19 @@
 using System.Diagnostics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Physics;
 
 namespace KestrelOps.Bench.Crowd;
 
 /// <summary>
 /// Game logic + physics of level 1 with 10 to 1,000 alerted soldiers, headless: the median frame (with the 10th and
 /// 90th percentiles), the bytes allocated per steady frame, the cost per soldier and its ratio to the previous size,
-/// then where the time goes per system. Arguments: frames per run (default 600), runs per size (default 3), sizes.
+/// the trigger pairs kept and tested, then where the time goes per system and what the triggers cost per pair. Arguments: frames per run (default 600), runs per size (default 3), sizes.
 /// </summary>
 public static class Program
 {
     private const int WarmUpFrames = 180;
     private const string PhysicsPrefix = "physics: ";
+    private const string TriggerSection = "physics: triggers";
 
     public static void Main(string[] args)
     {
@@ -20,14 +22,17 @@ public static class Program
         int[] sizes = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [10, 50, 100, 200, 500, 1000];
 
         Console.WriteLine($"Level 1, all soldiers alerted and firing; {runs} runs of {frames} frames after {WarmUpFrames} warm-up frames");
-        Console.WriteLine("| soldiers | frame median | p10 – p90 | per soldier | ratio to previous size | allocated per frame | working set |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
-        var shares = new List<(int Size, double Frame, IReadOnlyDictionary<string, double> Sections)>();
+        Console.WriteLine("| soldiers | frame median | p10 – p90 | per soldier | ratio to previous size | trigger pairs | exact tests per frame | allocated per frame | working set |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        var shares = new List<(int Size, double Frame, double Pairs, IReadOnlyDictionary<string, double> Sections)>();
         double previousPerSoldier = 0;
         foreach (int size in sizes)
         {
-            var times = new List<double>();
+            // Sized up front so the benchmark's own list does not count as the game's allocation.
+            var times = new List<double>(frames * runs);
             long bytes = 0;
+            long pairs = 0;
+            long tests = 0;
             long measured = 0;
             long workingSet = 0;
             var sections = new Dictionary<string, double>();
@@ -35,6 +40,8 @@ public static class Program
             {
                 using var crowd = Crowd.Build(size, seed: (ulong)run + 1);
                 crowd.Host.Step(WarmUpFrames);
+                var physics = crowd.World.Physics;
+                long testsBefore = physics.TriggerPairTests;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < frames; i++)
                 {
@@ -44,6 +51,8 @@ public static class Program
                 }
 
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                tests += physics.TriggerPairTests - testsBefore;
+                pairs += physics.TriggerPairCount;
                 measured += frames;
                 workingSet = Math.Max(workingSet, Environment.WorkingSet);
 
@@ -61,9 +70,9 @@ public static class Program
             string ratio = previousPerSoldier > 0 ? $"{perSoldier / previousPerSoldier:0.00}" : "—";
             previousPerSoldier = perSoldier;
             Console.WriteLine($"| {size} | {median:0.000} ms | {times[times.Count / 10]:0.000} – {times[times.Count * 9 / 10]:0.000} ms | " +
-                $"{perSoldier:0.00} µs | {ratio} | {(double)bytes / measured:0} B | {workingSet / (1024 * 1024)} MB |");
+                $"{perSoldier:0.00} µs | {ratio} | {pairs / runs:N0} | {(double)tests / measured:N0} | {(double)bytes / measured:0} B | {workingSet / (1024 * 1024)} MB |");
             // Shares are of the profiled frames' own total: the top-level sections, physics' parts apart.
-            shares.Add((size, sections.Where(p => !p.Key.StartsWith(PhysicsPrefix)).Sum(p => p.Value), sections));
+            shares.Add((size, sections.Where(p => !p.Key.StartsWith(PhysicsPrefix)).Sum(p => p.Value), (double)pairs / runs, sections));
         }
 
         Console.WriteLine();
@@ -76,5 +85,8 @@ public static class Program
             Console.WriteLine($"| {name} | " + string.Join(" | ", shares.Select(s =>
                 $"{s.Sections.GetValueOrDefault(name):0.000} ({100 * s.Sections.GetValueOrDefault(name) / s.Frame:0}%)")) + " |");
         }
+
+        Console.WriteLine("| triggers per 1,000 pairs kept | " + string.Join(" | ", shares.Select(s =>
+            s.Pairs > 0 ? $"{s.Sections.GetValueOrDefault(TriggerSection) * 1000 / s.Pairs:0.000} ms" : "—")) + " |");
     }
 }

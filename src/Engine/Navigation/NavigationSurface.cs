@@ -251,7 +251,10 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     internal void Register(NavAgent agent)
     {
-        if (!_agents.Contains(agent)) _agents.Add(agent);
+        if (_agents.Contains(agent)) return;
+        _agents.Add(agent);
+        // An agent is queued at most once: room for all of them now means a crowd re-planning at once allocates nothing.
+        if (_requests.Capacity < _agents.Count) _requests.Capacity = _agents.Capacity;
     }
 
     internal void Unregister(NavAgent agent)

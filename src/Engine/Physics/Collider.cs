@@ -68,8 +68,8 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>In the registry's list of shapes that changed since the simulation last looked.</summary>
     internal bool MovedSinceTaken { get; set; }
 
-    /// <summary>This collider's place in the trigger pairs' broadphase.</summary>
-    internal TriggerProxy? TriggerProxy;
+    /// <summary>This collider's number among the trigger tracker's members; −1 while it is not filed.</summary>
+    internal int TriggerMember = -1;
 
     /// <summary>The Jitter body standing for this collider while it is static geometry.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }

@@ -240,6 +240,8 @@ public sealed partial class PhysicsWorld
     {
         _registry.Sync();
         _sweepCandidates.Clear();
+        // Room for every collider, so a crowd closing in on the capsule never grows the list mid-frame.
+        _sweepCandidates.EnsureCapacity(_registry.Count);
         var gather = new SlotGatherer(_sweepCandidates);
         _registry.Tree.Query(box, ref gather);
     }

@@ -7,8 +7,11 @@ namespace KestrelOps.Game.Tests.Enemies;
 
 public class CrowdCostTests : GameTest
 {
-    [Fact]
-    public void A_dense_level_of_300_alerted_soldiers_steps_without_allocating()
+    [Theory]
+    [InlineData(300)]
+    [InlineData(500)]
+    [InlineData(1000)]
+    public void A_dense_level_of_alerted_soldiers_steps_without_allocating_while_the_crowd_closes_in(int soldiers)
     {
         GameScenes.RegisterAll(World.Scenes);
         Globals.currentLevelNumber = 1;
@@ -19,9 +22,11 @@ public class CrowdCostTests : GameTest
         Host.Step(2);
         var level = parts.Levels[0]!;
         var models = level.GetComponentsInChildren<ShipEnemy>();
-        for (int i = models.Length; i < 300; i++)
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(soldiers));
+        float spacing = 38f / columns;
+        for (int i = models.Length; i < soldiers; i++)
         {
-            var at = new Vector3(-19f + i % 20 * 2f, 0f, -17f + i / 20 * 2.4f);
+            var at = new Vector3(-19f + i % columns * spacing, 0f, -19f + i / columns * spacing);
             World.Clone(models[i % models.Length].SceneObject, at, Quaternion.Identity, level.Transform);
         }
 
@@ -34,11 +39,11 @@ public class CrowdCostTests : GameTest
 
         // The headless host's recorder keeps every sound by design; the window's output does not.
         World.Audio.Output = null;
-        // Until the crowd has closed in on the player new detector pairs keep forming and their lists grow.
-        Host.Step(600);
+        // New detector pairs still form while the crowd runs in on the player; they must not cost a frame anything.
+        Host.Step(180);
 
         Assert.Equal(0, AllocationMeter.LeastBytes(() => Host.Step(30)));
-        Assert.True(World.Physics.TriggerPairCount > 300 * 299 / 4, "most detectors reach each other");
+        Assert.True(World.Physics.TriggerPairCount > soldiers * (soldiers - 1) / 4, "most detectors reach each other");
     }
 
     [Fact]

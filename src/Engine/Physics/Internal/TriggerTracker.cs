@@ -10,22 +10,39 @@ namespace KestrelOps.Engine.Physics.Internal;
 /// The cost follows the pairs that can report, not the colliders: the tracker files every collider in a tree of its
 /// layer (triggers and solids apart) under a generously fattened box, looks for new partners only in the trees of
 /// layers that may pair with it and only when its fat box had to be filed again, keeps the pairs whose fat boxes
-/// overlap, and tests a pair exactly only in a pass where one of its two shapes changed.
+/// overlap, and tests a pair exactly only in a pass where one of its two shapes changed. Two spheres are not tested
+/// even then while the distance they have travelled since their last test is less than the gap (or depth) between
+/// their surfaces at that test, which cannot have changed the answer.
+/// </para>
+/// <para>
+/// Members (the colliders filed) and pairs live in flat arrays indexed by number, so a pass walks plain memory
+/// rather than objects scattered over the heap, and steady frames allocate nothing.
 /// </para>
 /// </summary>
 internal sealed class TriggerTracker
 {
     private const float Margin = 0.5f;
     private const int SolidTree = 0, TriggerTree = 1;
+    private const byte Moved = 1, Refiled = 2;
 
     private readonly QueryTree?[] _trees = new QueryTree?[64];
-    private readonly List<Collider> _members = new();
-    private readonly List<Collider> _changed = new();
-    private readonly List<TriggerPair> _pairs = new();
-    private readonly Stack<TriggerPair> _spare = new();
-    private readonly HashSet<(long, long)> _keys = new();
+    private readonly TriggerPairPool _pairs = new();
+    private readonly List<int> _changed = new();
+    private readonly Stack<int> _freeMembers = new();
     private readonly List<int> _candidates = new();
     private readonly List<PhysicsReport> _enters = new();
+
+    // Per member: the collider, where it is filed, what changed since the last pass and how far it has travelled.
+    private Collider?[] _colliders = [];
+    private int[] _tree = [];
+    private int[] _leaf = [];
+    private byte[] _state = [];
+    private double[] _odometer = [];
+    private Vector3[] _lastCenter = [];
+    private float[] _lastRadius = [];
+    private int[] _mark = [];
+    private int _memberCount;
+    private int _stamp;
     private bool _refileAll;
 
     /// <summary>Pairs kept (fat boxes overlap, layers and bodies allow a report).</summary>
@@ -37,31 +54,30 @@ internal sealed class TriggerTracker
     /// <summary>A collider joined or its shape changed (registry callback).</summary>
     public void ShapeChanged(Collider c, Bounds bounds)
     {
-        var p = c.TriggerProxy ??= new TriggerProxy();
-        if (p.Tree < 0)
+        int m = c.TriggerMember;
+        if (m < 0)
         {
-            p.Tree = TreeIndex(c);
-            p.Member = _members.Count;
-            _members.Add(c);
-            p.Leaf = (_trees[p.Tree] ??= new QueryTree(Margin)).Add(bounds, p.Member);
-            p.Refiled = true;
+            m = c.TriggerMember = NewMember(c);
+            _tree[m] = TreeIndex(c);
+            _leaf[m] = (_trees[_tree[m]] ??= new QueryTree(Margin)).Add(bounds, m);
+            _state[m] |= Refiled;
         }
-        else if (_trees[p.Tree]!.Move(p.Leaf, bounds))
+        else if (_trees[_tree[m]]!.Move(_leaf[m], bounds))
         {
-            p.Refiled = true;
+            _state[m] |= Refiled;
         }
 
-        p.Travel(bounds);
-
-        MarkChanged(c, p);
+        Travel(m, bounds);
+        MarkChanged(m);
     }
 
     /// <summary>Looks again for a collider's partners in the next pass (its body changed).</summary>
     public void Refresh(Collider c)
     {
-        if (c.TriggerProxy is not { Tree: >= 0 } p) return;
-        p.Refiled = true;
-        MarkChanged(c, p);
+        int m = c.TriggerMember;
+        if (m < 0) return;
+        _state[m] |= Refiled;
+        MarkChanged(m);
     }
 
     /// <summary>Looks again for every collider's partners in the next pass (the layer rules changed).</summary>
@@ -72,10 +88,11 @@ internal sealed class TriggerTracker
     {
         if (_refileAll)
         {
-            foreach (var member in _members)
+            for (int m = 0; m < _memberCount; m++)
             {
-                member.TriggerProxy!.Refiled = true;
-                MarkChanged(member, member.TriggerProxy);
+                if (_colliders[m] is null) continue;
+                _state[m] |= Refiled;
+                MarkChanged(m);
             }
 
             _refileAll = false;
@@ -89,35 +106,13 @@ internal sealed class TriggerTracker
         // New pairs can only appear where a fat box was filed again; pairs added here are tested below.
         for (int i = 0; i < _changed.Count; i++)
         {
-            var c = _changed[i];
-            if (c.TriggerProxy is { Tree: >= 0, Refiled: true } p) FindPartners(c, p, physics);
+            int m = _changed[i];
+            if (_colliders[m] is not null && (_state[m] & Refiled) != 0) FindPartners(m, physics);
         }
 
-        for (int i = _pairs.Count - 1; i >= 0; i--)
-        {
-            var pair = _pairs[i];
-            var a = pair.A.TriggerProxy!;
-            var b = pair.B.TriggerProxy!;
-            if (!pair.Fresh && (!a.Moved && !b.Moved || pair.StillSettled(a, b))) continue;
-            pair.Fresh = false;
-            bool keep = _trees[a.Tree]!.FatBox(a.Leaf).Intersects(_trees[b.Tree]!.FatBox(b.Leaf)) && MayPair(pair.A, pair.B, physics);
-            bool touching = keep && Test(pair, a, b, registry.Shape(pair.A.Slot), registry.Shape(pair.B.Slot));
+        TestPairs(registry, physics, reports);
 
-            if (touching != pair.Touching)
-            {
-                pair.Touching = touching;
-                AddReports(touching ? _enters : reports, touching ? ReportKind.TriggerEnter : ReportKind.TriggerExit, pair);
-            }
-
-            if (!keep) RemovePair(pair, null);
-        }
-
-        foreach (var c in _changed)
-        {
-            var p = c.TriggerProxy!;
-            p.Moved = p.Refiled = false;
-        }
-
+        foreach (int m in _changed) _state[m] = 0;
         _changed.Clear();
         reports.AddRange(_enters);
         _enters.Clear();
@@ -126,31 +121,73 @@ internal sealed class TriggerTracker
     /// <summary>Ends every pair of a collider that is leaving the world; the partners of touching pairs are told "exit".</summary>
     public void Forget(Collider c, List<PhysicsReport> reports)
     {
-        if (c.TriggerProxy is not { Tree: >= 0 } p) return;
-        foreach (var pair in p.Pairs)
+        int m = c.TriggerMember;
+        if (m < 0) return;
+        for (int link = _pairs.FirstLink(m); link != TriggerPairPool.None; link = _pairs.FirstLink(m))
         {
-            if (pair.Touching) AddReports(reports, ReportKind.TriggerExit, pair);
-            RemovePair(pair, c);
+            int pair = TriggerPairPool.PairOf(link);
+            if ((_pairs.Flags[pair] & TriggerPairPool.Touching) != 0) AddReports(reports, ReportKind.TriggerExit, pair);
+            _pairs.Remove(pair);
         }
 
-        p.Pairs.Clear();
-        _trees[p.Tree]!.Remove(p.Leaf);
-        int last = _members.Count - 1;
-        if (p.Member != last)
-        {
-            var moved = _members[last];
-            _members[p.Member] = moved;
-            moved.TriggerProxy!.Member = p.Member;
-            _trees[moved.TriggerProxy.Tree]!.SetItem(moved.TriggerProxy.Leaf, p.Member);
-        }
-
-        _members.RemoveAt(last);
-        p.Tree = p.Leaf = p.Member = -1;
+        _trees[_tree[m]]!.Remove(_leaf[m]);
+        _colliders[m] = null;
+        // A member still listed as changed keeps that mark, so a collider filed under its number is not listed twice.
+        _state[m] &= Moved;
+        _freeMembers.Push(m);
+        c.TriggerMember = -1;
     }
 
-    private void FindPartners(Collider c, TriggerProxy p, PhysicsWorld physics)
+    /// <summary>
+    /// The pass over the pairs, last to first so that a dropped pair's place is taken by one already seen: a pair
+    /// is looked at only when one of its members changed, and tested exactly unless two spheres provably stayed as
+    /// they were.
+    /// </summary>
+    private void TestPairs(ColliderRegistry registry, PhysicsWorld physics, List<PhysicsReport> reports)
     {
-        var box = _trees[p.Tree]!.FatBox(p.Leaf);
+        var ends = _pairs.Ends;
+        var flags = _pairs.Flags;
+        var settledUntil = _pairs.SettledUntil;
+        var state = _state;
+        var odometer = _odometer;
+        for (int i = _pairs.Count - 1; i >= 0; i--)
+        {
+            int a = ends[i].A, b = ends[i].B;
+            int changed = state[a] | state[b];
+            int f = flags[i];
+            if ((f & TriggerPairPool.Fresh) == 0)
+            {
+                if (changed == 0) continue;
+                if ((changed & Refiled) == 0 && odometer[a] + odometer[b] < settledUntil[i]) continue;
+            }
+
+            // Fat boxes and the rules for who may pair change only where a member was filed again.
+            bool keep = (f & TriggerPairPool.Fresh) != 0 || (changed & Refiled) == 0 || StillPaired(a, b, physics);
+            bool touching = keep && Test(i, a, b, registry);
+            if (touching != ((f & TriggerPairPool.Touching) != 0))
+            {
+                AddReports(touching ? _enters : reports, touching ? ReportKind.TriggerEnter : ReportKind.TriggerExit, i);
+            }
+
+            flags[i] = touching ? TriggerPairPool.Touching : (byte)0;
+            if (!keep) _pairs.Remove(i);
+        }
+    }
+
+    private void FindPartners(int m, PhysicsWorld physics)
+    {
+        var c = _colliders[m]!;
+        // Mark the partners it has, so a candidate already paired is passed over without a search.
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_mark);
+            _stamp = 1;
+        }
+
+        for (int link = _pairs.FirstLink(m); link != TriggerPairPool.None; link = _pairs.NextLink(link))
+            _mark[_pairs.PartnerOf(link)] = _stamp;
+
+        var box = _trees[_tree[m]]!.FatBox(_leaf[m]);
         uint layers = physics.PairableLayers(c.Layer);
         for (int layer = 0; layer < 32; layer++)
         {
@@ -162,78 +199,99 @@ internal sealed class TriggerTracker
                 _candidates.Clear();
                 var gather = new SlotGatherer(_candidates);
                 tree.Query(box, ref gather);
-                foreach (int member in _candidates)
+                foreach (int other in _candidates)
                 {
-                    var other = _members[member];
-                    if (other == c || !MayPair(c, other, physics) || _keys.Contains(TriggerPair.KeyOf(c, other))) continue;
-                    AddPair(c, other);
+                    if (other == m || _mark[other] == _stamp || !MayPair(c, _colliders[other]!, physics)) continue;
+                    AddPair(m, other);
                 }
             }
         }
     }
 
-    private bool Test(TriggerPair pair, TriggerProxy a, TriggerProxy b, in WorldShape sa, in WorldShape sb)
+    private bool StillPaired(int a, int b, PhysicsWorld physics) =>
+        _trees[_tree[a]]!.FatBox(_leaf[a]).Intersects(_trees[_tree[b]]!.FatBox(_leaf[b])) && MayPair(_colliders[a]!, _colliders[b]!, physics);
+
+    private bool Test(int pair, int a, int b, ColliderRegistry registry)
     {
         PairTests++;
-        pair.Spheres = sa.Kind == ShapeKind.Sphere && sb.Kind == ShapeKind.Sphere;
-        if (!pair.Spheres) return ShapeOverlap.Overlaps(sa, sb);
+        ref readonly var sa = ref registry.Shape(_colliders[a]!.Slot);
+        ref readonly var sb = ref registry.Shape(_colliders[b]!.Slot);
+        if (sa.Kind != ShapeKind.Sphere || sb.Kind != ShapeKind.Sphere)
+        {
+            _pairs.SettledUntil[pair] = double.NegativeInfinity;
+            return ShapeOverlap.Overlaps(sa, sb);
+        }
+
         float gap = Vector3.Distance(sa.Center, sb.Center) - sa.Radius - sb.Radius;
-        pair.Slack = MathF.Abs(gap);
-        pair.OdometerA = a.Odometer;
-        pair.OdometerB = b.Odometer;
+        _pairs.SettledUntil[pair] = _odometer[a] + _odometer[b] + MathF.Abs(gap);
         return gap <= 0f;
     }
 
     private static bool MayPair(Collider a, Collider b, PhysicsWorld physics) =>
         (a.AttachedBody is null || a.AttachedBody != b.AttachedBody) && !physics.GetIgnoreLayerCollision(a.Layer, b.Layer);
 
-    private void AddPair(Collider c, Collider other)
+    private void AddPair(int m, int other)
     {
         // The trigger comes first; of two triggers, the older.
-        bool cFirst = c.IsTrigger && (!other.IsTrigger || c.Id < other.Id);
-        var pair = _spare.Count > 0 ? _spare.Pop() : new TriggerPair();
-        pair.A = cFirst ? c : other;
-        pair.B = cFirst ? other : c;
-        pair.Touching = false;
-        pair.Fresh = true;
-        pair.Index = _pairs.Count;
-        _pairs.Add(pair);
-        _keys.Add(pair.Key);
-        c.TriggerProxy!.Pairs.Add(pair);
-        other.TriggerProxy!.Pairs.Add(pair);
+        Collider c = _colliders[m]!, o = _colliders[other]!;
+        bool first = c.IsTrigger && (!o.IsTrigger || c.Id < o.Id);
+        _pairs.Add(first ? m : other, first ? other : m);
     }
 
-    /// <summary>Drops a pair; the side being forgotten (<paramref name="leaving"/>) clears its own list afterwards.</summary>
-    private void RemovePair(TriggerPair pair, Collider? leaving)
+    /// <summary>
+    /// How far the member's shape has travelled in all (centre moves plus radius changes, metres); only meaningful
+    /// for a sphere, whose box gives its centre and radius exactly.
+    /// </summary>
+    private void Travel(int m, in Bounds bounds)
     {
-        int last = _pairs.Count - 1;
-        if (pair.Index != last)
-        {
-            var moved = _pairs[last];
-            _pairs[pair.Index] = moved;
-            moved.Index = pair.Index;
-        }
-
-        _pairs.RemoveAt(last);
-        _keys.Remove(pair.Key);
-        if (pair.A != leaving) pair.A.TriggerProxy!.Pairs.Remove(pair);
-        if (pair.B != leaving) pair.B.TriggerProxy!.Pairs.Remove(pair);
-        pair.A = pair.B = null!;
-        _spare.Push(pair);
+        var center = bounds.Center;
+        float radius = bounds.Extents.X;
+        _odometer[m] += Vector3.Distance(center, _lastCenter[m]) + MathF.Abs(radius - _lastRadius[m]);
+        _lastCenter[m] = center;
+        _lastRadius[m] = radius;
     }
 
-    private void MarkChanged(Collider c, TriggerProxy p)
+    private void MarkChanged(int m)
     {
-        if (p.Moved) return;
-        p.Moved = true;
-        _changed.Add(c);
+        if ((_state[m] & Moved) != 0) return;
+        _state[m] |= Moved;
+        _changed.Add(m);
+    }
+
+    private int NewMember(Collider c)
+    {
+        int m = _freeMembers.Count > 0 ? _freeMembers.Pop() : _memberCount++;
+        if (m >= _colliders.Length) GrowMembers();
+        _colliders[m] = c;
+        _odometer[m] = 0;
+        _lastCenter[m] = default;
+        _lastRadius[m] = 0;
+        return m;
+    }
+
+    private void GrowMembers()
+    {
+        int size = Math.Max(64, _colliders.Length * 2);
+        Array.Resize(ref _colliders, size);
+        Array.Resize(ref _tree, size);
+        Array.Resize(ref _leaf, size);
+        Array.Resize(ref _state, size);
+        Array.Resize(ref _odometer, size);
+        Array.Resize(ref _lastCenter, size);
+        Array.Resize(ref _lastRadius, size);
+        Array.Resize(ref _mark, size);
+        _pairs.EnsureMembers(size);
+        // Each holds a member at most once: sized now, they never grow in a pass.
+        _changed.Capacity = size;
+        _candidates.Capacity = size;
     }
 
     private static int TreeIndex(Collider c) => c.Layer * 2 + (c.IsTrigger ? TriggerTree : SolidTree);
 
-    private static void AddReports(List<PhysicsReport> reports, ReportKind kind, TriggerPair pair)
+    private void AddReports(List<PhysicsReport> reports, ReportKind kind, int pair)
     {
-        reports.Add(PhysicsReport.For(kind, pair.A, pair.B));
-        reports.Add(PhysicsReport.For(kind, pair.B, pair.A));
+        Collider a = _colliders[_pairs.Ends[pair].A]!, b = _colliders[_pairs.Ends[pair].B]!;
+        reports.Add(PhysicsReport.For(kind, a, b));
+        reports.Add(PhysicsReport.For(kind, b, a));
     }
 }
