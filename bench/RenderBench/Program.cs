@@ -51,22 +51,22 @@ public static class Program
             camera.ClearColor = Color.Clear;
         }
 
-        var bareTimes = new List<double>();
-        var ourTimes = new List<double>();
-        var noSkyTimes = new List<double>();
-        var unbatchedTimes = new List<double>();
-        var stepTimes = new List<double>();
-        long bareBytes = 0, ourBytes = 0, noSkyBytes = 0, unbatchedBytes = 0, stepBytes = 0;
-        Measure(bare.Draw, framesPerBlock, null, ref bareBytes);
-        Measure(Ours, framesPerBlock, null, ref ourBytes);
-        bareBytes = ourBytes = 0;
+        var bareRun = new Tally();
+        var ourRun = new Tally();
+        var noSkyRun = new Tally();
+        var unbatchedRun = new Tally();
+        // As in the game, the world steps before every frame drawn (timed and counted apart from the draw), so what
+        // animates keeps moving; what stands still settles into its batches during the warm-up.
+        var step = new Stepper(world);
+        Measure(step, bare.Draw, framesPerBlock, new Tally());
+        Measure(step, Ours, StaticBatches.SettleFrames + framesPerBlock, new Tally());
+        step.Run = new Tally();
         for (int i = 0; i < blocks; i++)
         {
-            Measure(bare.Draw, framesPerBlock, bareTimes, ref bareBytes);
-            Measure(Ours, framesPerBlock, ourTimes, ref ourBytes);
-            Measure(OursWithoutSky, framesPerBlock, noSkyTimes, ref noSkyBytes);
-            Measure(OursUnbatched, framesPerBlock, unbatchedTimes, ref unbatchedBytes);
-            MeasureStep(world, framesPerBlock, stepTimes, ref stepBytes);
+            Measure(step, bare.Draw, framesPerBlock, bareRun);
+            Measure(step, Ours, framesPerBlock, ourRun);
+            Measure(step, OursWithoutSky, framesPerBlock, noSkyRun);
+            Measure(step, OursUnbatched, framesPerBlock, unbatchedRun);
         }
 
         if (args.Contains("--picture"))
@@ -83,45 +83,71 @@ public static class Program
         renderer.Dispose();
         Raylib.CloseWindow();
 
-        double bareMedian = Median(bareTimes), ourMedian = Median(ourTimes);
+        double bareMedian = bareRun.Median, ourMedian = ourRun.Median;
         Console.WriteLine($"scene:                     {sceneName}: {bare.MeshCount} meshes in the bare loop, {drawn} drawn by ours in {calls} draws ({unbatchedCalls} unbatched), at 1280x720");
         Console.WriteLine($"blocks:                    {blocks} x {framesPerBlock} frames each, alternating; multisampling {(multisampling ? "on" : "off")}");
         Console.WriteLine($"bare loop median frame:    {bareMedian:F2} ms ({1000 / bareMedian:F1} fps)");
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");
-        double noSky = Median(noSkyTimes);
-        Console.WriteLine($"ours, clear colour no sky: {noSky:F2} ms ({1000 / noSky:F1} fps), ratio {noSky / bareMedian:F3}, {noSkyBytes / (double)noSkyTimes.Count:F1} B per frame");
-        double unbatched = Median(unbatchedTimes);
-        Console.WriteLine($"ours, static batching off: {unbatched:F2} ms ({1000 / unbatched:F1} fps), ratio {unbatched / bareMedian:F3}, {unbatchedBytes / (double)unbatchedTimes.Count:F1} B per frame");
-        Console.WriteLine($"allocated per frame:       ours {ourBytes / (double)ourTimes.Count:F1} B, bare {bareBytes / (double)bareTimes.Count:F1} B");
-        Console.WriteLine($"world step (not drawn):    {Median(stepTimes) * 1000:F1} µs median, {stepBytes / (double)stepTimes.Count:F1} B per frame");
+        Console.WriteLine($"ours, clear colour no sky: {noSkyRun.Median:F2} ms ({1000 / noSkyRun.Median:F1} fps), ratio {noSkyRun.Median / bareMedian:F3}, {noSkyRun.Allocation}");
+        Console.WriteLine($"ours, static batching off: {unbatchedRun.Median:F2} ms ({1000 / unbatchedRun.Median:F1} fps), ratio {unbatchedRun.Median / bareMedian:F3}, {unbatchedRun.Allocation}");
+        Console.WriteLine($"allocated, ours:           {ourRun.Allocation}; bare {bareRun.Allocation}");
+        Console.WriteLine($"world step (not drawn):    {step.Run.Median * 1000:F1} µs median, {step.Run.Allocation}");
     }
 
-    private static void Measure(Action draw, int frames, List<double>? times, ref long allocated)
+    private static void Measure(Stepper step, Action draw, int frames, Tally run)
     {
         for (int i = 0; i < frames; i++)
         {
+            step.Step();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             draw();
             Raylib.EndDrawing();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times?.Add(ms);
+            run.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 
-    private static void MeasureStep(World world, int frames, List<double> times, ref long allocated)
+    /// <summary>Steps the world one frame, timing it and counting what it allocates.</summary>
+    private sealed class Stepper(World world)
     {
-        for (int i = 0; i < frames; i++)
+        public Tally Run = new();
+
+        public void Step()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Run.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+    }
+
+    /// <summary>The frame times of one kind of frame and what those frames allocated.</summary>
+    private sealed class Tally
+    {
+        private readonly List<double> _times = new();
+        private long _bytes;
+        private int _allocatingFrames;
+
+        public void Add(double milliseconds, long bytes)
+        {
+            _times.Add(milliseconds);
+            _bytes += bytes;
+            if (bytes > 0) _allocatingFrames++;
+        }
+
+        public double Median
+        {
+            get
+            {
+                var sorted = _times.Order().ToArray();
+                return sorted[sorted.Length / 2];
+            }
+        }
+
+        /// <summary>Bytes per frame on average, and in how many frames they were allocated (a batch merged, say).</summary>
+        public string Allocation => $"{_bytes / (double)_times.Count:F1} B per frame ({_allocatingFrames} of {_times.Count} frames allocated)";
     }
 
     private static void SavePicture(Action draw, string path)
@@ -133,11 +159,5 @@ public static class Program
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

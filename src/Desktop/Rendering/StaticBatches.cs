@@ -9,8 +9,11 @@ namespace KestrelOps.Desktop.Rendering;
 /// Opaque meshes that have stood still for <see cref="SettleFrames"/> frames, merged per look (materials alike in
 /// colour, texture, tiling and emission, shared or not) and layer into one mesh placed in world space, so that a
 /// level's walls, floors and crates cost one draw per look instead of one each. A member that moves, hides, changes
-/// its mesh or how its material looks, or leaves the scene is taken out at once (its batch is merged again without it) and drawn on its own until it has stood still again. Knows nothing of the
-/// graphics card: the renderer uploads <see cref="Batch.Mesh"/> and drops the meshes it is told are gone.
+/// its mesh or how its material looks, or leaves the scene is taken out at once (its batch is merged again without it)
+/// and drawn on its own from then on: what has moved once (a sentry who stood at his post, the gun at rest) will move
+/// again, and merging it back each time it pauses would rebuild its batch over and over. So each renderer causes at
+/// most two merges, when it first settles and when it first leaves, and a steady frame merges nothing. Knows nothing
+/// of the graphics card: the renderer uploads <see cref="Batch.Mesh"/> and drops the meshes it is told are gone.
 /// </summary>
 public sealed class StaticBatches
 {
@@ -82,13 +85,18 @@ public sealed class StaticBatches
             && Look.Of(renderer.Material) == tracked.Look && renderer.SceneObject.Layer == tracked.Layer;
         if (!same)
         {
-            tracked.Batch?.Leave(renderer);
-            tracked.Batch = null;
+            if (tracked.Batch is { } left)
+            {
+                left.Leave(renderer);
+                tracked.Batch = null;
+                tracked.Unsettled = true;
+            }
+
             tracked.Reset(renderer, placement);
             return;
         }
 
-        if (tracked.Batch is not null || ++tracked.StillFrames < SettleFrames) return;
+        if (tracked.Batch is not null || tracked.Unsettled || ++tracked.StillFrames < SettleFrames) return;
         var key = (tracked.Look, tracked.Layer);
         if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch((renderer.Material ?? Look.Default).Copy(), tracked.Layer);
         batch.Join(renderer);
@@ -180,6 +188,9 @@ public sealed class StaticBatches
         public int StillFrames;
         public int SeenFrame;
         public Batch? Batch;
+
+        /// <summary>Left a batch once, so never joins one again.</summary>
+        public bool Unsettled;
 
         public void Reset(MeshRenderer renderer, in Matrix4x4 placement)
         {

@@ -76,6 +76,44 @@ public class StaticBatchesTests
     }
 
     [Fact]
+    public void What_has_left_a_batch_stays_out_so_stopping_and_going_again_merges_nothing()
+    {
+        // A sentry's boot among the yard's walls: it stands at its post long enough to join them, then walks and
+        // stops, again and again.
+        var look = new Material("Stone") { Color = new Color(0.5f, 0.5f, 0.45f) };
+        var walls = Enumerable.Range(0, 3).Select(i => Box("Wall" + i, look.Copy(), new Vector3(i * 3, 0, 0))).ToArray();
+        var boot = Box("Boot", look.Copy(), new Vector3(0, 0, 5));
+        Settle(StaticBatches.SettleFrames);
+        Assert.True(_batches.IsBatched(boot));
+
+        int released = 0;
+        void StopAndGo()
+        {
+            for (int i = 0; i < 3 * StaticBatches.SettleFrames; i++)
+            {
+                _batches.Update(_world.Rendering.MeshRenderers);
+                released += _batches.Released.Count;
+            }
+
+            boot.Transform.Position += Vector3.UnitX;
+        }
+
+        boot.Transform.Position += Vector3.UnitX;
+        Settle(1);
+        var walled = Assert.Single(_batches.Drawn).Mesh;
+        Assert.Equal(walls, Assert.Single(_batches.Drawn).Members);
+
+        StopAndGo();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++) StopAndGo();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(0, released);
+        Assert.False(_batches.IsBatched(boot));
+        Assert.Same(walled, Assert.Single(_batches.Drawn).Mesh);
+    }
+
+    [Fact]
     public void A_merged_mesh_holds_each_mesh_where_it_stands_with_normals_square_to_its_surface()
     {
         var material = new Material();
