@@ -193,7 +193,7 @@ public sealed partial class ShipEnemy : IFrameUpdate
             var aim = target.Transform.Position + new Vector3(0f, aimHeight, 0f) - origin;
             if (World.Physics.Raycast(origin, Random.Scatter(aim, AimError(target)), out var hit, MaxShotDistance))
             {
-                if (hit.SceneObject.CompareTag("Player"))
+                if (hit.SceneObject.CompareTag("Player") && !MuzzleInsideCover(origin))
                 {
                     damagePlayerRef ??= hit.SceneObject.GetComponentInParent<PlayerBody>();
                     damagePlayerRef?.ApplyDamage(damageTopPlayer, Transform, false);
@@ -207,6 +207,14 @@ public sealed partial class ShipEnemy : IFrameUpdate
         }
 
         if (AudioManager is not null && FireSound is not null) AudioManager.PlayOneShot(FireSound);
+    }
+
+    // Pressed against a wall or a gate, the muzzle pokes into it, and a ray starting inside a box does not see it:
+    // the shot is stopped by whatever lies between the soldier's own body and his muzzle.
+    private bool MuzzleInsideCover(Vector3 muzzle)
+    {
+        var body = new Vector3(Transform.Position.X, muzzle.Y, Transform.Position.Z);
+        return World.Physics.Linecast(body, muzzle, out var cover) && !cover.Transform.IsChildOf(Transform);
     }
 
     private float AimError(SceneObject target)

@@ -36,6 +36,31 @@ public class SoldierBehaviourTests : GameTest
         Assert.Equal(100, session.playerHP);
     }
 
+    // A chaser stops at a gate or a wall with its muzzle inside the box; the ray from there used to pass through.
+    // A low wall just as near, its top below the muzzle (sandbags), still lets him shoot over it.
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(-0.7f, true)]
+    public void A_soldier_with_his_muzzle_in_a_wall_does_not_shoot_through_it(float wallTopAboveMuzzle, bool hits)
+    {
+        var (soldier, _, session) = Arena(ShipEnemy.Movement.IDLE, ShipEnemy.AlertBehaviour.CROUCHER, new Vector3(0, 0, 8));
+        soldier.aimErrorDegrees = 0f;
+        soldier.FireDistance = 30f;
+        Host.Step(2);
+        var muzzle = soldier.Muzzle!.Transform.Position;
+        Assert.True(muzzle.Z > 0.2f, $"the muzzle sits at {muzzle}");
+        var wall = new SceneObject(World, "Gate");
+        float top = muzzle.Y + wallTopAboveMuzzle;
+        wall.Transform.Position = new Vector3(0, top / 2f, muzzle.Z);
+        wall.Transform.LocalScale = new Vector3(4, top, 0.3f);
+        wall.AddComponent<BoxCollider>().Size = Vector3.One;
+        Host.Step(2);
+        soldier.CanAlert(true);
+        soldier.doFire();
+        Host.StepSeconds(2f);
+        Assert.Equal(hits, session.playerHP < 100);
+    }
+
     [Fact]
     public void A_standing_soldier_that_does_not_chase_neither_moves_nor_shoots_when_alerted()
     {
