@@ -46,7 +46,7 @@ public static class SoldierPrefab
             : null,
         Parts = new Dictionary<string, Type[]>
         {
-            [""] = [typeof(ShipEnemy)],
+            [""] = [typeof(ShipEnemy), typeof(SoldierAccent)],
             ["Head"] = [typeof(HitPoint), typeof(DamageManager)],
             ["Body"] = [typeof(HitPoint), typeof(DamageManager)],
             ["Legs"] = [typeof(HitPoint), typeof(DamageManager)],
@@ -61,6 +61,7 @@ public static class SoldierPrefab
         var root = new SceneObject(world, "Soldier", parent);
         root.Transform.SetPositionAndRotation(position, rotation);
         var enemy = root.AddComponent<ShipEnemy>();
+        root.AddComponent<SoldierAccent>();
         enemy.TotalHelath = Health;
         enemy.DetectorRange = DetectorRange;
         enemy.walkSpeed = 1.5f;

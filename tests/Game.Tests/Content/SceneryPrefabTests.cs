@@ -1,0 +1,97 @@
+using KestrelOps.Engine.Physics;
+using KestrelOps.Engine.Rendering;
+
+namespace KestrelOps.Game.Tests.Content;
+
+/// <summary>The racks, lamps and night look a level file places.</summary>
+public class SceneryPrefabTests : GameTest
+{
+    private SceneObject Build(string placements)
+    {
+        var text = $"""
+            level 9
+            mission Look around.
+            start 0 0 -10
+            conditions
+              isKillEnemies true
+              totalEnemies 1
+            {placements}
+            """;
+        var root = LevelBuilder.Build(World, LevelFileParser.Parse("test.level", text, GamePrefabs.All));
+        root.SetActive(true);
+        Host.Step(2);
+        return root;
+    }
+
+    // The shelves may be seen into but not shot into, so what is drawn must stay inside the one solid box, whichever
+    // way the rack runs.
+    [Theory]
+    [InlineData(10f, 2.4f, 1.2f)]
+    [InlineData(1.2f, 3f, 7f)]
+    public void A_rack_is_one_solid_box_of_its_size_with_all_its_shelving_inside(float x, float y, float z)
+    {
+        var root = Build($"""
+            soldier Guard
+              at 0 0 12
+            rack R
+              at 2 {y / 2f} 3
+              size {x} {y} {z}
+            """);
+        var rack = root.Transform.Find("R")!;
+        var half = new Vector3(x, y, z) / 2f + new Vector3(0.001f);
+        var meshes = rack.SceneObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(meshes.Length > 20, $"{meshes.Length} meshes");
+        foreach (var mesh in meshes)
+        {
+            foreach (var corner in Corners)
+            {
+                var local = Vector3.Transform(Vector3.Transform(corner, mesh.Transform.LocalToWorld), rack.WorldToLocal);
+                Assert.True(Vector3.Abs(local).X <= half.X && Vector3.Abs(local).Y <= half.Y && Vector3.Abs(local).Z <= half.Z,
+                    $"{mesh.Name} reaches {local}");
+            }
+        }
+
+        // Through the middle of a bay, where a shelf gap would let a ray by, the rack still stops it.
+        var across = x > z ? Vector3.UnitZ : Vector3.UnitX;
+        var from = rack.Position + new Vector3(0f, 0.1f, 0f) - across * 5f;
+        Assert.True(World.Physics.Raycast(from, across, out var hit, 10f));
+        Assert.Same(rack.SceneObject, hit.SceneObject);
+    }
+
+    [Fact]
+    public void A_lamp_pole_stops_a_shot_and_its_light_does_not()
+    {
+        var lamp = Build("""
+            soldier Guard
+              at 0 0 12
+            lamp L
+              at 0 0 0
+            """).Transform.Find("L")!;
+        Assert.True(World.Physics.Raycast(new Vector3(-3, 1.5f, 0), Vector3.UnitX, out var pole, 6f));
+        Assert.Equal("Pole", pole.SceneObject.Name);
+        Assert.False(World.Physics.Raycast(new Vector3(-3, 0.05f, LampPrefab.Reach + 1f), Vector3.UnitX, 6f));
+        Assert.True(lamp.FindDeep("Pool")!.SceneObject.GetComponent<MeshRenderer>()!.Material!.IsTransparent);
+    }
+
+    [Fact]
+    public void A_soldier_given_a_night_glow_wears_it_on_his_uniform_and_the_others_keep_theirs_dark()
+    {
+        var root = Build("""
+            soldier Lit
+              at 0 0 12
+              nightGlow 0.1 0.1 0.2
+            soldier Plain
+              at 4 0 12
+            """);
+        var soldiers = root.GetComponentsInChildren<ShipEnemy>();
+        var lit = soldiers.Single(s => s.Name == "Lit").bodyMeshes;
+        var plain = soldiers.Single(s => s.Name == "Plain").bodyMeshes;
+        Assert.NotEmpty(lit);
+        Assert.All(lit, m => Assert.Equal(new Color(0.1f, 0.1f, 0.2f), m.Material!.Emission));
+        Assert.All(plain, m => Assert.Equal(Color.Black, m.Material!.Emission));
+    }
+
+    private static readonly Vector3[] Corners =
+        [new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f),
+         new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f)];
+}
