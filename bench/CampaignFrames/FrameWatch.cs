@@ -1,23 +1,30 @@
 using System.Diagnostics;
 using KestrelOps.Engine;
+using KestrelOps.Game.Content;
 using KestrelOps.Game.Session;
 
 namespace KestrelOps.Bench.CampaignFrames;
 
-/// <summary>What the game did in one frame, besides its time: the profile's sections and what changed.</summary>
-internal sealed record FrameDetail(long Frame, double Ms, IReadOnlyDictionary<string, double> Sections, string Happened);
+/// <summary>
+/// One frame: the game's time (the whole frame less the bot's route planning), the bot's planning, the profile's
+/// sections and what changed.
+/// </summary>
+internal sealed record FrameDetail(long Frame, double Ms, double PlanningMs, IReadOnlyDictionary<string, double> Sections, string Happened);
 
 /// <summary>
 /// Times every frame of one headless run after the level's first frame (that one ends the load, which is measured on
 /// its own), with the world's profile on: each frame's time, and for the slowest frame the time of each section and
-/// what happened in it (methods compiled, collections, bytes allocated, kills, waves, bombs, log lines).
+/// what happened in it (methods compiled, collections, bytes allocated, kills, waves, bombs, log lines). The bot's
+/// route planning (its own path queries across the level, which a person does in their head) is timed in its own
+/// section and left out of the game's frame; the whole frame is kept too.
 /// </summary>
 internal sealed class FrameWatch
 {
+    private const string SettledSection = "heap settled after a load";
+
     private readonly FrameProfile _profile = new();
     private readonly List<string> _lines = [];
     private readonly long[] _watched;
-    private HeadlessHost? _host;
     private long _start;
     private long _jitBefore;
     private int _gcBefore;
@@ -29,10 +36,17 @@ internal sealed class FrameWatch
     /// <param name="watched">Frames whose details are kept whatever their time (the worst frame of an earlier run).</param>
     public FrameWatch(params long[] watched) => _watched = watched;
 
-    /// <summary>Milliseconds of frames 2, 3, … of the run.</summary>
+    /// <summary>Milliseconds of the game's part of frames 2, 3, … of the run.</summary>
     public List<double> Times { get; } = new(1 << 14);
 
+    /// <summary>Milliseconds of the same frames whole, the bot's route planning included.</summary>
+    public List<double> WholeTimes { get; } = new(1 << 14);
+
+    /// <summary>The level's first frame, which ends its load.</summary>
     public double FirstFrameMs { get; private set; }
+
+    /// <summary>Of the first frame, the collection that settles what the load built.</summary>
+    public double SettleMs { get; private set; }
 
     public long Bytes { get; private set; }
 
@@ -51,11 +65,11 @@ internal sealed class FrameWatch
 
     public void Attach(HeadlessHost host)
     {
-        _host = host;
         // The window plays sounds and forgets them; the host's recorder would keep every one.
         host.World.Audio.Output = null;
         // As the window does: the load ends with a collection, so play meets none that moves what the load built.
         host.World.SettleHeapAfterSceneLoad = true;
+        host.World.Settings.SavesInBackground = true;
         host.World.Profile = _profile;
         var sink = host.World.Log.Sink;
         host.World.Log.Sink = entry =>
@@ -88,9 +102,13 @@ internal sealed class FrameWatch
         if (frame <= 1)
         {
             FirstFrameMs = ms;
+            SettleMs = _profile.MillisecondsOf(SettledSection);
             return;
         }
 
+        double planning = _profile.MillisecondsOf(BotPlayer.PlanningSection);
+        WholeTimes.Add(ms);
+        ms -= planning;
         Times.Add(ms);
         Bytes += bytes;
         Collections += collections;
@@ -98,7 +116,7 @@ internal sealed class FrameWatch
         bool worst = Worst is null || ms > Worst.Ms;
         bool keep = ms > KeepOverMs || Array.IndexOf(_watched, frame) >= 0;
         if (!worst && !keep) return;
-        var detail = new FrameDetail(frame, ms, _profile.Milliseconds(), Describe(bytes, collections));
+        var detail = new FrameDetail(frame, ms, planning, _profile.Milliseconds(), Describe(bytes, collections));
         if (worst) Worst = detail;
         if (keep) Kept[frame] = detail;
     }

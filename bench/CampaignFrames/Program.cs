@@ -15,7 +15,8 @@ namespace KestrelOps.Bench.CampaignFrames;
 public static class Program
 {
     private const double BudgetMs = 1.0;
-    private const string PhysicsPrefix = "physics: ";
+    // Sections timed inside others: physics' parts within PhysicsWorld, the bot's planning within the late calls.
+    private static readonly string[] NestedPrefixes = ["physics: ", "bot: "];
 
     public static void Main(string[] args)
     {
@@ -27,49 +28,70 @@ public static class Program
         for (int seed = 1; seed <= humanSeeds; seed++) bots.Add(($"human {seed}", BotProfile.Human, (ulong)seed));
 
         var clock = Stopwatch.StartNew();
-        Console.WriteLine($"Every frame after the level's first, headless, {(Debugger.IsAttached ? "debugger attached" : "Release")}; " +
-            $"budget {BudgetMs} ms; load average {LoadAverage()}");
-        Console.WriteLine("| level | bot | end | frames | median | p99 | max (frame) | over 1 ms | worst frame: sections (ms) | what happened in it | " +
-            "played again: that frame | max (frame) | over 1 ms in both runs | worst of both (frame): sections, played again | what happened in it | " +
-            "collections, longest pause |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+#if DEBUG
+        const string build = "Debug (figures mean little)";
+#else
+        const string build = "Release";
+#endif
+        Console.WriteLine($"Every frame after the level's first, headless, {build}; budget {BudgetMs} ms; load average {LoadAverage()}. " +
+            "Times are the game's (the bot's own route planning left out; the whole frame is in its own column).");
+        Console.WriteLine("| level | bot | end | frames | median | p99 | max (frame) | over 1 ms | over 1 ms in both runs | worst of both runs (frame) | " +
+            "whole frame, bot planning in: max, over 1 ms | collections, longest pause | first frame (end of load), of which collection |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        var worstFrames = new List<string>();
         var all = new List<(double First, double Both)>();
-        long frames = 0, bytes = 0, overFirst = 0, overBoth = 0;
+        var loads = new List<(double First, double Settle)>();
+        long frames = 0, bytes = 0, overFirst = 0, overBoth = 0, collections = 0;
         foreach (int level in levels)
         {
             foreach (var (name, profile, seed) in bots)
             {
                 var (first, firstResult) = Run(level, seed, profile);
-                var (again, _) = Run(level, seed, profile, BudgetMs, first.Worst?.Frame ?? 0);
                 var worst = first.Worst!;
+                var (again, _) = Run(level, seed, profile, BudgetMs, worst.Frame);
+                // The same seed plays the same frames; the faster of the two runs of a frame is its cost without the noise.
                 bool same = again.Times.Count == first.Times.Count;
-                // The slower of the two runs hides nothing the game does; the faster shows what it costs without the noise.
                 var least = same ? first.Times.Zip(again.Times, Math.Min).ToList() : [];
                 int over = first.Times.Count(t => t > BudgetMs);
                 int both = least.Count(t => t > BudgetMs);
-                double leastMax = least.Count > 0 ? least.Max() : double.NaN;
-                long leastFrame = least.Count > 0 ? least.IndexOf(leastMax) + 2 : 0;
-                string thatFrame = again.Kept.TryGetValue(worst.Frame, out var kept) ? $"{kept.Ms:F2} ms" : "—";
-                string againWorst = $"{again.Worst!.Ms:F2} ms ({again.Worst.Frame})";
-                var real = again.Kept.GetValueOrDefault(leastFrame);
+                string thatFrame = again.Kept.TryGetValue(worst.Frame, out var kept) ? $"{kept.Ms:F2}" : "—";
+                worstFrames.Add($"| {level} | {name} | worst of the first run | {worst.Frame} | {worst.Ms:F2} / {thatFrame} ms | {Sections(worst)} | {worst.Happened} |");
+                string leastWorst = "runs differ";
+                if (same)
+                {
+                    double leastMax = least.Max();
+                    long leastFrame = least.IndexOf(leastMax) + 2;
+                    leastWorst = $"{leastMax:F2} ms ({leastFrame})";
+                    if (again.Kept.TryGetValue(leastFrame, out var real) && leastFrame != worst.Frame)
+                        worstFrames.Add($"| {level} | {name} | worst of both runs | {leastFrame} | {first.Times[(int)leastFrame - 2]:F2} / {real.Ms:F2} ms | {Sections(real)} | {real.Happened} |");
+                }
+
                 Console.WriteLine($"| {level} | {name} | {End(firstResult)} | {first.Times.Count} | {Percentile(first.Times, 0.5):F3} ms | " +
-                    $"{Percentile(first.Times, 0.99):F3} ms | {worst.Ms:F2} ms ({worst.Frame}) | {over} | {Sections(worst)} | {worst.Happened} | " +
-                    $"{thatFrame} | {againWorst} | {(same ? both.ToString() : "runs differ")} | " +
-                    $"{(same ? $"{leastMax:F2} ms ({leastFrame})" : "—")}{(real is null ? "" : $": {Sections(real)}")} | {real?.Happened ?? "—"} | " +
-                    $"{first.Collections}, {first.LongestPauseMs:F2} ms |");
+                    $"{Percentile(first.Times, 0.99):F3} ms | {worst.Ms:F2} ms ({worst.Frame}) | {over} | {(same ? both.ToString() : "runs differ")} | {leastWorst} | " +
+                    $"{first.WholeTimes.Max():F2} ms, {first.WholeTimes.Count(t => t > BudgetMs)} | {first.Collections}, {first.LongestPauseMs:F2} ms | " +
+                    $"{first.FirstFrameMs:F1} ms, {first.SettleMs:F1} ms |");
                 frames += first.Times.Count;
                 bytes += first.Bytes;
                 overFirst += over;
                 overBoth += both;
+                collections += first.Collections;
                 all.AddRange(same ? first.Times.Zip(least) : []);
+                loads.Add((first.FirstFrameMs, first.SettleMs));
             }
         }
 
         Console.WriteLine();
+        Console.WriteLine("The worst frames, in the first run and played again (same seed, same frame):");
+        Console.WriteLine("| level | bot | which | frame | first / again | sections (ms) | what happened in it |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var row in worstFrames) Console.WriteLine(row);
+        Console.WriteLine();
+        var firstTimes = all.Select(a => a.First).ToList();
         Console.WriteLine($"{frames} frames in all: {overFirst} over {BudgetMs} ms in the first runs, {overBoth} over it in both runs; " +
-            $"median {Percentile(all.Select(a => a.First).ToList(), 0.5):F3} ms, p99 {Percentile(all.Select(a => a.First).ToList(), 0.99):F3} ms, " +
-            $"worst of both runs {(all.Count > 0 ? all.Max(a => a.Both) : double.NaN):F2} ms; {(double)bytes / Math.Max(1, frames):F0} B allocated per frame " +
-            $"({clock.Elapsed.TotalSeconds:F0} s, load average {LoadAverage()})");
+            $"median {Percentile(firstTimes, 0.5):F3} ms, p99 {Percentile(firstTimes, 0.99):F3} ms, p99.9 {Percentile(firstTimes, 0.999):F3} ms, " +
+            $"worst of both runs {(all.Count > 0 ? all.Max(a => a.Both) : double.NaN):F2} ms; {(double)bytes / Math.Max(1, frames):F0} B allocated per frame, " +
+            $"{collections} collections in play; the level's first frame median {Percentile(loads.Select(l => l.First).ToList(), 0.5):F1} ms, " +
+            $"of which the collection {Percentile(loads.Select(l => l.Settle).ToList(), 0.5):F1} ms ({clock.Elapsed.TotalSeconds:F0} s, load average {LoadAverage()})");
     }
 
     private static (FrameWatch Watch, BotRunResult Result) Run(int level, ulong seed, BotProfile profile, double keepOverMs = double.PositiveInfinity,
@@ -89,13 +111,15 @@ public static class Program
         return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * at))];
     }
 
-    // The top-level sections that took a tenth of a millisecond or more, slowest first, then physics' own parts, then
-    // the time outside every section (the frame's own bookkeeping, or the thread kept off the processor).
+    private static bool Nested(string section) => NestedPrefixes.Any(section.StartsWith);
+
+    // The top-level sections that took a tenth of a millisecond or more, slowest first, then the parts timed inside
+    // them, then the time outside every section (the frame's own bookkeeping, or the thread kept off the processor).
     private static string Sections(FrameDetail frame)
     {
-        var big = frame.Sections.Where(p => p.Value >= 0.1).OrderBy(p => p.Key.StartsWith(PhysicsPrefix) ? 1 : 0).ThenByDescending(p => p.Value)
+        var big = frame.Sections.Where(p => p.Value >= 0.1).OrderBy(p => Nested(p.Key) ? 1 : 0).ThenByDescending(p => p.Value)
             .Select(p => $"{p.Key} {p.Value:F2}").ToList();
-        double outside = frame.Ms - frame.Sections.Where(p => !p.Key.StartsWith(PhysicsPrefix)).Sum(p => p.Value);
+        double outside = frame.Ms + frame.PlanningMs - frame.Sections.Where(p => !Nested(p.Key)).Sum(p => p.Value);
         if (outside >= 0.1) big.Add($"outside the sections {outside:F2}");
         return big.Count == 0 ? "none ≥ 0.1" : string.Join(", ", big);
     }

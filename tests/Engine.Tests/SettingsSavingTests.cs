@@ -14,12 +14,25 @@ public sealed class SettingsSavingTests : IDisposable
 
     private SettingsStore OnDisk() => new(FilePath, new EngineLog());
 
-    private World NewWorld()
+    private World NewWorld(bool background = false)
     {
         var world = new World(new WorldOptions { SettingsFile = FilePath });
         world.Settings.CoalesceSaves("Sensitivity");
+        world.Settings.SavesInBackground = background;
         world.Step(Frame);
         return world;
+    }
+
+    // A background write finishes in its own time: frames go on (a millisecond apart) until nothing is pending.
+    private static bool StepUntilSaved(World world, int frames)
+    {
+        for (int i = 0; i < frames && world.Settings.HasPendingWrites; i++)
+        {
+            world.Step(Frame);
+            if (world.Settings.SavesInBackground) Thread.Sleep(1);
+        }
+
+        return !world.Settings.HasPendingWrites;
     }
 
     [Fact]
@@ -56,19 +69,43 @@ public sealed class SettingsSavingTests : IDisposable
         Assert.Equal((650, 0.4f), (disk.GetInt("Dollars"), disk.GetFloat("Sensitivity")));
     }
 
-    public static TheoryData<string, Action<World>> ForcedSaves => new()
+    [Fact]
+    public void Writes_made_while_a_background_save_is_in_flight_go_in_the_next_one()
     {
-        { "scene change", w => w.Scenes.Load("Next") },
-        { "focus loss", w => w.Platform.SetFocus(false) },
-        { "quit", w => w.Platform.Quit() },
-        { "shutdown", w => w.Shutdown() },
-    };
+        var world = NewWorld(background: true);
+        for (int dollars = 1; dollars <= 50; dollars++)
+        {
+            world.Settings.SetInt("Dollars", dollars);
+            world.Settings.SetFloat("Sensitivity", dollars / 100f);
+            world.Step(Frame);
+        }
 
+        Assert.True(StepUntilSaved(world, 5000), "the background save never finished");
+        var disk = OnDisk();
+        Assert.Equal((50, 0.5f), (disk.GetInt("Dollars"), disk.GetFloat("Sensitivity")));
+        Assert.Null(world.Settings.SaveProblem);
+    }
+
+    public static TheoryData<string, Action<World>, bool> ForcedSaves()
+    {
+        var data = new TheoryData<string, Action<World>, bool>();
+        foreach (bool background in new[] { false, true })
+        {
+            data.Add("scene change", w => w.Scenes.Load("Next"), background);
+            data.Add("focus loss", w => w.Platform.SetFocus(false), background);
+            data.Add("quit", w => w.Platform.Quit(), background);
+            data.Add("shutdown", w => w.Shutdown(), background);
+        }
+
+        return data;
+    }
+
+    // Saving in the background, a forced save also waits for the write in flight, so the file is current after it.
     [Theory]
     [MemberData(nameof(ForcedSaves))]
-    public void A_waiting_preference_is_saved_at_once_on(string moment, Action<World> happen)
+    public void A_waiting_preference_is_saved_at_once_on(string moment, Action<World> happen, bool background)
     {
-        var world = NewWorld();
+        var world = NewWorld(background);
         world.Scenes.Register("Next", _ => { });
         world.Settings.SetFloat("Sensitivity", 0.3f);
         world.Step(Frame);
@@ -81,24 +118,30 @@ public sealed class SettingsSavingTests : IDisposable
         Assert.Equal(0.9f, OnDisk().GetFloat("Sensitivity"));
     }
 
-    [Fact]
-    public void A_failing_save_is_reported_once_retried_with_back_off_and_recovers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_save_is_reported_once_retried_with_back_off_and_recovers(bool background)
     {
         // A file where the settings folder should be: every save fails until it is gone.
         string blocker = Path.Combine(_dir, "blocked");
         File.WriteAllText(blocker, "");
         var world = new World(new WorldOptions { SettingsFile = Path.Combine(blocker, "settings.json") });
+        world.Settings.SavesInBackground = background;
 
         world.Settings.SetInt("Dollars", 650);
-        for (int i = 0; i < 60 * 20; i++) world.Step(Frame);
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            world.Step(Frame);
+            if (background) Thread.Sleep(1);
+        }
 
         Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(blocker, world.Settings.SaveProblem);
         Assert.Equal(0, world.Settings.SaveCount);
 
         File.Delete(blocker);
-        int frames = 0;
-        while (world.Settings.HasPendingWrites && frames++ < 60 * 40) world.Step(Frame);
+        Assert.True(StepUntilSaved(world, 60 * 40), "never saved again");
 
         Assert.Null(world.Settings.SaveProblem);
         Assert.Equal(650, new SettingsStore(Path.Combine(blocker, "settings.json"), new EngineLog()).GetInt("Dollars"));

@@ -104,6 +104,7 @@ public sealed class DesktopHost
             LogSink = log.Write,
         });
         world.Settings.CoalescePreferenceSaves();
+        world.Settings.SavesInBackground = true;
         world.SettleHeapAfterSceneLoad = true;
         var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
         if (options.Scene == GameScenes.DesktopTest) GameScenes.RegisterTestBench(world.Scenes);

@@ -23,6 +23,9 @@ public sealed class FrameProfile
     public IReadOnlyDictionary<string, double> Milliseconds() =>
         _ticks.ToDictionary(p => p.Key, p => p.Value * 1000.0 / Stopwatch.Frequency);
 
+    /// <summary>Milliseconds collected in one section since the last <see cref="Clear"/>; 0 for a section not seen.</summary>
+    public double MillisecondsOf(string section) => _ticks.GetValueOrDefault(section) * 1000.0 / Stopwatch.Frequency;
+
     public void Clear() => _ticks.Clear();
 
     internal string NameOf(IFrameSystem system)

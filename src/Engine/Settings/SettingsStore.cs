@@ -6,6 +6,8 @@ namespace KestrelOps.Engine;
 /// of the frame (<see cref="FlushDue"/>), except writes of keys marked with <see cref="CoalesceSaves"/>, which are
 /// saved at most every <see cref="CoalesceSeconds"/> while they keep changing; <see cref="Flush"/> saves everything
 /// at once (scene change, pause, focus loss, quit). A damaged file is read as far as it can be and set aside.
+/// With <see cref="SavesInBackground"/> the end-of-frame save writes a copy of the values on a worker thread, so the
+/// frame does not wait for the disk.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -27,6 +29,8 @@ public sealed class SettingsStore
     private double _lastSave = double.NegativeInfinity;
     private double _retryAt = double.NegativeInfinity;
     private int _failures;
+    private Task<Exception?>? _writing;
+    private (bool Urgent, bool Deferred, double At) _writeStarted;
 
     /// <summary>A store kept in memory only.</summary>
     public SettingsStore(EngineLog log) : this(null, log)
@@ -44,8 +48,15 @@ public sealed class SettingsStore
     /// <summary>The file the store persists to, or null for a memory-only store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True while some write has not reached the disk yet.</summary>
-    public bool HasPendingWrites => _urgent || _deferred;
+    /// <summary>True while some write has not reached the disk yet (one being written in the background included).</summary>
+    public bool HasPendingWrites => _urgent || _deferred || _writing is not null;
+
+    /// <summary>
+    /// Lets the end-of-frame save write on a worker thread (the window: writing and syncing the file takes
+    /// milliseconds). One write is in flight at a time; writes made meanwhile go in the next. <see cref="Flush"/>
+    /// still saves at once and waits for the write in flight, so a quit or a scene change leaves the file current.
+    /// </summary>
+    public bool SavesInBackground { get; set; }
 
     /// <summary>Why the last save failed, naming the file; null while saving works.</summary>
     public string? SaveProblem { get; private set; }
@@ -100,13 +111,19 @@ public sealed class SettingsStore
     public void FlushDue(double realTime)
     {
         _now = realTime;
-        if (!HasPendingWrites || realTime < _retryAt) return;
-        if (_urgent || realTime - _lastSave >= CoalesceSeconds) Save();
+        if (_writing is { IsCompleted: true }) TakeBackgroundWrite();
+        if (_writing is not null || !HasPendingWrites || realTime < _retryAt) return;
+        if (_urgent || realTime - _lastSave >= CoalesceSeconds)
+        {
+            if (SavesInBackground && FilePath is not null) StartBackgroundWrite();
+            else Save();
+        }
     }
 
     /// <summary>Saves every pending write now. The world calls this on a scene change and on shutdown.</summary>
     public void Flush()
     {
+        if (_writing is not null) TakeBackgroundWrite();
         if (HasPendingWrites) Save();
     }
 
@@ -118,26 +135,68 @@ public sealed class SettingsStore
             return;
         }
 
+        var failure = TryWrite(FilePath, _values);
+        if (failure is null) _urgent = _deferred = false;
+        Saved(failure, _now);
+    }
+
+    private static Exception? TryWrite(string path, IReadOnlyDictionary<string, SettingValue> values)
+    {
         try
         {
-            SettingsFile.Write(FilePath, _values);
-            _urgent = _deferred = false;
-            _lastSave = _now;
+            SettingsFile.Write(path, values);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
+    }
+
+    // The worker writes a copy of the values, so writes made meanwhile neither race it nor get lost: they leave
+    // the store pending again and go in the next save.
+    private void StartBackgroundWrite()
+    {
+        var path = FilePath!;
+        var copy = new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+        _writeStarted = (_urgent, _deferred, _now);
+        _urgent = _deferred = false;
+        _writing = Task.Run(() => TryWrite(path, copy));
+    }
+
+    private void TakeBackgroundWrite()
+    {
+        var writing = _writing!;
+        _writing = null;
+        var failure = writing.GetAwaiter().GetResult();
+        if (failure is not null)
+        {
+            _urgent |= _writeStarted.Urgent;
+            _deferred |= _writeStarted.Deferred;
+        }
+
+        Saved(failure, _writeStarted.At);
+    }
+
+    private void Saved(Exception? failure, double startedAt)
+    {
+        if (failure is null)
+        {
+            _lastSave = startedAt;
             SaveCount++;
             if (SaveProblem is not null) _log.Info($"Settings are saved again to {FilePath}.");
             SaveProblem = null;
             _failures = 0;
             _retryAt = double.NegativeInfinity;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The change stays in memory and the old file on disk stays whole. Said once, then retried with back-off.
-            string reason = e.Message.TrimEnd('.');
-            if (SaveProblem is null) _log.Error($"Settings could not be saved to {FilePath}: {reason}; retrying.");
-            SaveProblem = $"Progress cannot be saved to {FilePath}: {reason}.";
-            _retryAt = _now + Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, _failures));
-            _failures++;
-        }
+
+        // The change stays in memory and the old file on disk stays whole. Said once, then retried with back-off.
+        string reason = failure.Message.TrimEnd('.');
+        if (SaveProblem is null) _log.Error($"Settings could not be saved to {FilePath}: {reason}; retrying.");
+        SaveProblem = $"Progress cannot be saved to {FilePath}: {reason}.";
+        _retryAt = _now + Math.Min(MaxRetrySeconds, FirstRetrySeconds * Math.Pow(2, _failures));
+        _failures++;
     }
 
     private void Set(string key, SettingValue value)

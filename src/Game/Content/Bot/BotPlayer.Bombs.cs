@@ -144,7 +144,7 @@ public sealed partial class BotPlayer
         {
             var at = site.Transform.Position;
             probe.Clear();
-            World.Navigation.CalculatePath(Feet, at, probe);
+            PlanRoute(at, probe);
             if (probe.Count == 0 || Flat(probe[^1] - at).Length() > 1f) continue;
             float length = 0f;
             var from = Feet;
