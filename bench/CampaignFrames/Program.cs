@@ -15,8 +15,8 @@ namespace KestrelOps.Bench.CampaignFrames;
 public static class Program
 {
     private const double BudgetMs = 1.0;
-    // Sections timed inside others: physics' parts within PhysicsWorld, the bot's planning within the late calls.
-    private static readonly string[] NestedPrefixes = ["physics: ", "bot: "];
+    // Sections timed inside others: the parts of PhysicsWorld and NavigationSurface, the bot's planning within the late calls.
+    private static readonly string[] NestedPrefixes = ["physics: ", "navigation: ", "bot: "];
 
     public static void Main(string[] args)
     {

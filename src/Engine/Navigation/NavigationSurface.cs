@@ -32,6 +32,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     private readonly AgentNeighbours _neighbours = new();
     private readonly List<NavAgent> _requests = new();
     private readonly List<(int X0, int Z0, int X1, int Z1)> _dirty = new();
+    private readonly List<Collider> _added = new();
     private readonly List<Vector3> _scratch = new();
     private World _world = null!;
     private PhysicsWorld _physics = null!;
@@ -127,10 +128,17 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     void IFrameSystem.RunFrame(World world)
     {
         if (_agents.Count == 0 && _requests.Count == 0 && !_built) return;
+        var profile = world.Profile;
+        long t = Stopwatch.GetTimestamp();
         BringUpToDate();
+        profile?.Add("navigation: surface changes", t);
+        t = Stopwatch.GetTimestamp();
         PlanQueuedPaths();
+        profile?.Add("navigation: planning", t);
+        t = Stopwatch.GetTimestamp();
         float dt = world.Time.DeltaTime;
         if (dt > 0f) AgentMover.MoveAll(this, _grid, _agents, _neighbours, dt);
+        profile?.Add("navigation: moving agents", t);
     }
 
     /// <summary>
@@ -165,6 +173,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         _built = true;
         _rebuild = false;
         _dirty.Clear();
+        _added.Clear();
         Version++;
         _fullBuildVersion = Version;
         foreach (var agent in _agents)
@@ -313,6 +322,13 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             return;
         }
 
+        TakeAddedColliders();
+        if (_rebuild)
+        {
+            Rebuild();
+            return;
+        }
+
         if (_dirty.Count == 0) return;
         long columns = 0;
         foreach (var (x0, z0, x1, z1) in _dirty) columns += (long)(x1 - x0 + 1) * (z1 - z0 + 1);
@@ -396,12 +412,24 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     private int SpanAt(Vector3 point) => _grid.Nearest(point, _grid.Cell, out _, out int span) ? span : -1;
 
+    // A collider often gets its body in the frame it was added (a dropped gun: the box, then the body), and then it
+    // never was part of the surface: whether it is, is asked when the surface is next brought up to date.
     private void OnColliderAdded(Collider c)
     {
-        if (!_built || !NavColliderFilter.Shapes(c, Layers)) return;
-        var b = c.Bounds;
-        if (_area is null && !_grid.Bounds.Encloses(b)) _rebuild = true;
-        else MarkDirty(b);
+        if (_built && NavColliderFilter.Shapes(c, Layers)) _added.Add(c);
+    }
+
+    private void TakeAddedColliders()
+    {
+        foreach (var c in _added)
+        {
+            if (c.Owner != _physics || !NavColliderFilter.Shapes(c, Layers)) continue;
+            var b = c.Bounds;
+            if (_area is null && !_grid.Bounds.Encloses(b)) _rebuild = true;
+            else MarkDirty(b);
+        }
+
+        _added.Clear();
     }
 
     private void OnColliderRemoving(Collider c, Bounds lastBounds)

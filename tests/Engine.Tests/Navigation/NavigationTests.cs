@@ -118,6 +118,31 @@ public class NavigationTests
         Assert.InRange(planned, 0, 64 * 1024);
     }
 
+    [Theory]
+    [InlineData(true, "a dropped gun: its box, then its body, in one frame")]
+    [InlineData(false, "a crate put down for good")]
+    public void A_collider_added_in_play_patches_the_surface_only_if_it_is_still_static_when_the_surface_is_next_brought_up_to_date(
+        bool getsABody, string what)
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 30f);
+        var agent = world.Agent("Soldier", V(0, 0, -8));
+        agent.SetDestination(V(0, 0, 8));
+        world.Step(TestWorld.Dt);
+        Assert.True(agent.HasPath);
+        int version = world.Navigation.Version;
+
+        // Across the agent's way.
+        var thing = new SceneObject(world, "Thing");
+        thing.Transform.Position = V(0, 0.5f, 0);
+        thing.AddComponent<BoxCollider>().Size = V(1.5f, 1f, 1.5f);
+        if (getsABody) thing.AddComponent<RigidBody>();
+        world.Step(TestWorld.Dt);
+
+        Assert.True(agent.HasPath, what);
+        Assert.Equal(getsABody ? version : version + 1, world.Navigation.Version);
+    }
+
     [Fact]
     public void Chasing_a_target_that_creeps_along_keeps_a_finite_remaining_distance_and_catches_it()
     {
