@@ -8,6 +8,9 @@ namespace KestrelOps.Engine.Physics.Internal;
 /// </summary>
 internal sealed class ColliderRegistry
 {
+    /// <summary>Told of a collider's shape as it now is.</summary>
+    public delegate void ShapeHandler(Collider c, in WorldShape shape);
+
     private Collider[] _colliders = new Collider[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private int[] _proxies = new int[64];
@@ -22,7 +25,7 @@ internal sealed class ColliderRegistry
     public Collider this[int slot] => _colliders[slot];
 
     /// <summary>Told of every shape that changed place or size (and of new colliders), as it is synced.</summary>
-    public Action<Collider, Bounds>? ShapeMoved { get; set; }
+    public ShapeHandler? ShapeMoved { get; set; }
 
     public ref readonly WorldShape Shape(int slot) => ref _shapes[slot];
 
@@ -105,7 +108,7 @@ internal sealed class ColliderRegistry
 
     private void NoteMoved(Collider c)
     {
-        ShapeMoved?.Invoke(c, _shapes[c.Slot].ComputeBounds());
+        ShapeMoved?.Invoke(c, in _shapes[c.Slot]);
         if (c.MovedSinceTaken) return;
         c.MovedSinceTaken = true;
         _moved.Add(c);

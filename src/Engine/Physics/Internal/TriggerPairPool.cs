@@ -8,8 +8,8 @@ internal struct PairEnds
 }
 
 /// <summary>
-/// The trigger pairs in flat arrays, so the tracker's pass walks them in memory order: the two members, a few flags
-/// and, for two spheres, the odometer reading up to which they cannot have changed. The pairs stay dense (the last
+/// The trigger pairs in flat arrays, so the tracker's pass walks them in memory order: the two members, a flag and,
+/// for two spheres, the odometer reading up to which they cannot have changed. The pairs stay dense (the last
 /// takes the place of one removed) and each is linked into both members' lists, so a member's pairs are found and
 /// dropped without a search. The arrays grow by doubling and never shrink: pairs forming and ending allocate nothing
 /// until their number passes the highest it has been.
@@ -18,11 +18,8 @@ internal sealed class TriggerPairPool
 {
     public const int None = -1;
 
-    /// <summary>Flag: the pair was made in this pass and is tested whatever moved.</summary>
-    public const byte Fresh = 1;
-
     /// <summary>Flag: the two shapes overlapped at the last test.</summary>
-    public const byte Touching = 2;
+    public const byte Touching = 1;
 
     private PairEnds[] _ends = new PairEnds[256];
     private byte[] _flags = new byte[256];
@@ -58,13 +55,13 @@ internal sealed class TriggerPairPool
         Array.Fill(_last, None, old, size - old);
     }
 
-    /// <summary>Adds a fresh pair at the end and to the end of both members' lists; returns its index.</summary>
+    /// <summary>Adds a pair, not yet tested, at the end and to the end of both members' lists; returns its index.</summary>
     public int Add(int a, int b)
     {
         if (Count == _ends.Length) Grow();
         int pair = Count++;
         _ends[pair] = new PairEnds { A = a, B = b };
-        _flags[pair] = Fresh;
+        _flags[pair] = 0;
         _settledUntil[pair] = double.NegativeInfinity;
         Append(a, 2 * pair);
         Append(b, 2 * pair + 1);

@@ -38,9 +38,14 @@ internal sealed class TriggerTracker
     private int[] _leaf = [];
     private byte[] _state = [];
     private double[] _odometer = [];
-    private Vector3[] _lastCenter = [];
-    private float[] _lastRadius = [];
+    private bool[] _sphere = [];
+    private Vector3[] _center = [];
+    private float[] _radius = [];
     private int[] _mark = [];
+    // For the first members filed again in a pass, one bit each: which other members they are paired with.
+    private int[] _bitOf = [];
+    private ulong[] _partnerBits = [];
+    private readonly List<int> _refiled = new();
     private int _memberCount;
     private int _stamp;
     private bool _refileAll;
@@ -52,8 +57,9 @@ internal sealed class TriggerTracker
     public long PairTests { get; private set; }
 
     /// <summary>A collider joined or its shape changed (registry callback).</summary>
-    public void ShapeChanged(Collider c, Bounds bounds)
+    public void ShapeChanged(Collider c, in WorldShape shape)
     {
+        var bounds = shape.ComputeBounds();
         int m = c.TriggerMember;
         if (m < 0)
         {
@@ -67,7 +73,7 @@ internal sealed class TriggerTracker
             _state[m] |= Refiled;
         }
 
-        Travel(m, bounds);
+        Travel(m, shape);
         MarkChanged(m);
     }
 
@@ -103,15 +109,23 @@ internal sealed class TriggerTracker
             if (tree is not null && tree.AddedSinceRebuild > Math.Max(32, tree.LeafCount / 4)) tree.Rebuild();
         }
 
-        // New pairs can only appear where a fat box was filed again; pairs added here are tested below.
-        for (int i = 0; i < _changed.Count; i++)
+        _refiled.Clear();
+        foreach (int m in _changed)
         {
-            int m = _changed[i];
-            if (_colliders[m] is not null && (_state[m] & Refiled) != 0) FindPartners(m, physics);
+            if (_colliders[m] is null || (_state[m] & Refiled) == 0) continue;
+            if (_refiled.Count < 64) _bitOf[m] = _refiled.Count;
+            _refiled.Add(m);
         }
 
         TestPairs(registry, physics, reports);
 
+        // New pairs can only appear where a fat box was filed again; they are tested at once.
+        int kept = _pairs.Count;
+        foreach (int m in _refiled) FindPartners(m, physics);
+        TestFreshPairs(kept, registry);
+
+        foreach (int m in _refiled) _bitOf[m] = -1;
+        if (_refiled.Count > 0) Array.Clear(_partnerBits, 0, _memberCount);
         foreach (int m in _changed) _state[m] = 0;
         _changed.Clear();
         reports.AddRange(_enters);
@@ -139,9 +153,10 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// The pass over the pairs, last to first so that a dropped pair's place is taken by one already seen: a pair
-    /// is looked at only when one of its members changed, and tested exactly unless two spheres provably stayed as
-    /// they were.
+    /// The pass over the pairs kept from earlier passes, last to first so that a dropped pair's place is taken by one
+    /// already seen: a pair is looked at only when one of its members changed, and tested exactly unless two spheres
+    /// provably stayed as they were. On the way it notes the partners of members filed again, for
+    /// <see cref="FindPartners"/>.
     /// </summary>
     private void TestPairs(ColliderRegistry registry, PhysicsWorld physics, List<PhysicsReport> reports)
     {
@@ -154,17 +169,21 @@ internal sealed class TriggerTracker
         {
             int a = ends[i].A, b = ends[i].B;
             int changed = state[a] | state[b];
-            int f = flags[i];
-            if ((f & TriggerPairPool.Fresh) == 0)
+            if (changed == 0) continue;
+            bool keep = true;
+            if ((changed & Refiled) != 0)
             {
-                if (changed == 0) continue;
-                if ((changed & Refiled) == 0 && odometer[a] + odometer[b] < settledUntil[i]) continue;
+                NotePartners(a, b);
+                // Fat boxes and the rules for who may pair change only where a member was filed again.
+                keep = StillPaired(a, b, physics);
+            }
+            else if (odometer[a] + odometer[b] < settledUntil[i])
+            {
+                continue;
             }
 
-            // Fat boxes and the rules for who may pair change only where a member was filed again.
-            bool keep = (f & TriggerPairPool.Fresh) != 0 || (changed & Refiled) == 0 || StillPaired(a, b, physics);
             bool touching = keep && Test(i, a, b, registry);
-            if (touching != ((f & TriggerPairPool.Touching) != 0))
+            if (touching != ((flags[i] & TriggerPairPool.Touching) != 0))
             {
                 AddReports(touching ? _enters : reports, touching ? ReportKind.TriggerEnter : ReportKind.TriggerExit, i);
             }
@@ -174,18 +193,30 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>Tests the pairs made in this pass, from index <paramref name="first"/> on; any that touch enter.</summary>
+    private void TestFreshPairs(int first, ColliderRegistry registry)
+    {
+        for (int i = _pairs.Count - 1; i >= first; i--)
+        {
+            bool touching = Test(i, _pairs.Ends[i].A, _pairs.Ends[i].B, registry);
+            _pairs.Flags[i] = touching ? TriggerPairPool.Touching : (byte)0;
+            if (touching) AddReports(_enters, ReportKind.TriggerEnter, i);
+        }
+    }
+
+    private void NotePartners(int a, int b)
+    {
+        if (_bitOf[a] >= 0) _partnerBits[b] |= 1ul << _bitOf[a];
+        if (_bitOf[b] >= 0) _partnerBits[a] |= 1ul << _bitOf[b];
+    }
+
     private void FindPartners(int m, PhysicsWorld physics)
     {
         var c = _colliders[m]!;
-        // Mark the partners it has, so a candidate already paired is passed over without a search.
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_mark);
-            _stamp = 1;
-        }
-
-        for (int link = _pairs.FirstLink(m); link != TriggerPairPool.None; link = _pairs.NextLink(link))
-            _mark[_pairs.PartnerOf(link)] = _stamp;
+        // A candidate already paired is passed over without a search: by its bit for this member, noted in the walk
+        // and as pairs are made, or else by marking the partners in this member's list.
+        int bit = _bitOf[m];
+        if (bit < 0) MarkPartners(m);
 
         var box = _trees[_tree[m]]!.FatBox(_leaf[m]);
         uint layers = physics.PairableLayers(c.Layer);
@@ -201,11 +232,25 @@ internal sealed class TriggerTracker
                 tree.Query(box, ref gather);
                 foreach (int other in _candidates)
                 {
-                    if (other == m || _mark[other] == _stamp || !MayPair(c, _colliders[other]!, physics)) continue;
+                    bool paired = bit >= 0 ? (_partnerBits[other] >> bit & 1) != 0 : _mark[other] == _stamp;
+                    if (other == m || paired || !MayPair(c, _colliders[other]!, physics)) continue;
                     AddPair(m, other);
+                    NotePartners(m, other);
                 }
             }
         }
+    }
+
+    private void MarkPartners(int m)
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_mark);
+            _stamp = 1;
+        }
+
+        for (int link = _pairs.FirstLink(m); link != TriggerPairPool.None; link = _pairs.NextLink(link))
+            _mark[_pairs.PartnerOf(link)] = _stamp;
     }
 
     private bool StillPaired(int a, int b, PhysicsWorld physics) =>
@@ -214,15 +259,13 @@ internal sealed class TriggerTracker
     private bool Test(int pair, int a, int b, ColliderRegistry registry)
     {
         PairTests++;
-        ref readonly var sa = ref registry.Shape(_colliders[a]!.Slot);
-        ref readonly var sb = ref registry.Shape(_colliders[b]!.Slot);
-        if (sa.Kind != ShapeKind.Sphere || sb.Kind != ShapeKind.Sphere)
+        if (!_sphere[a] || !_sphere[b])
         {
             _pairs.SettledUntil[pair] = double.NegativeInfinity;
-            return ShapeOverlap.Overlaps(sa, sb);
+            return ShapeOverlap.Overlaps(registry.Shape(_colliders[a]!.Slot), registry.Shape(_colliders[b]!.Slot));
         }
 
-        float gap = Vector3.Distance(sa.Center, sb.Center) - sa.Radius - sb.Radius;
+        float gap = Vector3.Distance(_center[a], _center[b]) - _radius[a] - _radius[b];
         _pairs.SettledUntil[pair] = _odometer[a] + _odometer[b] + MathF.Abs(gap);
         return gap <= 0f;
     }
@@ -239,16 +282,16 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// How far the member's shape has travelled in all (centre moves plus radius changes, metres); only meaningful
-    /// for a sphere, whose box gives its centre and radius exactly.
+    /// Keeps a sphere's centre and radius, and how far it has travelled in all (centre moves plus radius changes,
+    /// metres), which is only needed for spheres.
     /// </summary>
-    private void Travel(int m, in Bounds bounds)
+    private void Travel(int m, in WorldShape shape)
     {
-        var center = bounds.Center;
-        float radius = bounds.Extents.X;
-        _odometer[m] += Vector3.Distance(center, _lastCenter[m]) + MathF.Abs(radius - _lastRadius[m]);
-        _lastCenter[m] = center;
-        _lastRadius[m] = radius;
+        _sphere[m] = shape.Kind == ShapeKind.Sphere;
+        if (!_sphere[m]) return;
+        _odometer[m] += Vector3.Distance(shape.Center, _center[m]) + MathF.Abs(shape.Radius - _radius[m]);
+        _center[m] = shape.Center;
+        _radius[m] = shape.Radius;
     }
 
     private void MarkChanged(int m)
@@ -264,8 +307,8 @@ internal sealed class TriggerTracker
         if (m >= _colliders.Length) GrowMembers();
         _colliders[m] = c;
         _odometer[m] = 0;
-        _lastCenter[m] = default;
-        _lastRadius[m] = 0;
+        _center[m] = default;
+        _radius[m] = 0;
         return m;
     }
 
@@ -277,13 +320,19 @@ internal sealed class TriggerTracker
         Array.Resize(ref _leaf, size);
         Array.Resize(ref _state, size);
         Array.Resize(ref _odometer, size);
-        Array.Resize(ref _lastCenter, size);
-        Array.Resize(ref _lastRadius, size);
+        Array.Resize(ref _sphere, size);
+        Array.Resize(ref _center, size);
+        Array.Resize(ref _radius, size);
         Array.Resize(ref _mark, size);
+        int old = _bitOf.Length;
+        Array.Resize(ref _bitOf, size);
+        Array.Fill(_bitOf, -1, old, size - old);
+        Array.Resize(ref _partnerBits, size);
         _pairs.EnsureMembers(size);
         // Each holds a member at most once: sized now, they never grow in a pass.
         _changed.Capacity = size;
         _candidates.Capacity = size;
+        _refiled.Capacity = size;
     }
 
     private static int TreeIndex(Collider c) => c.Layer * 2 + (c.IsTrigger ? TriggerTree : SolidTree);
