@@ -29,10 +29,13 @@ public sealed class OptionsApplier : Component, IFrameUpdate
     /// <summary>Rebuilds the scene's key, mouse and pad bindings from a scheme and the aim mode.</summary>
     public Action<ControlScheme, AimMode>? rebind;
 
+    private readonly StoredSlotTexts _storedSlots = new();
     private int _appliedVersion = -1;
-    private ControlScheme? _appliedScheme;
     private AimMode _appliedAim;
     private bool _appliedFocus;
+
+    /// <summary>The control scheme in play, as last read from the store (null in the menus, where nothing is bound).</summary>
+    public ControlScheme? Scheme { get; private set; }
 
     protected override void OnFirstFrame() => Apply();
 
@@ -58,11 +61,20 @@ public sealed class OptionsApplier : Component, IFrameUpdate
         crosshair?.SetColor(GameOptions.CrosshairColours[Settings.GetCrosshairColour()].Color);
         if (touchControls is not null) touchControls.mode = Settings.GetTouchControls();
         if (rebind is null && movement is null) return;
-        // Play writes the store too (grenades, money); only a change of the controls may rebind, which lets go of held inputs.
-        var scheme = ControlScheme.Load(Settings);
+        // Play writes the store too (grenades, money, each step of a slider): the scheme is read again only when a
+        // slot's stored text changed, and only a change of the controls rebinds, which lets go of held inputs.
+        bool schemeChanged = false;
+        if (_storedSlots.Changed(Settings))
+        {
+            var previous = Scheme;
+            Scheme = ControlScheme.Load(Settings);
+            schemeChanged = previous is null || !Scheme.SameAs(previous);
+        }
+
         var aim = Settings.GetAimMode();
-        if (_appliedScheme is not null && scheme.SameAs(_appliedScheme) && aim == _appliedAim) return;
-        (_appliedScheme, _appliedAim) = (scheme, aim);
+        if (!schemeChanged && aim == _appliedAim) return;
+        _appliedAim = aim;
+        var scheme = Scheme!;
         rebind?.Invoke(scheme, aim);
         if (movement is null) return;
         movement.ForwardKeys = scheme.KeysOf(GameAction.MoveForward);

@@ -82,10 +82,13 @@ public sealed class OptionsScreen : Component, IFrameUpdate
         closed?.Invoke();
     }
 
+    /// <summary>Shows one page; the status line speaks of the page it was said on, so another page clears it.</summary>
     public void ShowPage(int page)
     {
+        int shown = Page;
         Page = Math.Clamp(page, 0, Math.Max(0, pages.Count - 1));
         EndCapture();
+        if (Page != shown) Say("");
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == Page);
         for (int i = 0; i < tabs.Count; i++)
         {

@@ -141,6 +141,42 @@ public class FocusNavigationTests : MenuTest
         Assert.Equal("Back Button", FocusedName);
     }
 
+    private void AssertRingOn(Button? button, string what)
+    {
+        Assert.True(button is not null && Navigator.Focused == button, $"{what}: the focus is on {FocusedName ?? "nothing"}");
+        var ring = World.Find("Focus Ring");
+        Assert.True(ring is { ActiveInHierarchy: true } && ring.Transform.Parent == button.Transform, $"{what}: the ring does not show on it");
+    }
+
+    [Fact]
+    public void Dialogs_that_come_up_by_themselves_show_the_ring_on_what_enter_presses_from_their_first_frame()
+    {
+        var house = AdsFixtures.WithHouseAdverts(Host).House();
+        var menu = OpenMenu();
+        AssertRingOn(menu.agePopUp!.negativeButton, "age question");
+
+        Keys.PressKey(Key.Enter, Keys.Now, HeadlessHost.FrameTime);
+        Host.Step();
+        Assert.True(Shows(menu.consentPopUp!.SceneObject));
+        AssertRingOn(menu.consentPopUp.negativeButton, "consent question");
+        Press(Key.Enter);
+
+        Assert.True(Host.StepUntil(() => Shows(menu.welcomeMsgObj), 180));
+        AssertRingOn(World.Find("Take Button")?.GetComponent<Button>(), "welcome gift");
+        Press(Key.Enter);
+        Host.StepSeconds(0.5f);
+        // The exit question comes up under the advert its opening asks for: the ring waits for the advert to go.
+        Press(Key.Escape);
+        Assert.True(Shows(menu.ExitPanel));
+        Assert.Equal(AdFormat.Interstitial, house.OnScreen);
+        Assert.Null(Navigator.Focused);
+        Host.StepSeconds(house.InterstitialCloseDelay);
+        Press(Key.Enter);
+        Assert.Null(house.OnScreen);
+        Assert.True(Shows(menu.ExitPanel), "the Enter that closed the advert did not answer the question");
+        AssertRingOn(menu.ExitPanel!.Transform.Find("No Button")?.SceneObject.GetComponent<Button>(), "exit question");
+    }
+
     [Fact]
     public void The_ring_outlives_the_questions_answered_with_enter_and_shows_on_the_menu_after_them()
     {

@@ -179,6 +179,25 @@ public class OptionsInPlayTests : GameTest
     }
 
     [Fact]
+    public void What_a_rebinding_did_is_said_on_the_controls_page_only()
+    {
+        var scene = Play();
+        var options = OpenOptions(scene);
+        var status = Control<Text>(options.Transform, "Status");
+        Control<Button>(options.Transform, "Reload Slot 0").Click();
+        Host.Step();
+        Press(Key.H);
+        Assert.Equal("RELOAD: H", status.Value);
+
+        Control<Button>(options.Transform, "SOUND Tab").Click();
+        Host.Step();
+        Assert.Equal("", status.Value);
+        Control<Button>(options.Transform, "CONTROLS Tab").Click();
+        Host.Step();
+        Assert.Equal("", status.Value);
+    }
+
+    [Fact]
     public void Waiting_for_a_key_escape_cancels_and_a_second_escape_goes_back_to_the_pause_menu_still_paused()
     {
         var scene = Play();
@@ -240,6 +259,31 @@ public class OptionsInPlayTests : GameTest
         World.Settings.AddDollars(100);
         Host.StepSeconds(0.1f);
         Assert.True(scene.Controls.input.fireHold, "a write of the money is no rebinding");
+    }
+
+    [Fact]
+    public void Volume_steps_leave_the_scheme_as_it_was_read_and_a_rebinding_reads_it_again()
+    {
+        var scene = Play();
+        var applier = scene.Ui.optionsApplier!;
+        var scheme = applier.Scheme;
+        Assert.NotNull(scheme);
+        var options = OpenOptions(scene);
+        options.ShowPage(2);
+        var volume = Control<Slider>(options.Transform, "MASTER VOLUME Slider");
+        for (int step = 1; step <= 5; step++)
+        {
+            volume.Value = 1f - 0.1f * step;
+            Host.Step();
+        }
+
+        Assert.Equal(0.5f, World.Audio.MasterVolume, 3);
+        Assert.Same(scheme, applier.Scheme);
+
+        ControlScheme.Load(World.Settings).Bind(GameAction.Reload, 0, InputBinding.Of(Key.K), World.Settings);
+        Host.Step();
+        Assert.NotSame(scheme, applier.Scheme);
+        Assert.Equal(InputBinding.Of(Key.K), applier.Scheme!.Get(GameAction.Reload, 0));
     }
 
     [Fact]

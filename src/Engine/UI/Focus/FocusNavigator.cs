@@ -23,6 +23,7 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
 
     private readonly List<Selectable> _candidates = new();
     private Vector2 _heldDirection;
+    private Transform? _defaultDue;
     private double _nextRepeat;
 
     /// <summary>Outline moved onto the focused control (it is re-parented under it); hidden while the mouse or touch is used.</summary>
@@ -41,6 +42,21 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         PlaceRing();
     }
 
+    /// <summary>
+    /// Puts the focus, ring shown, on the default control among the reachable ones under <paramref name="scope"/>
+    /// (the whole screen with null), or on the first of them; leaves it alone when none is reachable there.
+    /// </summary>
+    public void FocusDefault(Transform? scope = null)
+    {
+        if (DefaultControl(scope) is { } control) Focus(control);
+    }
+
+    /// <summary>
+    /// <see cref="FocusDefault"/> at the end of this frame, before it is drawn: for a panel that is showing now, whose
+    /// controls come alive after the call. While something covers the panel, at the end of the first frame it is uncovered.
+    /// </summary>
+    public void FocusDefaultAtEndOfFrame(Transform scope) => _defaultDue = scope;
+
     void IFrameUpdate.OnFrame()
     {
         var input = World.Input.State;
@@ -58,10 +74,17 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     // would take the ring with it: it comes home first.
     void ILateFrameUpdate.OnLateFrame()
     {
-        if (Ring is null || Ring.Transform.Parent == Transform || !World.IsRemovalDue(Ring.SceneObject)) return;
-        Ring.SceneObject.SetActive(false);
-        Ring.Transform.SetParent(Transform, keepWorldPlacement: false);
-        Focused = null;
+        if (Ring is not null && Ring.Transform.Parent != Transform && World.IsRemovalDue(Ring.SceneObject))
+        {
+            Ring.SceneObject.SetActive(false);
+            Ring.Transform.SetParent(Transform, keepWorldPlacement: false);
+            Focused = null;
+        }
+
+        // A panel shown under something that covers it (an advert) takes the focus once it is uncovered.
+        if (_defaultDue is not { } scope) return;
+        if (scope.SceneObject.ActiveInHierarchy && Focused?.Transform.IsChildOf(scope) != true) FocusDefault(scope);
+        if (!scope.SceneObject.ActiveInHierarchy || Focused?.Transform.IsChildOf(scope) == true) _defaultDue = null;
     }
 
     /// <summary>The reachable controls below this object, in reading order (top to bottom, then left to right).</summary>
@@ -153,15 +176,17 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         }
     }
 
-    private Selectable? DefaultControl()
+    private Selectable? DefaultControl(Transform? scope = null)
     {
-        var controls = ReachableControls();
-        foreach (var control in controls)
+        Selectable? first = null;
+        foreach (var control in ReachableControls())
         {
+            if (scope is not null && !control.Transform.IsChildOf(scope)) continue;
             if (control.GetComponent<FocusHint>() is { IsDefault: true }) return control;
+            first ??= control;
         }
 
-        return controls.Count > 0 ? controls[0] : null;
+        return first;
     }
 
     private Vector2 ReadDirection(InputState input)

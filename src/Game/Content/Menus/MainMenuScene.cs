@@ -155,6 +155,8 @@ public static partial class MainMenuScene
     private static void BuildExitPanel(World world, MainMenuController menu, Transform root)
     {
         var panel = Dialog(world, "Exit Panel", root, new Vector2(900f, 420f), "LEAVE KESTREL OPS?");
+        // A question: the ring shows at once which answer Enter gives.
+        panel.AddComponent<FocusOnShow>();
         menu.ExitPanel = panel;
         MenuButton(world, "Yes Button", panel.Transform, new Vector2(-170f, -80f), new Vector2(280f, 110f), "YES", menu.GameExitt_Yes);
         Hint(MenuButton(world, "No Button", panel.Transform, new Vector2(170f, -80f), new Vector2(280f, 110f), "NO", menu.GameExitt_No),
@@ -164,6 +166,7 @@ public static partial class MainMenuScene
     private static void BuildWelcome(World world, MainMenuController menu, Transform root)
     {
         var panel = Dialog(world, "Welcome", root, new Vector2(1000f, 520f), "WELCOME, AGENT");
+        panel.AddComponent<FocusOnShow>();
         menu.welcomeMsgObj = panel;
         string amount = menu.startCashAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UiKit.Label(world, "Message", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(860f, 140f),
