@@ -174,7 +174,17 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Enter);
         Assert.Null(house.OnScreen);
         Assert.True(Shows(menu.ExitPanel), "the Enter that closed the advert did not answer the question");
-        AssertRingOn(menu.ExitPanel!.Transform.Find("No Button")?.SceneObject.GetComponent<Button>(), "exit question");
+        var no = menu.ExitPanel!.Transform.Find("No Button")?.SceneObject.GetComponent<Button>();
+        AssertRingOn(no, "exit question");
+
+        // An advert over the question while the ring shows takes the focus; once it has gone, the ring is back.
+        AdsManager.Present!.ShowIntersitialAd();
+        Host.Step();
+        Assert.Null(Navigator.Focused);
+        Host.StepSeconds(house.InterstitialCloseDelay);
+        Press(Key.Enter);
+        Assert.True(Shows(menu.ExitPanel));
+        AssertRingOn(no, "exit question after a second advert");
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
 
     private readonly List<Selectable> _candidates = new();
     private Vector2 _heldDirection;
-    private Transform? _defaultDue;
+    private Transform? _panel;
+    private bool _panelNew;
     private double _nextRepeat;
 
     /// <summary>Outline moved onto the focused control (it is re-parented under it); hidden while the mouse or touch is used.</summary>
@@ -52,10 +53,11 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     }
 
     /// <summary>
-    /// <see cref="FocusDefault"/> at the end of this frame, before it is drawn: for a panel that is showing now, whose
-    /// controls come alive after the call. While something covers the panel, at the end of the first frame it is uncovered.
+    /// For a panel showing now: <see cref="FocusDefault"/> on it at the end of this frame, before it is drawn (its
+    /// controls come alive after this call), and again at the end of any frame while it shows with nothing focused
+    /// (something that covered it, an advert, took the focus away and has gone).
     /// </summary>
-    public void FocusDefaultAtEndOfFrame(Transform scope) => _defaultDue = scope;
+    public void FocusDefaultWhileShown(Transform panel) => (_panel, _panelNew) = (panel, true);
 
     void IFrameUpdate.OnFrame()
     {
@@ -81,19 +83,21 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
             Focused = null;
         }
 
-        // A panel shown under something that covers it (an advert) takes the focus once it is uncovered.
-        if (_defaultDue is not { } scope) return;
-        if (scope.SceneObject.ActiveInHierarchy && Focused?.Transform.IsChildOf(scope) != true) FocusDefault(scope);
-        if (!scope.SceneObject.ActiveInHierarchy || Focused?.Transform.IsChildOf(scope) == true) _defaultDue = null;
+        if (_panel is not { } panel) return;
+        if (!panel.SceneObject.ActiveInHierarchy || World.IsRemovalDue(panel.SceneObject)) _panel = null;
+        else if (_panelNew || Focused is null) FocusDefault(panel);
+        _panelNew = false;
     }
 
     /// <summary>The reachable controls below this object, in reading order (top to bottom, then left to right).</summary>
-    public IReadOnlyList<Selectable> ReachableControls()
+    public IReadOnlyList<Selectable> ReachableControls() => ReachableControls(Transform);
+
+    private List<Selectable> ReachableControls(Transform under)
     {
         _candidates.Clear();
         foreach (var s in World.Ui.Selectables)
         {
-            if (s.Transform.IsChildOf(Transform) && IsReachable(s)) _candidates.Add(s);
+            if (s.Transform.IsChildOf(under) && IsReachable(s)) _candidates.Add(s);
         }
 
         _candidates.Sort(static (a, b) =>
@@ -179,9 +183,8 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     private Selectable? DefaultControl(Transform? scope = null)
     {
         Selectable? first = null;
-        foreach (var control in ReachableControls())
+        foreach (var control in ReachableControls(scope ?? Transform))
         {
-            if (scope is not null && !control.Transform.IsChildOf(scope)) continue;
             if (control.GetComponent<FocusHint>() is { IsDefault: true }) return control;
             first ??= control;
         }

@@ -2,10 +2,10 @@ namespace KestrelOps.Engine.UI;
 
 /// <summary>
 /// Each time its object shows, puts the focus of the <see cref="FocusNavigator"/> above it on the object's default
-/// control, so the ring marks what Enter will press from the first frame: for a question or a popup that comes up
-/// over whatever the player was doing.
+/// control, so the ring marks what Enter will press from the first frame, and again after an advert over it has
+/// gone: for a question or a popup that comes up over whatever the player was doing.
 /// </summary>
 public sealed class FocusOnShow : Component
 {
-    protected override void OnActivated() => GetComponentInParent<FocusNavigator>()?.FocusDefaultAtEndOfFrame(Transform);
+    protected override void OnActivated() => GetComponentInParent<FocusNavigator>()?.FocusDefaultWhileShown(Transform);
 }
