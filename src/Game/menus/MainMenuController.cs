@@ -128,7 +128,12 @@ public sealed partial class MainMenuController : Component
         ShowAdsOnEntry();
         int cleared = LevelsCleared;
         Log.Info(StoredKeys.LevelsCleared + " " + cleared);
-        if (Globals.fromGameplay)
+        if (Globals.backToLevelList)
+        {
+            (Globals.currentLevelNumber > MainMenuScene.LevelsPerMode ? levelSelection2Parent : levelSelectionParent)?.SetActive(true);
+            Globals.backToLevelList = false;
+        }
+        else if (Globals.fromGameplay)
         {
             (cleared >= HardModeUnlockLevel ? levelSelection2Parent : levelSelectionParent)?.SetActive(true);
             Globals.fromGameplay = false;

@@ -17,4 +17,7 @@ public static class Globals
 
     /// <summary>Set when the player leaves a level through the next-level button; the main menu reads and clears it.</summary>
     public static bool fromGameplay;
+
+    /// <summary>Set when the player backs out of a level's briefing; the main menu opens at the list holding that level and clears it.</summary>
+    public static bool backToLevelList;
 }

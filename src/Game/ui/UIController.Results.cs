@@ -4,12 +4,9 @@ using KestrelOps.Game.Session;
 
 namespace KestrelOps.Game.UI;
 
-/// <summary>The screens that open and close a level, and the three ways out of it.</summary>
+/// <summary>The HUD reveal, the screens that close a level, and the three ways out of it.</summary>
 public sealed partial class UIController
 {
-    public SceneObject? levelStartParent;
-    public SceneObject? startMissionBtn;
-    public Text? missionDetailText;
     public SceneObject? missionCompleteParent;
     public SceneObject? levelClearHeading;
     public SceneObject? centerLine;
@@ -49,22 +46,10 @@ public sealed partial class UIController
     /// <summary>The total the reward box shows now.</summary>
     public int ShownTotal => shownTotal;
 
-    /// <summary>The introduction: the mission text, then the start button pops in.</summary>
-    public IEnumerator<Wait> showLevelStartDetails(string message)
-    {
-        if (missionDetailText is not null) missionDetailText.Value = message;
-        if (startMissionBtn is not null) startMissionBtn.Transform.LocalScale = Vector3.Zero;
-        yield return Wait.Seconds(1.5f);
-        levelStartParent?.SetActive(true);
-        yield return Wait.Seconds(2.5f);
-        if (startMissionBtn is null) yield break;
-        startMissionBtn.SetActive(true);
-        World.Tweens.Scale(startMissionBtn, 1f, 0.3f).SetEase(Ease.OutBack);
-    }
-
     /// <summary>The HUD reveal after the start button.</summary>
     public IEnumerator<Wait> showHud()
     {
+        IsBriefing = false;
         levelStartParent?.SetActive(false);
         hudParent?.SetActive(true);
         joystickParent?.SetActive(true);

@@ -1,11 +1,10 @@
-using System.Text.RegularExpressions;
 using KestrelOps.Desktop.Tests.Support;
 
 namespace KestrelOps.Desktop.Tests.Smoke;
 
 /// <summary>The house adverts in the real window: the welcome advert over the intro takes the keys until it is closed.</summary>
 [Collection(DesktopCollection.Name)]
-public partial class AdvertSmokeTests(DisplayFixture display)
+public class AdvertSmokeTests(DisplayFixture display)
 {
     [WindowFact]
     public void The_start_advert_holds_the_keys_through_its_countdown_then_closes_on_enter_and_the_intro_works_again()
@@ -23,9 +22,9 @@ public partial class AdvertSmokeTests(DisplayFixture display)
         ], display.Name, TimeSpan.FromSeconds(120), adverts: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        int shown = FrameOf(run.Output, "Displayed app open ad");
-        int closed = FrameOf(run.Output, "Closed app open ad");
-        int menu = FrameOf(run.Output, "Scene 'MainMenu' loaded.");
+        int shown = LogLines.FrameOf(run.Output, "Displayed app open ad");
+        int closed = LogLines.FrameOf(run.Output, "Closed app open ad");
+        int menu = LogLines.FrameOf(run.Output, "Scene 'MainMenu' loaded.");
         Assert.True(shown < closed && closed < menu, run.Output);
 
         // While it shows, its progress bar runs along the bottom; once closed the intro is back without it.
@@ -38,15 +37,5 @@ public partial class AdvertSmokeTests(DisplayFixture display)
         Directory.Delete(dir, recursive: true);
     }
 
-    private static int FrameOf(string output, string line)
-    {
-        var match = LineFrame().Matches(output).FirstOrDefault(m => m.Groups[2].Value.TrimEnd() == line);
-        Assert.True(match is not null, $"no line '{line}' in:\n{output}");
-        return int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     private static bool IsOrange((double R, double G, double B) c) => c.R > 170 && c.G > 100 && c.B < 90;
-
-    [GeneratedRegex(@"^\[(\d+)\] (.*)$", RegexOptions.Multiline)]
-    private static partial Regex LineFrame();
 }

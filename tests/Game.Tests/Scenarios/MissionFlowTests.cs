@@ -57,6 +57,26 @@ public class MissionFlowTests : GameTest
     }
 
     [Fact]
+    public void Level_eight_cleared_with_terrorists_shot_in_the_head_reads_the_paid_kills_as_targets_apart_from_the_head_shots()
+    {
+        var parts = Start(8);
+        var terrorists = parts.Levels[7]!.GetComponentsInChildren<TerroristController>();
+        foreach (var t in terrorists.Take(3)) t.damageHit(10000f, Vector3.Zero, Vector3.Zero, null, true, false, true);
+        foreach (var commander in Soldiers(parts, 8)) Hit(commander, "Body", 10000);
+        Assert.True(parts.Session.isGameComplete);
+        int healthBonus = (int)(parts.Session.playerHP * 0.5f);
+        Assert.True(Host.StepUntil(() => parts.Interface.buttonParent!.ActiveSelf, 60 * 30));
+
+        // Only the commanders count for the mission and are paid as kills; every head shot is paid, terrorists' too.
+        string Read(SceneObject row, string part) => row.Transform.Find(part)!.SceneObject.GetComponent<Engine.UI.Text>()!.Value;
+        var kills = parts.Interface.enemiesKilledRow!;
+        var heads = parts.Interface.headShotsRow!;
+        Assert.Equal(("TARGETS KILLED", "2", "200"), (Read(kills, "Caption"), Read(kills, "Value"), Read(kills, "Bonus")));
+        Assert.Equal(("ALL HEAD SHOTS", "3", "150"), (Read(heads, "Caption"), Read(heads, "Value"), Read(heads, "Bonus")));
+        Assert.Equal(200 + 150 + healthBonus, Host.Settings.GetInt("Dollars"));
+    }
+
+    [Fact]
     public void Living_soldiers_out_of_view_get_edge_arrows_while_playing_and_lose_them_at_death()
     {
         var parts = Start(1);

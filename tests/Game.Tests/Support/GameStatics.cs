@@ -22,6 +22,7 @@ public sealed class GameStatics
         Globals.levelsFailedOnTrot = 0;
         Globals.canShoot = false;
         Globals.fromGameplay = false;
+        Globals.backToLevelList = false;
         GameController.instance = null;
         LevelController.instance = null;
         LevelTaskUIHandler.instance = null;

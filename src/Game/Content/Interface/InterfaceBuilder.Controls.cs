@@ -21,12 +21,12 @@ public static partial class InterfaceBuilder
         (GameAction.Bomb, "Bomb HUD/Plant Control", true),
     ];
 
-    // Keys that belong to the screens, not to an action: pausing, resuming and the screens' main buttons.
+    // Keys that belong to the screens, not to an action: pausing, resuming and the screens' main buttons (the
+    // briefing's are BriefingKeys, which also take a press before START is up).
     private static readonly (string Path, Key Key, GamepadButton Pad)[] ScreenButtons =
     [
         ("HUD/Pause Button", Key.Escape, GamepadButton.Start),
         ("Pause Menu/Resume Button", Key.Escape, GamepadButton.Start),
-        ("Introduction/Start Mission", Key.Enter, GamepadButton.South),
         ("Mission Complete/Result Buttons/Next Button", Key.Enter, GamepadButton.South),
         ("Hostages Saved/Next Button", Key.Enter, GamepadButton.South),
         ("Bomb Level Cleared/Next Button", Key.Enter, GamepadButton.South),

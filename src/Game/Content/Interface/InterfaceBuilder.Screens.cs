@@ -39,6 +39,9 @@ public static partial class InterfaceBuilder
 
         ui.startMissionBtn = UiKit.Button(world, "Start Mission", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(460, 110),
             "START MISSION", () => ui.gc?.startMissionOnClick(), active: false, fontSize: 44f).SceneObject;
+        ui.briefingBackBtn = UiKit.Button(world, "Back Button", screen.Transform, new Vector2(0f, 0f), new Vector2(170, 90), new Vector2(240, 90), "BACK",
+            ui.backToLevelList, fontSize: 36f);
+        root.SceneObject.AddComponent<BriefingKeys>().ui = ui;
     }
 
     private static void BuildMissionComplete(World world, UIController ui, Transform root)
@@ -61,8 +64,10 @@ public static partial class InterfaceBuilder
             return (row, value, bonus);
         }
 
-        (ui.enemiesKilledRow, ui.enemiesKilledVal, ui.enemiesKilledBonus) = Row("Kills Row", "ENEMIES KILLED", 0);
-        (ui.headShotsRow, ui.headShotsVal, ui.headShotsBonus) = Row("Head Shots Row", "HEAD SHOTS", 1);
+        // The kills paid for are the mission's targets (its soldiers); terrorists and militia count toward no task,
+        // though a head shot on any of them is paid in the next row.
+        (ui.enemiesKilledRow, ui.enemiesKilledVal, ui.enemiesKilledBonus) = Row("Kills Row", "TARGETS KILLED", 0);
+        (ui.headShotsRow, ui.headShotsVal, ui.headShotsBonus) = Row("Head Shots Row", "ALL HEAD SHOTS", 1);
         (ui.healtBonusRow, ui.healthRemainingVal, ui.healthRemainingBonus) = Row("Health Row", "HEALTH BONUS", 2);
 
         ui.totalRewardParent = UiKit.Element(world, "Total Reward", screen.Transform, new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(600, 100),
