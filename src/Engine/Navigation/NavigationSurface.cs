@@ -163,7 +163,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             LastBuild = SurfaceBuild.Sampled;
         }
 
-        if (LastBuild != SurfaceBuild.Kept) _builtBefore.Store(source, _grid);
+        if (LastBuild == SurfaceBuild.Sampled) _builtBefore.Store(source, _grid);
+        else if (LastBuild == SurfaceBuild.Prebuilt) _builtBefore.StorePrebuilt(source, offered!);
         LastBuildTime = Stopwatch.GetElapsedTime(start);
         _builtFrom = source;
         // The searches' work arrays are as large as the surface (megabytes on a big level): grown here, with the

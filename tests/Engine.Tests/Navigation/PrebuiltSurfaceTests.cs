@@ -55,9 +55,13 @@ public class PrebuiltSurfaceTests
         Assert.Equal(sampled.Navigation.CalculatePath(V(-4, 0, -5), V(-3, 0.9f, 4.5f), expected), world.Navigation.CalculatePath(V(-4, 0, -5), V(-3, 0.9f, 4.5f), read));
         Assert.Equal(expected, read);
 
-        // The offer holds for one build; a level loaded again gets its kept copy.
+        // The offer holds for one build; the level loaded again, after another, gets the surface it kept.
+        world.Navigation.AgentRadius = 0.5f;
+        world.Navigation.Rebuild();
+        world.Navigation.AgentRadius = 0.4f;
         world.Navigation.Rebuild();
         Assert.Equal(SurfaceBuild.Kept, world.Navigation.LastBuild);
+        Assert.Equal(saved, world.Navigation.SavePrebuilt());
 
         // Asked to sample, it does, and comes to the same bytes.
         var check = Yard();

@@ -10,11 +10,11 @@ namespace KestrelOps.Engine.Navigation.Internal;
 /// </summary>
 internal sealed class BuiltSurfaces
 {
-    // A few levels' worth (a 45 m level of 0.3 m cells keeps about 2.5 MB).
+    // A few levels' worth (a sampled 45 m level of 0.3 m cells keeps about 2.5 MB; one read from its file, the file).
     private const int Capacity = 4;
-    private readonly List<(SurfaceSource Source, NavGrid Grid)> _entries = new();
+    private readonly List<(SurfaceSource Source, NavGrid? Grid, byte[]? Prebuilt)> _entries = new();
 
-    /// <summary>Copies the surface built from <paramref name="source"/> into <paramref name="grid"/>; false when none is kept.</summary>
+    /// <summary>Makes <paramref name="grid"/> the surface built from <paramref name="source"/>; false when none is kept.</summary>
     public bool TryRestore(SurfaceSource source, NavGrid grid)
     {
         int i = _entries.FindIndex(e => e.Source.Matches(source));
@@ -22,18 +22,30 @@ internal sealed class BuiltSurfaces
         var entry = _entries[i];
         _entries.RemoveAt(i);
         _entries.Add(entry);
-        grid.CopyFrom(entry.Grid);
+        if (entry.Grid is { } kept) grid.CopyFrom(kept);
+        else if (!grid.TryDecode(entry.Prebuilt!, source.ContentKey(), source.Area, source.Cell, source.MaxColumns, out _)) return false;
         return true;
     }
 
-    /// <summary>Keeps a copy of <paramref name="grid"/>, just built from <paramref name="source"/>, dropping the longest unused.</summary>
+    /// <summary>Keeps a copy of <paramref name="grid"/>, just sampled from <paramref name="source"/>, dropping the longest unused.</summary>
     public void Store(SurfaceSource source, NavGrid grid)
     {
         var copy = new NavGrid();
         copy.CopyFrom(grid);
-        _entries.RemoveAll(e => e.Source.Matches(source));
+        Keep((source, copy, null));
+    }
+
+    /// <summary>
+    /// Keeps the bytes a surface was just read from: a first load need not copy the grid it read, and a level loaded
+    /// again reads them once more.
+    /// </summary>
+    public void StorePrebuilt(SurfaceSource source, byte[] data) => Keep((source, null, data));
+
+    private void Keep((SurfaceSource, NavGrid?, byte[]?) entry)
+    {
+        _entries.RemoveAll(e => e.Source.Matches(entry.Item1));
         if (_entries.Count == Capacity) _entries.RemoveAt(0);
-        _entries.Add((source, copy));
+        _entries.Add(entry);
     }
 }
 
@@ -54,6 +66,12 @@ internal sealed class SurfaceSource
         _maxColumns = maxColumns;
         _shapes = shapes;
     }
+
+    public Bounds Area => _area;
+
+    public float Cell => _cell;
+
+    public int MaxColumns => _maxColumns;
 
     public static SurfaceSource Of(ColliderRegistry registry, NavSurfaceSettings settings, Bounds area, float cell, int maxColumns)
     {
