@@ -1,5 +1,4 @@
 using KestrelOps.Engine.Rendering;
-using System.Globalization;
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.UI;
 
@@ -52,6 +51,9 @@ public sealed class LevelTaskUIHandler : Component
     public AudioSource? audioSource;
 
     private LevelController? levelController;
+
+    // The rows' "done/required" counts change with each kill; their strings are made once per total.
+    private readonly CountText counts = new();
     private int val;
 
     protected override void OnActivated()
@@ -146,8 +148,8 @@ public sealed class LevelTaskUIHandler : Component
         _ => null,
     };
 
-    private static void SetCount(Text? text, int done, int required)
+    private void SetCount(Text? text, int done, int required)
     {
-        if (text is not null) text.Value = done.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
+        if (text is not null) text.Value = counts.Of(done, required);
     }
 }

@@ -104,29 +104,38 @@ public sealed partial class UIController : Component
 
     private bool isAutoAim;
 
+    // The HUD's counters change with every shot and hit; their strings are made ahead (health reads 0 to 100).
+    private readonly CountText counts = new(numbersUpTo: 100);
+
     /// <summary>Automatic fire is on.</summary>
     public bool IsAutoAim => isAutoAim;
 
     /// <summary>Health read-out, in whole points.</summary>
     public void updateHealth(int health)
     {
-        SetText(HPText, health);
+        if (HPText is not null) HPText.Value = counts.Of(health);
         damageCues?.SetHealth(health);
     }
 
     /// <summary>Ammunition read-out: bullets left of the magazine size.</summary>
     public void updateAmmoInfo(int bulletsLeft, int totalBullets)
     {
-        if (ammoText is not null) ammoText.Value = Number(bulletsLeft) + "/" + Number(totalBullets);
+        if (ammoText is not null) ammoText.Value = counts.Of(bulletsLeft, totalBullets);
         if (ammoFillImage is not null) ammoFillImage.FillAmount = totalBullets == 0 ? 0f : (float)bulletsLeft / totalBullets;
         ammoWarning?.SetCount(bulletsLeft, totalBullets);
     }
 
     /// <summary>Grenade counter.</summary>
-    public void updateGrenadeCounter(int val) => SetText(grenadeCountText, val);
+    public void updateGrenadeCounter(int val)
+    {
+        if (grenadeCountText is not null) grenadeCountText.Value = counts.Of(val);
+    }
 
     /// <summary>Flashbang counter.</summary>
-    public void updateFlashCounter(int val) => SetText(flashbangCountText, val);
+    public void updateFlashCounter(int val)
+    {
+        if (flashbangCountText is not null) flashbangCountText.Value = counts.Of(val);
+    }
 
     public void showGrenadeBtns() => grenadeBtn?.SetActive(true);
 
