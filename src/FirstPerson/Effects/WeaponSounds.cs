@@ -9,6 +9,7 @@ namespace KestrelOps.FirstPerson;
 public static class WeaponSounds
 {
     private static readonly Dictionary<string, AudioClip> Shots = new();
+    private static readonly Dictionary<string, AudioClip> Reloads = new();
     private static readonly Lock Gate = new();
     private static readonly Lazy<AudioClip> LazyExplosion = new(MakeExplosion);
     private static readonly Lazy<AudioClip> LazyDryClick = new(() => Click(0.03f, 4200f, 21).ToClip("dry click"));
@@ -59,8 +60,7 @@ public static class WeaponSounds
     {
         lock (Gate)
         {
-            string key = stats.Name + " reload";
-            if (!Shots.TryGetValue(key, out var clip)) Shots[key] = clip = MakeReload(stats);
+            if (!Reloads.TryGetValue(stats.Name, out var clip)) Reloads[stats.Name] = clip = MakeReload(stats);
             return clip;
         }
     }

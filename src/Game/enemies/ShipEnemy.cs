@@ -256,12 +256,15 @@ public sealed partial class ShipEnemy : Component, IHitTarget
         Remove(GunObject, destroyTime);
     }
 
+    // The hit reactions "Hit_1" to "Hit_3", by the number drawn for them (no string made per hit).
+    private static readonly string[] HitTriggers = ["Hit_1", "Hit_2", "Hit_3"];
+
     private void PlayHitReaction()
     {
         if (OnHit) return;
-        Anim?.ResetTrigger("Hit_" + hitTrg);
+        Anim?.ResetTrigger(HitTriggers[hitTrg - 1]);
         hitTrg = Random.Range(1, 4);
-        Anim?.SetTrigger("Hit_" + hitTrg);
+        Anim?.SetTrigger(HitTriggers[hitTrg - 1]);
         if (AudioManager is not null && hitSounds.Count > 0) AudioManager.PlayOneShot(hitSounds[Random.Range(0, hitSounds.Count)]);
     }
 
