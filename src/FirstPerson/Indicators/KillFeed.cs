@@ -7,7 +7,7 @@ namespace KestrelOps.FirstPerson;
 /// <summary>
 /// A short list of the player's kills in a corner: "You [M4] Soldier", with "HEAD SHOT" after a kill through the
 /// head. The newest line is on top; each stays a few seconds and fades; past <see cref="Lines"/> lines the oldest
-/// goes. The rows are built once; only a kill's own line of text is new. Sits on an interface element anchored at
+/// goes. The rows are built once, and each distinct line of text is written once. Sits on an interface element anchored at
 /// its top edge; the rows hang below it.
 /// </summary>
 public sealed class KillFeed : RigListener, IFrameUpdate
@@ -26,6 +26,10 @@ public sealed class KillFeed : RigListener, IFrameUpdate
     private static readonly Color Ink = new(0.95f, 0.96f, 0.93f);
     private static readonly Color HeadInk = new(1f, 0.8f, 0.25f);
     private Row[] _rows = [];
+
+    // Kills repeat the same few lines (a weapon, a kind of enemy, a head shot or not); each is written once.
+    private const int KeptLines = 128;
+    private readonly Dictionary<(string Weapon, string Target, bool HeadShot), string> _lines = new();
 
     private sealed class Row(RectTransform rect, Image backing, Text text)
     {
@@ -105,11 +109,36 @@ public sealed class KillFeed : RigListener, IFrameUpdate
         }
 
         var top = _rows[0];
-        top.Text.Value = LineFor(kill);
+        top.Text.Value = Line(kill);
         top.Age = 0f;
         top.HeadShot = kill.HeadShot;
         if (!top.Rect.SceneObject.ActiveSelf) top.Rect.SceneObject.SetActive(true);
         Paint(top);
+    }
+
+    private string Line(KillReport kill)
+    {
+        var key = (kill.WeaponName, kill.Target.TargetName, kill.HeadShot);
+        if (_lines.TryGetValue(key, out var line)) return line;
+        // The first kill of a kind of enemy writes its lines for every weapon the player carries, so a later kill with
+        // another gun or through the head finds its line written.
+        foreach (var weapon in Rig?.Weapons?.WeaponOrder ?? [])
+        {
+            if (weapon is null) continue;
+            Keep(new KillReport(kill.Target, weapon.Stats.Name, false));
+            Keep(new KillReport(kill.Target, weapon.Stats.Name, true));
+        }
+
+        return Keep(kill);
+    }
+
+    private string Keep(KillReport kill)
+    {
+        var key = (kill.WeaponName, kill.Target.TargetName, kill.HeadShot);
+        if (_lines.TryGetValue(key, out var line)) return line;
+        line = LineFor(kill);
+        if (_lines.Count < KeptLines) _lines[key] = line;
+        return line;
     }
 
     void IFrameUpdate.OnFrame()
