@@ -11,11 +11,13 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     /// <summary>Distance range of <see cref="PlayAt"/> sounds, in metres.</summary>
     public const float PositionalMinDistance = 1f, PositionalMaxDistance = 500f;
 
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _pool = new();
-    private readonly List<(int Id, bool Finished)> _stopped = new();
+    // Room for many sounds at once, so the lists do not grow while a busy scene plays.
+    private const int UsualVoices = 64;
+    private readonly List<AudioVoice> _voices = new(UsualVoices);
+    private readonly Stack<AudioVoice> _pool = new(UsualVoices);
+    private readonly List<(int Id, bool Finished)> _stopped = new(UsualVoices);
     private readonly List<AudioListener> _listeners = new();
-    private AudioVoiceState[] _states = new AudioVoiceState[16];
+    private AudioVoiceState[] _states = new AudioVoiceState[UsualVoices];
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;

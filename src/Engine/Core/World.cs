@@ -13,7 +13,8 @@ public sealed class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _deferred = new();
-    private readonly List<(EngineObject Target, double Due)> _removals = new();
+    // Room for many timed removals at once, so the list does not grow while a busy scene plays.
+    private readonly List<(EngineObject Target, double Due)> _removals = new(64);
     private readonly Dictionary<Type, IWorldService> _services = new();
     // Replaced, never changed in place: a service attached from inside a system's step must not disturb that pass.
     private (FramePhase Phase, int Order, IFrameSystem System)[] _systems = [];
