@@ -5,7 +5,7 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// Warehouse pallet racking ("rack"): one solid box of the level file's size, drawn as blue uprights, orange beams
-/// and steel decks at each shelf, cartons and wrapped loads on the shelves and a mesh panel down the middle, so
+/// and steel decks at each shelf, cartons and wrapped loads on the shelves and a backing panel down the middle, so
 /// nothing is seen through where no shot passes. It runs along the longer of its width and depth.
 /// </summary>
 public static class RackPrefab
@@ -27,10 +27,7 @@ public static class RackPrefab
         Texture = Textures.Stripes(32, 32, 8, new Color(0.58f, 0.6f, 0.6f), new Color(0.4f, 0.42f, 0.42f), name: "Mesh Deck"),
     });
 
-    private static readonly Lazy<Material> Panel = new(() => new Material("Rack Panel")
-    {
-        Texture = Textures.Checker(32, 32, 8, 8, new Color(0.2f, 0.2f, 0.21f), new Color(0.28f, 0.28f, 0.29f), name: "Wire Mesh"),
-    });
+    private static readonly Lazy<Material> Panel = new(() => new Material("Rack Panel") { Color = new Color(0.22f, 0.22f, 0.23f) });
 
     private static readonly Lazy<Material[]> Loads = new(() =>
     [
