@@ -28,13 +28,17 @@ public static class Program
         for (int seed = 1; seed <= humanSeeds; seed++) bots.Add(($"human {seed}", BotProfile.Human, (ulong)seed));
 
         var clock = Stopwatch.StartNew();
+        // The window starts making the sounds of play at start-up; by the first mission they are made.
+        PlaySoundsWarmUp.Start().Wait();
+        double soundsMs = clock.Elapsed.TotalMilliseconds;
 #if DEBUG
         const string build = "Debug (figures mean little)";
 #else
         const string build = "Release";
 #endif
         Console.WriteLine($"Every frame after the level's first, headless, {build}; budget {BudgetMs} ms; load average {LoadAverage()}. " +
-            "Times are the game's (the bot's own route planning left out; the whole frame is in its own column).");
+            "Times are the game's (the bot's own route planning left out; the whole frame is in its own column). " +
+            $"The sounds of play were made ahead in {soundsMs:F0} ms, as the window does at start-up.");
         Console.WriteLine("| level | bot | end | frames | median | p99 | max (frame) | over 1 ms | over 1 ms in both runs | worst of both runs (frame) | " +
             "whole frame, bot planning in: max, over 1 ms | collections, longest pause | first frame (end of load), of which collection |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
@@ -62,8 +66,9 @@ public static class Program
                     double leastMax = least.Max();
                     long leastFrame = least.IndexOf(leastMax) + 2;
                     leastWorst = $"{leastMax:F2} ms ({leastFrame})";
-                    if (again.Kept.TryGetValue(leastFrame, out var real) && leastFrame != worst.Frame)
-                        worstFrames.Add($"| {level} | {name} | worst of both runs | {leastFrame} | {first.Times[(int)leastFrame - 2]:F2} / {real.Ms:F2} ms | {Sections(real)} | {real.Happened} |");
+                    // Its sections as played again: a spike of the machine's in the first run does not hide them.
+                    if (again.Kept.TryGetValue(leastFrame, out var real))
+                        worstFrames.Add($"| {level} | {name} | worst of both runs, played again | {leastFrame} | {first.Times[(int)leastFrame - 2]:F2} / {real.Ms:F2} ms | {Sections(real)} | {real.Happened} |");
                 }
 
                 Console.WriteLine($"| {level} | {name} | {End(firstResult)} | {first.Times.Count} | {Percentile(first.Times, 0.5):F3} ms | " +

@@ -12,6 +12,7 @@ using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
 using KestrelOps.Game.Scenes;
+using KestrelOps.Game.Content;
 using KestrelOps.Game.Options;
 using KestrelOps.Game.Session;
 
@@ -106,6 +107,7 @@ public sealed class DesktopHost
         world.Settings.CoalescePreferenceSaves();
         world.Settings.SavesInBackground = true;
         world.SettleHeapAfterSceneLoad = true;
+        PlaySoundsWarmUp.Start();
         var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
         if (options.Scene == GameScenes.DesktopTest) GameScenes.RegisterTestBench(world.Scenes);
         levels.ReportTo(world.Log);

@@ -96,7 +96,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = DefaultSearchBudget;
 
-    public const int DefaultSearchBudget = 10_000;
+    public const int DefaultSearchBudget = 5_000;
 
     /// <summary>How far (metres) a destination may move from the end of a complete path and only move that end.</summary>
     public float RetargetDistance { get; set; } = 1f;

@@ -143,6 +143,30 @@ public class NavigationTests
         Assert.Equal(getsABody ? version : version + 1, world.Navigation.Version);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animated_figure_s_hit_boxes_neither_shape_the_surface_nor_patch_it_when_the_figure_goes(bool animated)
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 30f);
+        // A figure that moves by its own means (no agent): a body box under its root, as its skeleton would carry it.
+        var figure = new SceneObject(world, "Figure");
+        if (animated) figure.AddComponent<KestrelOps.Engine.Animation.AnimationController>();
+        var body = new SceneObject(world, "Body", figure.Transform);
+        body.Transform.Position = V(3, 0.9f, 3);
+        body.AddComponent<BoxCollider>().Size = V(0.5f, 1.8f, 0.5f);
+        world.Navigation.Rebuild();
+        int version = world.Navigation.Version;
+
+        bool standable = world.Navigation.SamplePosition(V(3, 0, 3), 0.05f, out _);
+        figure.SetActive(false);
+        world.Step(TestWorld.Dt);
+
+        Assert.Equal(animated, standable);
+        Assert.Equal(animated ? version : version + 1, world.Navigation.Version);
+    }
+
     [Fact]
     public void Chasing_a_target_that_creeps_along_keeps_a_finite_remaining_distance_and_catches_it()
     {
