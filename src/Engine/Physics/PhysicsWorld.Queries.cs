@@ -90,6 +90,8 @@ public sealed partial class PhysicsWorld
         _registry.Sync();
         var visitor = new NearestCastVisitor<TFilter>(_registry, origin, direction, radius, filter);
         _registry.Tree.RayQuery(origin, direction, maxDistance, radius, ref visitor);
+        if (filter.SeesTriggers)
+            _registry.TriggerTree.RayQuery(origin, direction, visitor.Found ? visitor.Hit.Distance : maxDistance, radius, ref visitor);
         hit = visitor.Hit;
         return visitor.Found;
     }
@@ -101,6 +103,7 @@ public sealed partial class PhysicsWorld
         _registry.Sync();
         var visitor = new AllCastVisitor<TFilter>(_registry, origin, direction, radius, filter, results);
         _registry.Tree.RayQuery(origin, direction, maxDistance, radius, ref visitor);
+        if (filter.SeesTriggers) _registry.TriggerTree.RayQuery(origin, direction, maxDistance, radius, ref visitor);
         return visitor.Count;
     }
 
@@ -108,7 +111,9 @@ public sealed partial class PhysicsWorld
     {
         _registry.Sync();
         var visitor = new OverlapVisitor<TFilter>(_registry, probe, filter, results);
-        _registry.Tree.Query(probe.ComputeBounds(), ref visitor);
+        var box = probe.ComputeBounds();
+        _registry.Tree.Query(box, ref visitor);
+        if (filter.SeesTriggers && !visitor.Done) _registry.TriggerTree.Query(box, ref visitor);
         return visitor.Count;
     }
 

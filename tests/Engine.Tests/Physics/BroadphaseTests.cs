@@ -5,7 +5,10 @@ using KestrelOps.Engine.Tests.Support;
 
 namespace KestrelOps.Engine.Tests.Physics;
 
-/// <summary>The query tree must never lose a collider: checked against testing every shape, through a level load, moves and removals.</summary>
+/// <summary>
+/// The query trees (solids and triggers apart) must never lose a collider: checked against testing every shape,
+/// through a level load, moves, colliders turning into triggers and back, and removals.
+/// </summary>
 public class BroadphaseTests
 {
     [Fact]
@@ -27,6 +30,7 @@ public class BroadphaseTests
                 _ => obj.AddComponent<CapsuleCollider>(),
             };
             if (c is BoxCollider box) box.Size = new Vector3(Next(0.3f, 4), Next(0.3f, 4), Next(0.3f, 4));
+            c.IsTrigger = i % 4 == 0;
             colliders.Add(c);
         }
 
@@ -34,6 +38,9 @@ public class BroadphaseTests
 
         foreach (var c in colliders.Where((_, i) => i % 2 == 0)) c.Transform.Position += new Vector3(Next(-5, 5), Next(-1, 1), Next(-5, 5));
         Compare(world, colliders, random, "after moves");
+
+        foreach (var c in colliders.Where((_, i) => i % 7 == 0)) c.IsTrigger = !c.IsTrigger;
+        Compare(world, colliders, random, "after trigger flags changed");
 
         foreach (var c in colliders.Where((_, i) => i % 5 == 0).ToList())
         {
@@ -53,21 +60,24 @@ public class BroadphaseTests
             var origin = new Vector3((float)random.NextDouble() * 90 - 45, (float)random.NextDouble() * 6 - 3, (float)random.NextDouble() * 90 - 45);
             var direction = Vector3.Normalize(new Vector3((float)random.NextDouble() * 2 - 1, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() * 2 - 1));
 
-            Collider? nearest = null;
-            float best = 60f;
-            foreach (var c in colliders)
+            foreach (var triggers in new[] { QueryTriggers.Ignore, QueryTriggers.Collide })
             {
-                var shape = physics.ShapeOf(c);
-                if (ShapeMath.RayCast(shape, origin, direction, best, out float d, out _) && d < best)
+                Collider? nearest = null;
+                float best = 60f;
+                foreach (var c in colliders.Where(c => triggers == QueryTriggers.Collide || !c.IsTrigger))
                 {
-                    best = d;
-                    nearest = c;
+                    var shape = physics.ShapeOf(c);
+                    if (ShapeMath.RayCast(shape, origin, direction, best, out float d, out _) && d < best)
+                    {
+                        best = d;
+                        nearest = c;
+                    }
                 }
-            }
 
-            bool hit = physics.Raycast(origin, direction, out var result, 60f);
-            Assert.True(hit == (nearest is not null), $"{stage}: ray {i}");
-            if (hit) Assert.True(nearest == result.Collider || MathF.Abs(best - result.Distance) < 1e-4f, $"{stage}: ray {i}");
+                bool hit = physics.Raycast(origin, direction, out var result, 60f, triggers: triggers);
+                Assert.True(hit == (nearest is not null), $"{stage}: ray {i}, triggers {triggers}");
+                if (hit) Assert.True(nearest == result.Collider || MathF.Abs(best - result.Distance) < 1e-4f, $"{stage}: ray {i}, triggers {triggers}");
+            }
 
             float radius = 4f;
             var expected = colliders.Where(c => ShapeMath.DistanceSquared(physics.ShapeOf(c), origin) <= radius * radius).ToHashSet();

@@ -362,6 +362,8 @@ internal sealed partial class NavGrid
     /// <summary>The surface's layer mask as a query filter.</summary>
     private readonly struct SurfaceFilter(int layerMask) : IColliderFilter
     {
+        public bool SeesTriggers => false;
+
         public bool Accepts(Collider c) => NavColliderFilter.Shapes(c, layerMask);
     }
 }

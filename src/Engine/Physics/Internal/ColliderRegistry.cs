@@ -14,11 +14,19 @@ internal sealed class ColliderRegistry
     private Collider[] _colliders = new Collider[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private int[] _proxies = new int[64];
+    private bool[] _inTriggerTree = new bool[64];
     private readonly List<Collider> _pending = new();
     private List<Collider> _moved = new();
     private List<Collider> _handedOver = new();
 
+    /// <summary>The solid colliders' tree.</summary>
     public QueryTree Tree { get; } = new();
+
+    /// <summary>
+    /// The trigger volumes' tree, apart: queries that ignore triggers (nearly all) never walk them, which matters when
+    /// a crowd's detector spheres, each many metres across, overlap everything.
+    /// </summary>
+    public QueryTree TriggerTree { get; } = new();
 
     public int Count { get; private set; }
 
@@ -37,7 +45,8 @@ internal sealed class ColliderRegistry
         c.Slot = slot;
         c.Transform.Watch(c);
         _shapes[slot] = c.ComputeShape();
-        _proxies[slot] = Tree.Add(_shapes[slot].ComputeBounds(), slot);
+        _inTriggerTree[slot] = c.IsTrigger;
+        _proxies[slot] = TreeOf(slot).Add(_shapes[slot].ComputeBounds(), slot);
         NoteMoved(c);
     }
 
@@ -45,15 +54,16 @@ internal sealed class ColliderRegistry
     {
         int slot = c.Slot;
         c.Transform.Unwatch(c);
-        Tree.Remove(_proxies[slot]);
+        TreeOf(slot).Remove(_proxies[slot]);
         int last = --Count;
         if (slot != last)
         {
             _colliders[slot] = _colliders[last];
             _shapes[slot] = _shapes[last];
             _proxies[slot] = _proxies[last];
+            _inTriggerTree[slot] = _inTriggerTree[last];
             _colliders[slot].Slot = slot;
-            Tree.SetItem(_proxies[slot], slot);
+            TreeOf(slot).SetItem(_proxies[slot], slot);
         }
 
         _colliders[last] = null!;
@@ -82,13 +92,14 @@ internal sealed class ColliderRegistry
             if (stored.SamePlacement(shape)) continue;
             stored = shape;
             var bounds = shape.ComputeBounds();
-            Tree.Move(_proxies[c.Slot], bounds);
+            TreeOf(c.Slot).Move(_proxies[c.Slot], bounds);
             NoteMoved(c);
         }
 
         _pending.Clear();
         // A burst of additions (a level switched on) grows a poor tree; rebuild it before it is used.
-        if (Tree.AddedSinceRebuild > Math.Max(32, Count / 4)) Tree.Rebuild();
+        if (Tree.AddedSinceRebuild > Math.Max(32, Tree.LeafCount / 4)) Tree.Rebuild();
+        if (TriggerTree.AddedSinceRebuild > Math.Max(32, TriggerTree.LeafCount / 4)) TriggerTree.Rebuild();
     }
 
     /// <summary>
@@ -114,11 +125,15 @@ internal sealed class ColliderRegistry
         _moved.Add(c);
     }
 
+    /// <summary>The tree the collider in this slot was filed in (by whether it was a trigger when it joined).</summary>
+    private QueryTree TreeOf(int slot) => _inTriggerTree[slot] ? TriggerTree : Tree;
+
     private void Grow()
     {
         int size = _colliders.Length * 2;
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _proxies, size);
+        Array.Resize(ref _inTriggerTree, size);
     }
 }

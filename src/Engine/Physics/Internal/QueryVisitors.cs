@@ -82,13 +82,15 @@ internal ref struct OverlapVisitor<TFilter>(ColliderRegistry registry, in WorldS
 
     public int Count;
 
+    // An empty buffer asks only whether anything overlaps; a full one can take no more.
+    public readonly bool Done => Count > 0 && Count >= _results.Length;
+
     public bool Visit(int item)
     {
         var c = registry[item];
         if (!filter.Accepts(c) || !ShapeOverlap.Overlaps(_probe, registry.Shape(item))) return true;
         if (Count < _results.Length) _results[Count] = c;
         Count++;
-        // An empty buffer asks only whether anything overlaps; a full one can take no more.
-        return _results.Length > 0 && Count < _results.Length;
+        return !Done;
     }
 }
