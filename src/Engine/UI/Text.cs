@@ -6,8 +6,13 @@ namespace KestrelOps.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    // A read-out that flips between a few values (a counter) lays each one out once: the layouts of the values shown
+    // in the same box with the same settings are kept, up to KeptLayouts of them (enough for a count of 0 to 100).
+    private const int KeptLayouts = 128;
     private TextLayout? _layout;
-    private (string Text, UiRect Box, TextSettings Settings, IFontMetrics Metrics) _layoutKey;
+    private string? _laidOut;
+    private (UiRect Box, TextSettings Settings, IFontMetrics Metrics) _layoutFrame;
+    private Dictionary<string, TextLayout>? _kept;
 
     /// <summary>The characters shown; null reads as empty.</summary>
     public string Value { get; set; } = "";
@@ -39,18 +44,30 @@ public sealed class Text : Graphic
             ? new(FontSize, Alignment, Wrap, true, MinFontSize, MaxFontSize * scale, LineSpacing)
             : new(FontSize, Alignment, Wrap, true, FontSize, FontSize * scale, LineSpacing);
 
-    /// <summary>The current layout in the element's coordinates; recomputed only when text, size or settings changed.</summary>
+    /// <summary>
+    /// The current layout in the element's coordinates; laid out again only when text, size or settings changed, and
+    /// not at all for a text shown before in the same size and settings.
+    /// </summary>
     public TextLayout Layout
     {
         get
         {
-            var key = (Value ?? "", Frame.LocalRect, LayoutSettings, World.Ui.FontMetrics);
-            if (_layout is null || key != _layoutKey)
+            string text = Value ?? "";
+            var frame = (Frame.LocalRect, LayoutSettings, World.Ui.FontMetrics);
+            if (_layout is not null && frame == _layoutFrame && text == _laidOut) return _layout;
+            if (_layout is null || frame != _layoutFrame) _kept?.Clear();
+            else if (_laidOut is not null)
             {
-                _layout = TextLayout.Compute(key.Item1, key.Item2, key.Item3, key.Item4);
-                _layoutKey = key;
+                _kept ??= new Dictionary<string, TextLayout>();
+                if (_kept.Count >= KeptLayouts) _kept.Clear();
+                _kept[_laidOut] = _layout;
             }
 
+            _layoutFrame = frame;
+            _laidOut = text;
+            _layout = _kept is not null && _kept.TryGetValue(text, out var kept)
+                ? kept
+                : TextLayout.Compute(text, frame.Item1, frame.Item2, frame.Item3);
             return _layout;
         }
     }

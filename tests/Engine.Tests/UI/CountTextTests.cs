@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using KestrelOps.Engine.Tests.Support;
 using KestrelOps.Engine.UI;
 
@@ -44,5 +45,37 @@ public class CountTextTests
         var counts = new CountText();
         for (int i = 0; i < CountText.NumberCapacity + 10; i++) Assert.Equal(i.ToString(CultureInfo.InvariantCulture), counts.Of(i));
         for (int total = 1; total <= CountText.RowCapacity + 3; total++) Assert.Equal($"1/{total}", counts.Of(1, total));
+    }
+}
+
+public class CounterLayoutTests
+{
+    [Fact]
+    public void A_counter_text_lays_each_value_out_once_and_again_when_its_box_changes()
+    {
+        var ui = new UiFixture();
+        var rect = ui.Element("ammo", new Vector2(100, 100), new Vector2(200, 50));
+        var text = rect.AddComponent<Text>();
+        var counts = new CountText();
+        var metrics = ui.World.Ui.FontMetrics;
+        void CountDown()
+        {
+            for (int left = 30; left >= 0; left--)
+            {
+                text.Value = counts.Of(left, 30);
+                _ = text.Layout;
+            }
+        }
+
+        CountDown();
+        Assert.Equal(0, AllocationMeter.LeastBytes(CountDown));
+
+        // A kept layout is the one a fresh lay-out gives, and a new box lays the value out anew.
+        text.Value = counts.Of(7, 30);
+        var fresh = TextLayout.Compute("7/30", rect.Rect, text.LayoutSettings, metrics);
+        Assert.Equal(fresh.Lines, text.Layout.Lines);
+        rect.SizeDelta = new Vector2(200, 100);
+        Assert.Equal(TextLayout.Compute("7/30", rect.Rect, text.LayoutSettings, metrics).Lines[0].Origin, text.Layout.Lines[0].Origin);
+        Assert.NotEqual(fresh.Lines[0].Origin, text.Layout.Lines[0].Origin);
     }
 }
