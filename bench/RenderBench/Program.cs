@@ -39,9 +39,9 @@ public static class Program
         void Ours() => renderer.Draw(world);
         void OursUnbatched()
         {
-            renderer.StaticBatching = false;
+            renderer.StaticBatching = renderer.DynamicBatching = false;
             renderer.Draw(world);
-            renderer.StaticBatching = true;
+            renderer.StaticBatching = renderer.DynamicBatching = true;
         }
 
         void OursWithoutSky()
@@ -90,7 +90,7 @@ public static class Program
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");
         Console.WriteLine($"ours, clear colour no sky: {noSkyRun.Median:F2} ms ({1000 / noSkyRun.Median:F1} fps), ratio {noSkyRun.Median / bareMedian:F3}, {noSkyRun.Allocation}");
-        Console.WriteLine($"ours, static batching off: {unbatchedRun.Median:F2} ms ({1000 / unbatchedRun.Median:F1} fps), ratio {unbatchedRun.Median / bareMedian:F3}, {unbatchedRun.Allocation}");
+        Console.WriteLine($"ours, batching off:        {unbatchedRun.Median:F2} ms ({1000 / unbatchedRun.Median:F1} fps), ratio {unbatchedRun.Median / bareMedian:F3}, {unbatchedRun.Allocation}");
         Console.WriteLine($"allocated, ours:           {ourRun.Allocation}; bare {bareRun.Allocation}");
         Console.WriteLine($"world step (not drawn):    {step.Run.Median * 1000:F1} µs median, {step.Run.Allocation}");
     }

@@ -6,6 +6,7 @@ using EngineColor = KestrelOps.Engine.Color;
 using EngineMaterial = KestrelOps.Engine.Rendering.Material;
 using EngineMesh = KestrelOps.Engine.Rendering.Mesh;
 using RaylibMaterial = Raylib_cs.Material;
+using RaylibMesh = Raylib_cs.Mesh;
 
 namespace KestrelOps.Desktop.Rendering;
 
@@ -13,17 +14,19 @@ namespace KestrelOps.Desktop.Rendering;
 /// Draws a world's render model from its main camera: every visible mesh renderer lit by the sun with ambient light
 /// and fog (opaque first, then the sky, or the camera's clear colour, where they left the view open, then see-through
 /// ones far to near), then the effects. Opaque meshes that stand still are drawn merged per material
-/// (<see cref="StaticBatches"/>). Meshes and textures go to the graphics card once and again only when a texture
+/// (<see cref="StaticBatches"/>); small ones that move are gathered per material and drawn merged each frame
+/// (<see cref="DynamicBatches"/>). Meshes and textures go to the graphics card once and again only when a texture
 /// changes or a batch is merged anew; a steady frame allocates nothing.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarget
 {
-    private static readonly EngineMaterial DefaultMaterial = new("Default");
+    private static readonly EngineMaterial DefaultMaterial = MaterialLook.Default;
 
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly EffectRenderer _effects = new();
     private readonly StaticBatches _batches = new();
+    private readonly DynamicBatches _moving = new();
     private RaylibMaterial _material;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentOrder = new float[64];
@@ -49,6 +52,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether opaque meshes that stand still are merged per material (see <see cref="StaticBatches"/>).</summary>
     public bool StaticBatching { get; set; } = true;
+
+    /// <summary>Whether small opaque meshes that move are merged per material each frame (see <see cref="DynamicBatches"/>).</summary>
+    public bool DynamicBatching { get; set; } = true;
 
     /// <summary>Mesh renderers left out of the last frame because they lay outside the view.</summary>
     public int CulledMeshes { get; private set; }
@@ -132,6 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _effects.Dispose();
+        _moving.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
         _sky.Dispose();
@@ -178,9 +185,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(r);
+            if (DynamicBatching && DynamicBatches.Takes(r)) _moving.Gather(r);
+            else DrawRenderer(r);
         }
 
+        if (DynamicBatching) _moving.Flush(this);
         if (StaticBatching) DrawBatches(camera, frustum);
         return transparent;
     }
@@ -239,15 +248,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer renderer) =>
         DrawMesh(renderer.Mesh!, renderer.Material ?? DefaultMaterial, renderer.Transform.LocalToWorld);
 
-    private void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 placement)
+    void DynamicBatches.IDrawTarget.Draw(MeshRenderer renderer) => DrawRenderer(renderer);
+
+    void DynamicBatches.IDrawTarget.Draw(RaylibMesh merged, EngineMaterial material, int members)
+    {
+        DrawUploaded(merged, material, Matrix4x4.Identity);
+        DrawnMeshes += members - 1;
+    }
+
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 placement) =>
+        DrawUploaded(Meshes.Get(mesh), material, GlFrame.ForRaylib(GlFrame.Transform(placement)));
+
+    // The placement is in the OpenGL frame, in the library's column-vector layout.
+    private void DrawUploaded(RaylibMesh mesh, EngineMaterial material, in Matrix4x4 model)
     {
         _lit.SetSurface(Rgb(material.Emission), material.Unlit, material.TextureTiling, material.TextureOffset);
 
         ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Texture = material.Texture is { } texture ? Textures.Get(texture) : GpuTextureCache.White;
         albedo.Color = ToRaylib(material.Color);
-        var model = GlFrame.ForRaylib(GlFrame.Transform(placement));
-        Raylib.DrawMesh(Meshes.Get(mesh), _material, model);
+        Raylib.DrawMesh(mesh, _material, model);
         DrawnMeshes++;
         DrawCalls++;
     }

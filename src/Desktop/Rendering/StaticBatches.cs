@@ -24,7 +24,7 @@ public sealed class StaticBatches
     public const int MinimumMembers = 2;
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Look Look, int Layer), Batch> _batches = new();
+    private readonly Dictionary<(MaterialLook Look, int Layer), Batch> _batches = new();
     private readonly List<Batch> _drawn = new();
     private readonly List<Mesh> _released = new();
     private readonly List<MeshRenderer> _gone = new();
@@ -82,7 +82,7 @@ public sealed class StaticBatches
 
         tracked.SeenFrame = _frame;
         bool same = drawable && placement == tracked.Placement && ReferenceEquals(renderer.Mesh, tracked.Mesh)
-            && Look.Of(renderer.Material) == tracked.Look && renderer.SceneObject.Layer == tracked.Layer;
+            && MaterialLook.Of(renderer.Material) == tracked.Look && renderer.SceneObject.Layer == tracked.Layer;
         if (!same)
         {
             if (tracked.Batch is { } left)
@@ -98,7 +98,7 @@ public sealed class StaticBatches
 
         if (tracked.Batch is not null || tracked.Unsettled || ++tracked.StillFrames < SettleFrames) return;
         var key = (tracked.Look, tracked.Layer);
-        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch((renderer.Material ?? Look.Default).Copy(), tracked.Layer);
+        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch((renderer.Material ?? MaterialLook.Default).Copy(), tracked.Layer);
         batch.Join(renderer);
         tracked.Batch = batch;
     }
@@ -129,13 +129,11 @@ public sealed class StaticBatches
         {
             var mesh = r.Mesh!;
             var placement = r.Transform.LocalToWorld;
-            // Normals go by the inverse transpose, so a stretched box keeps them square to its faces.
-            var normalPlacement = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
+            var normalPlacement = WorldPlacement.NormalMatrix(placement);
             for (int i = 0; i < mesh.VertexCount; i++)
             {
                 positions[v + i] = Vector3.Transform(mesh.Positions[i], placement);
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalPlacement);
-                normals[v + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
+                normals[v + i] = WorldPlacement.Normal(mesh.Normals[i], normalPlacement);
                 uvs[v + i] = mesh.Uvs[i];
             }
 
@@ -183,7 +181,7 @@ public sealed class StaticBatches
 
         public Matrix4x4 Placement;
         public Mesh? Mesh;
-        public Look Look;
+        public MaterialLook Look;
         public int Layer;
         public int StillFrames;
         public int SeenFrame;
@@ -196,22 +194,10 @@ public sealed class StaticBatches
         {
             Placement = placement;
             Mesh = renderer.Mesh;
-            Look = Look.Of(renderer.Material);
+            Look = MaterialLook.Of(renderer.Material);
             Layer = renderer.SceneObject.Layer;
             // The frame it is first seen in this state counts as the first still one.
             StillFrames = 1;
-        }
-    }
-
-    /// <summary>What a material looks like; materials that look alike draw alike, so their meshes can share a draw.</summary>
-    private readonly record struct Look(Color Color, Texture? Texture, Vector2 Tiling, Vector2 Offset, Color Emission, bool Unlit)
-    {
-        public static readonly EngineMaterial Default = new("Default");
-
-        public static Look Of(EngineMaterial? material)
-        {
-            var m = material ?? Default;
-            return new Look(m.Color, m.Texture, m.TextureTiling, m.TextureOffset, m.Emission, m.Unlit);
         }
     }
 }

@@ -132,8 +132,8 @@ public class StaticBatchesTests
         int cube = plain.Mesh!.VertexCount;
         Assert.Equal(plain.Mesh.Positions[0] + new Vector3(-4, 0, 0), merged.Positions[0]);
         var placed = merged.Positions[cube..(2 * cube)].ToArray();
-        Assert.Equal(new Vector3(4.5f, 0.5f, 0f), placed.Aggregate(Vector3.Min), new Near());
-        Assert.Equal(new Vector3(5.5f, 1.5f, 4f), placed.Aggregate(Vector3.Max), new Near());
+        Assert.Equal(new Vector3(4.5f, 0.5f, 0f), placed.Aggregate(Vector3.Min), new NearVector());
+        Assert.Equal(new Vector3(5.5f, 1.5f, 4f), placed.Aggregate(Vector3.Max), new NearVector());
         for (int i = 2 * cube; i < merged.VertexCount; i++)
         {
             // On x²/16 + y² + z² = r² the outward normal runs along (x/16, y, z).
@@ -156,12 +156,5 @@ public class StaticBatchesTests
     private void Settle(int frames)
     {
         for (int i = 0; i < frames; i++) _batches.Update(_world.Rendering.MeshRenderers);
-    }
-
-    private sealed class Near : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }
