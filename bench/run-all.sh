@@ -37,6 +37,7 @@ fi
 run bench/PhysicsBench
 run bench/MissionBench
 published bench/MissionBench
+published bench/CampaignFrames
 run bench/FrameLoopBench
 run bench/MediaStep
 bench/window-fps.sh
