@@ -6,21 +6,22 @@
 # game time from START to the end, the result, HP left, the reward and the Dollars held.
 # Needs Xvfb and ImageMagick's import.
 # Usage: tools/campaign-run.sh [OUT_DIR] [LAST_LEVEL]   (default: a new temporary folder, level 20)
-# Environment: SEED (1), SHOT_AT (6 s), STALL (300 s without a mission starting or ending stops the run).
+# Environment: SEED (1), SHOT_AT (2 s), STALL (300 s without a mission starting or ending stops the run).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out=${1:-$(mktemp -d)}
 last=${2:-20}
 seed=${SEED:-1}
-shot_at=${SHOT_AT:-6}
+shot_at=${SHOT_AT:-2}
 stall=${STALL:-300}
 mkdir -p "$out"
 rm -rf "$out/data" && mkdir -p "$out/data"
 rm -f "$out"/level*.png "$out"/result*.png
 
-dotnet build -c Release src/Desktop -v q -nologo >/dev/null
-game=src/Desktop/bin/Release/net10.0/KestrelOps.dll
+# A build of its own, so a rebuild of the tree does not replace the files under the running game.
+dotnet build -c Release src/Desktop -v q -nologo -o "$out/game" >/dev/null
+game=$out/game/KestrelOps.dll
 
 # Enter every two seconds for three hours; each line waits for the one above it.
 seq 3 2 10800 | sed 's/$/s key press Enter/' >"$out/enter.script"

@@ -2,8 +2,8 @@ namespace KestrelOps.Game.Session;
 
 /// <summary>
 /// What the player brings from the shops: every bought gun is owned from the start, the grenade stock is the level's
-/// grenades (at least as many as the level's grenade task needs), and once a flashbang is bought the HUD offers the
-/// flashbang button with the count.
+/// grenades (never fewer than the three every mission starts with, nor than the level's grenade task needs), and once
+/// a flashbang is bought the HUD offers the flashbang button with the count.
 /// </summary>
 public sealed partial class GameController
 {
@@ -21,9 +21,10 @@ public sealed partial class GameController
 
         var tracker = LevelController.instance.IsAlive() ? LevelController.instance : null;
         int needed = tracker is { isKillWithGrenade: true } ? tracker.grenadeKillCount : 0;
-        grenadeCount = Math.Max(Settings.GetGrenades(), needed);
+        // Grenades used come off the stock, but a mission still starts with three: bought ones only add to that, so a
+        // level that counts on a grenade to spare keeps it however many the missions before used up.
+        grenadeCount = Math.Max(Math.Max(Settings.GetGrenades(), StoredKeys.DefaultGrenades), needed);
         ui?.updateGrenadeCounter(grenadeCount);
-        if (grenadeCount <= 0) ui?.hideGrenadeBtns();
         int flashbangs = Settings.GetFlashbangs();
         ui?.updateFlashCounter(flashbangs);
         if (flashbangs > 0) ui?.flashbangBtn?.SetActive(true);

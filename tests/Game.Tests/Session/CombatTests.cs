@@ -43,6 +43,25 @@ public class CombatTests : GameTest
         Assert.Contains("Graned Selected 0", Host.Log.Lines);
     }
 
+    // The stock falls with every grenade taken in hand, mission after mission; a level still starts with three.
+    [Theory]
+    [InlineData(0, 0, 3)]
+    [InlineData(1, 2, 3)] // a grenade task counting on one to spare keeps it after the stock ran low
+    [InlineData(5, 0, 5)] // bought grenades add to the three
+    [InlineData(1, 4, 4)] // a task asking more than three gets what it asks
+    public void A_mission_starts_with_at_least_three_grenades_whatever_is_left_in_stock(int stock, int grenadeTask, int expected)
+    {
+        Host.Settings.SetInt("Grenades", stock);
+        var scene = Load(t =>
+        {
+            t.isKillWithGrenade = grenadeTask > 0;
+            t.grenadeKillCount = grenadeTask;
+        });
+        Assert.Equal(expected, scene.Session.grenadeCount);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Ui.grenadeCountText!.Value);
+        Assert.True(scene.Ui.grenadeBtn!.ActiveSelf);
+    }
+
     [Fact]
     public void A_fire_press_with_a_grenade_in_hand_throws_it_instead_of_firing()
     {
