@@ -33,6 +33,31 @@ public class FrameLoopAllocationTests
         Assert.Equal(120, world.RunningSequenceCount);
     }
 
+    [Fact]
+    public void Removing_a_tree_of_objects_with_per_frame_components_allocates_nothing()
+    {
+        var world = TestWorld.Create();
+        SceneObject Tree()
+        {
+            var root = new SceneObject(world, "Body");
+            for (int i = 0; i < 4; i++)
+            {
+                var limb = new SceneObject(world, "Limb", root.Transform);
+                for (int j = 0; j < 3; j++) new SceneObject(world, "Part", limb.Transform).AddComponent<Busy>();
+            }
+
+            return root;
+        }
+
+        var trees = new Queue<SceneObject>();
+        for (int i = 0; i < 8; i++) trees.Enqueue(Tree());
+        world.Steps(2);
+        world.RemoveNow(trees.Dequeue());
+
+        Assert.Equal(0, AllocationMeter.LeastBytes(() => world.RemoveNow(trees.Dequeue())));
+        Assert.Equal(4, trees.Count);
+    }
+
     private sealed class Busy : Component, IFrameUpdate, ILateFrameUpdate
     {
         public int Frames { get; private set; }

@@ -419,7 +419,8 @@ public sealed class World
     {
         obj.MarkRemoving();
         _removedObjects++;
-        foreach (var child in obj.Transform.Children) MarkRemoved(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkRemoved(children[i].SceneObject);
     }
 
     private void CompactObjects()
