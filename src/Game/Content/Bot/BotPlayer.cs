@@ -281,7 +281,6 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         if (!WalkTo(goal, goal + new Vector3(0f, PlayerRigPrefab.EyeHeight, 0f))) search.Reached();
     }
 
-    /// <summary>Walks the navigation surface toward <paramref name="goal"/>; false once there (then it faces <paramref name="lookAt"/>).</summary>
     /// <summary>
     /// Frame-profile section of the bot's own route planning (a path query across the level, milliseconds on a large
     /// one): a person plans in their head, so a benchmark of the game's frames counts it apart.
@@ -295,6 +294,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         World.Profile?.Add(PlanningSection, start);
     }
 
+    /// <summary>Walks the navigation surface toward <paramref name="goal"/>; false once there (then it faces <paramref name="lookAt"/>).</summary>
     private bool WalkTo(Vector3 goal, Vector3 lookAt)
     {
         LetGoOfFire();
