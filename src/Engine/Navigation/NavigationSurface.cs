@@ -154,17 +154,23 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         var source = SurfaceSource.Of(_physics.Registry, settings, area, _cellSize, MaxColumns);
         var (offered, offeredName) = (_prebuilt, _prebuiltName);
         _prebuilt = null;
-        if (!AlwaysSample && _builtBefore.TryRestore(source, _grid)) LastBuild = SurfaceBuild.Kept;
-        else if (!AlwaysSample && offered is not null && ReadPrebuilt(offered, offeredName, source, area)) LastBuild = SurfaceBuild.Prebuilt;
+        if (!AlwaysSample && _builtBefore.TryRestore(source, _grid))
+        {
+            LastBuild = SurfaceBuild.Kept;
+        }
+        else if (!AlwaysSample && offered is not null && ReadPrebuilt(offered, offeredName, source, area))
+        {
+            LastBuild = SurfaceBuild.Prebuilt;
+            _builtBefore.StorePrebuilt(source, offered);
+        }
         else
         {
             _grid.Reset(area, _cellSize, MaxColumns);
             _grid.SampleColumns(_physics, settings, 0, 0, _grid.Width - 1, _grid.Depth - 1);
             LastBuild = SurfaceBuild.Sampled;
+            _builtBefore.Store(source, _grid);
         }
 
-        if (LastBuild == SurfaceBuild.Sampled) _builtBefore.Store(source, _grid);
-        else if (LastBuild == SurfaceBuild.Prebuilt) _builtBefore.StorePrebuilt(source, offered!);
         LastBuildTime = Stopwatch.GetElapsedTime(start);
         _builtFrom = source;
         // The searches' work arrays are as large as the surface (megabytes on a big level): grown here, with the
