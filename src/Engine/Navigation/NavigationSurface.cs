@@ -323,14 +323,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     private void BringUpToDate()
     {
-        if (!_built || _rebuild)
-        {
-            Rebuild();
-            return;
-        }
-
         TakeAddedColliders();
-        if (_rebuild)
+        if (!_built || _rebuild)
         {
             Rebuild();
             return;
