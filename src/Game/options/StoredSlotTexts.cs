@@ -12,14 +12,13 @@ public sealed class StoredSlotTexts
     private static readonly string[] Keys = Slots().Select(s => StoredKeys.ControlSlot(s.Action, s.Slot)).ToArray();
     private static readonly string[] Defaults = Slots().Select(s => ControlScheme.DefaultOf(s.Action, s.Slot).ToStored()).ToArray();
 
+    // Null until the first look; a slot's text is never null after it.
     private readonly string?[] _seen = new string?[Keys.Length];
-    private bool _looked;
 
     /// <summary>True at the first look and whenever a slot is stored as another text than at the last look.</summary>
     public bool Changed(SettingsStore settings)
     {
-        bool changed = !_looked;
-        _looked = true;
+        bool changed = false;
         for (int i = 0; i < Keys.Length; i++)
         {
             // Read as the scheme reads it: absent, or stored as a number, is the default.
