@@ -97,9 +97,8 @@ internal sealed class ColliderRegistry
         }
 
         _pending.Clear();
-        // A burst of additions (a level switched on) grows a poor tree; rebuild it before it is used.
-        if (Tree.AddedSinceRebuild > Math.Max(32, Tree.LeafCount / 4)) Tree.Rebuild();
-        if (TriggerTree.AddedSinceRebuild > Math.Max(32, TriggerTree.LeafCount / 4)) TriggerTree.Rebuild();
+        Tree.RebuildIfGrownPoorly();
+        TriggerTree.RebuildIfGrownPoorly();
     }
 
     /// <summary>

@@ -13,6 +13,15 @@ internal sealed partial class QueryTree
     private readonly float[] _rightAreas = new float[Bins];
 
     /// <summary>
+    /// Rebuilds when a burst of additions (a level switched on) has grown a poor tree: more than a quarter of its
+    /// leaves, and at least 32, added since the last rebuild.
+    /// </summary>
+    public void RebuildIfGrownPoorly()
+    {
+        if (AddedSinceRebuild > Math.Max(32, LeafCount / 4)) Rebuild();
+    }
+
+    /// <summary>
     /// Rebuilds the inner nodes top-down by the surface-area heuristic (binned), which makes a far better tree than
     /// one grown leaf by leaf. Leaves keep their ids. Worth it after many additions, such as a level load.
     /// </summary>

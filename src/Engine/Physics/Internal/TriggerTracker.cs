@@ -104,10 +104,7 @@ internal sealed class TriggerTracker
             _refileAll = false;
         }
 
-        foreach (var tree in _trees)
-        {
-            if (tree is not null && tree.AddedSinceRebuild > Math.Max(32, tree.LeafCount / 4)) tree.Rebuild();
-        }
+        foreach (var tree in _trees) tree?.RebuildIfGrownPoorly();
 
         _refiled.Clear();
         foreach (int m in _changed)
