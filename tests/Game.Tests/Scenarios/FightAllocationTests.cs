@@ -20,11 +20,12 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
         public int Frame;
     }
 
-    private Fight Begin(int level)
+    private Fight Begin(int level, int gunSlot)
     {
+        Host.Settings.SetInt(StoredKeys.GunIndex, gunSlot);
         var parts = ShippedLevel.Start(Host, level);
         var root = parts.Levels[level - 1]!;
-        var soldiers = root.GetComponentsInChildren<ShipEnemy>();
+        var soldiers = root.GetComponentsInChildren<ShipEnemy>(includeInactive: true);
         foreach (var soldier in soldiers)
         {
             soldier.damageTopPlayer = 1;
@@ -59,12 +60,14 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
         foreach (var soldier in fight.Soldiers)
         {
             float distance = Vector3.DistanceSquared(soldier.Transform.Position, feet);
-            if (!soldier.Dead && distance < nearest) (target, nearest) = (soldier, distance);
+            if (!soldier.Dead && soldier.SceneObject.ActiveInHierarchy && distance < nearest) (target, nearest) = (soldier, distance);
         }
 
         if (fight.Parts.Session.playerHP < 40) fight.Parts.Session.takePlayerDamage(-50);
         var weapon = rig.Weapons!.WeaponInSlot(rig.Weapons.CurrentWeapon);
-        if (target is null || weapon is { BulletsLeft: 0 })
+        // The last soldier is left standing (his death ends the mission and opens its screens).
+        bool lastOneLeft = fight.Tracker.killedEnemies >= fight.Tracker.totalEnemiesCount - 1;
+        if (target is null || lastOneLeft || weapon is { BulletsLeft: 0 })
         {
             if (fight.FireHeld) fight.Fire.ReleasePress();
             fight.FireHeld = false;
@@ -87,7 +90,7 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
     [Fact]
     public void A_fight_with_shots_reloads_hits_both_ways_and_kills_allocates_nothing_once_each_part_has_run()
     {
-        var fight = Begin(2);
+        var fight = Begin(2, GunSlots.M1911);
         var session = fight.Parts.Session;
         var feed = World.FindFirst<KillFeed>()!;
         var marker = World.FindFirst<HitMarker>()!;
@@ -109,7 +112,7 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
         for (int i = 0; i < 60 && Step(); i++) { }
         Assert.Equal(1, fight.Tracker.killedEnemies);
 
-        // The stretch: up to a second after the last kill but one (the last ends the mission and opens its screens).
+        // The stretch: up to a second after the last kill but one.
         int killsBefore = fight.Tracker.killedEnemies, healthBefore = session.playerHP, markersBefore = marker.MarkersShown;
         int lastKillAt = -1, reloads = 0, hitsTaken = 0, mostHoles = 0;
         bool subtitled = false;
@@ -132,7 +135,7 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
             measured++;
             bytes += frame;
             if (frame != 0) allocating.Add($"frame {fight.Frame}: {frame} B");
-            if (fight.Tracker.killedEnemies != kills && fight.Tracker.killedEnemies == fight.Soldiers.Length - 1) lastKillAt = fight.Frame;
+            if (fight.Tracker.killedEnemies != kills && fight.Tracker.killedEnemies == fight.Tracker.totalEnemiesCount - 1) lastKillAt = fight.Frame;
             if (!reloading && weapon is { IsReloading: true }) reloads++;
             if (session.playerHP < health) hitsTaken++;
             mostHoles = Math.Max(mostHoles, decals.Showing);
@@ -140,7 +143,7 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
             ammoShown.Add(ammo.Value);
             feedShown.UnionWith(feed.Shown);
             foreach (var text in tasks.GetComponentsInChildren<Text>()) tasksShown.Add(text.Value);
-            Assert.False(session.isGameComplete || session.isGameover, "the fight ended before its stretch did");
+            Assert.False(session.isGameComplete || session.isGameover, $"the fight ended before its stretch did (kills {fight.Tracker.killedEnemies}, health {session.playerHP})");
             Assert.True(fight.Frame < 60 * 90, "the stretch never reached its kills");
         }
 
@@ -155,7 +158,7 @@ public class FightAllocationTests(ITestOutputHelper output) : GameTest
         var gun = fight.Parts.Rig.Weapons!.Current!;
         Assert.Contains($"You [{gun.Stats.Name}] Soldier", feedShown);
         Assert.Equal(Enumerable.Range(0, gun.BulletsPerReload + 1).Select(n => $"{n}/{gun.BulletsPerReload}"), ammoShown.OrderBy(shown => int.Parse(shown.Split('/')[0])));
-        for (int kills = killsBefore + 1; kills <= fight.Tracker.killedEnemies; kills++) Assert.Contains($"{kills}/{fight.Soldiers.Length}", tasksShown);
+        for (int kills = killsBefore + 1; kills <= fight.Tracker.killedEnemies; kills++) Assert.Contains($"{kills}/{fight.Tracker.totalEnemiesCount}", tasksShown);
         Assert.Equal(session.playerHP.ToString(), fight.Parts.Interface.HPText!.Value);
     }
 }
