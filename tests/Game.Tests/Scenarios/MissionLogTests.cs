@@ -1,5 +1,3 @@
-using KestrelOps.Game.Scenes;
-
 namespace KestrelOps.Game.Tests.Scenarios;
 
 /// <summary>
@@ -8,12 +6,10 @@ namespace KestrelOps.Game.Tests.Scenarios;
 /// </summary>
 public class MissionLogTests : GameTest
 {
+    // Pressed here rather than through ShippedLevel.Start, so the game time since the press is known to the frame.
     private GameplayParts StartLevelOne()
     {
-        GameScenes.RegisterAll(World.Scenes);
-        Globals.currentLevelNumber = 1;
-        Host.LoadScene(GameplayScene.Name);
-        var parts = GameplayParts.Of(World)!;
+        var parts = ShippedLevel.Load(Host, 1);
         Host.StepUntil(() => parts.Interface.startMissionBtn!.ActiveInHierarchy, 600);
         parts.Session.startMissionOnClick();
         return parts;
