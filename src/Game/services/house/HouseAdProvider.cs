@@ -198,9 +198,8 @@ public sealed class HouseAdProvider : Component, IAdProvider, IFrameUpdate, ILat
 
         foreach (var format in finishedLoads)
         {
-            bool fails = pendingLoads[format].Fails;
-            pendingLoads.Remove(format);
-            if (fails)
+            pendingLoads.Remove(format, out var load);
+            if (load.Fails)
             {
                 Report(format, AdReportKind.LoadFailed, SwitchedOffMessage);
                 continue;
