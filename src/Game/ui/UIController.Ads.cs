@@ -9,7 +9,12 @@ namespace KestrelOps.Game.UI;
 public sealed partial class UIController
 {
     private OnRewardedVideoCallBack? rewardListener;
+    private Action? videoReadyListener;
     private bool awaitingReward;
+
+    // From the payment of the mission-complete screen until its reward was doubled: the x2 REWARD button follows
+    // whether a video is ready, so a video that loads while the screen is up (after a skip, say) brings it back.
+    private bool offeringDoubleReward;
 
     protected override void OnFirstFrame()
     {
@@ -18,7 +23,11 @@ public sealed partial class UIController
         ads.ShowBanner();
     }
 
-    protected override void OnDeactivated() => StopAwaitingReward();
+    protected override void OnDeactivated()
+    {
+        StopAwaitingReward();
+        StopOfferingDoubleReward();
+    }
 
     /// <summary>The double-reward button: plays a rewarded video; the reward doubles once the facade reports it granted.</summary>
     public void playVideoAd()
@@ -32,10 +41,36 @@ public sealed partial class UIController
         ads.ShowRewardedVideo(granted =>
         {
             if (granted) return;
-            // Skipped or failed: no reward, and the button comes back if another video is there.
+            // Skipped or failed: no reward; the button comes back now if another video is there, else when one loads.
             StopAwaitingReward();
-            if (doubleRewardBtn is not null && IsActiveAndEnabled) doubleRewardBtn.Interactable = ads.HasRewardedVideo();
+            RefreshDoubleRewardButton();
         });
+    }
+
+    // The payment moment: the button is usable exactly while a video is ready, until the reward has been doubled.
+    private void OfferDoubleReward()
+    {
+        if (AdsManager.Present is { } ads)
+        {
+            offeringDoubleReward = true;
+            videoReadyListener ??= RefreshDoubleRewardButton;
+            ads.RewardedVideoReady -= videoReadyListener;
+            ads.RewardedVideoReady += videoReadyListener;
+        }
+
+        RefreshDoubleRewardButton();
+    }
+
+    private void StopOfferingDoubleReward()
+    {
+        offeringDoubleReward = false;
+        if (videoReadyListener is not null && AdsManager.Present is { } ads) ads.RewardedVideoReady -= videoReadyListener;
+    }
+
+    private void RefreshDoubleRewardButton()
+    {
+        if (doubleRewardBtn is null || awaitingReward || !IsActiveAndEnabled) return;
+        doubleRewardBtn.Interactable = offeringDoubleReward && AdsManager.Present?.HasRewardedVideo() == true;
     }
 
     /// <summary>The analytics event for leaving (restart or menu) the level being played.</summary>

@@ -39,6 +39,7 @@ public sealed partial class UIController
 
     private int totalRewardEarned;
     private int shownTotal;
+    private bool rewardDoubled;
 
     /// <summary>The total paid by the last mission-complete screen.</summary>
     public int TotalRewardEarned => totalRewardEarned;
@@ -106,8 +107,8 @@ public sealed partial class UIController
         yield return Wait.For(CountUp(shownTotal, shownTotal + healthBonusReward, 100f));
         yield return Wait.Seconds(0.3f);
         PopIn(buttonParent);
-        if (doubleRewardBtn is not null) doubleRewardBtn.Interactable = AdsManager.Present?.HasRewardedVideo() == true;
         totalRewardEarned = shownTotal;
+        OfferDoubleReward();
         Settings.AddDollars(shownTotal);
         gc?.LogMissionPaid(shownTotal);
         // The score grows by what this mission paid (adding the whole balance would count old money again).
@@ -116,9 +117,15 @@ public sealed partial class UIController
         yield return Wait.Frame;
     }
 
-    /// <summary>The rewarded video was watched: the shown reward doubles and the doubled amount is paid again.</summary>
+    /// <summary>
+    /// The rewarded video was watched: the shown reward doubles and the doubled amount is paid again. A result is
+    /// doubled once; later calls pay nothing.
+    /// </summary>
     public void doubleReward()
     {
+        if (rewardDoubled) return;
+        rewardDoubled = true;
+        StopOfferingDoubleReward();
         totalRewardEarned *= 2;
         ShowTotal(totalRewardEarned);
         Settings.AddDollars(totalRewardEarned);

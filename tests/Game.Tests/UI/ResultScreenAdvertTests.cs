@@ -122,26 +122,51 @@ public class ResultScreenAdvertTests : GameTest
         Assert.Equal(1000 + 2511, Host.Settings.GetInt("Dollars"));
         Assert.False(scene.Ui.doubleRewardBtn.Interactable);
         Assert.Equal(0, ads.RewardListenerCount);
+
+        // The next video has loaded, but this result was doubled already: the button stays off and a second
+        // doubling pays nothing.
+        Assert.True(ads.HasRewardedVideo());
+        scene.Session.doubltTheReward();
+        Assert.Equal((1674, 1000 + 2511), (scene.Ui.ShownTotal, Host.Settings.GetInt("Dollars")));
+        Assert.False(scene.Ui.doubleRewardBtn.Interactable);
     }
 
     [Fact]
     public void A_skipped_video_pays_nothing_and_the_button_returns_when_another_video_is_there()
     {
         var scene = Load();
-        var ads = AdsFixtures.WithHouseAdverts(Host, p => p.InterstitialCloseDelay = 0f);
+        // The house adverts' real load time: the next video is not there yet when the skipped one closes.
+        var ads = AdsFixtures.WithHouseAdverts(Host, p =>
+        {
+            p.InterstitialCloseDelay = 0f;
+            p.LoadSeconds = 0.5f;
+            p.VideoSeconds = 1f;
+        });
         RunMissionComplete(scene);
         ads.House().Close();
         Host.Step(2);
+        var button = scene.Ui.doubleRewardBtn!;
 
-        scene.Ui.doubleRewardBtn!.Click();
-        Host.StepSeconds(1f);
+        button.Click();
+        Host.StepSeconds(0.5f);
         ads.House().Skip();
         Host.Step(3);
-
-        Assert.Equal(837, Host.Settings.GetInt("Dollars"));
-        Assert.Equal(837, scene.Ui.ShownTotal);
-        Assert.True(scene.Ui.doubleRewardBtn.Interactable);
+        Assert.Equal((837, 837), (Host.Settings.GetInt("Dollars"), scene.Ui.ShownTotal));
+        Assert.False(button.Interactable);
         Assert.Equal(0, ads.RewardListenerCount);
+
+        Host.StepSeconds(0.5f);
+        Assert.True(button.Interactable);
+
+        // The video that came back is watched to its end: the reward doubles once, and the one loaded after it
+        // does not bring the button back.
+        button.Click();
+        Host.StepSeconds(1.2f);
+        ads.House().Close();
+        Host.StepSeconds(1f);
+        Assert.True(ads.HasRewardedVideo());
+        Assert.Equal((3 * 837, 2 * 837), (Host.Settings.GetInt("Dollars"), scene.Ui.ShownTotal));
+        Assert.False(button.Interactable);
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed partial class AdsManager
         remove => typedListeners -= value;
     }
 
+    /// <summary>Raised when the provider reports a rewarded video loaded: one can be offered again.</summary>
+    public event Action? RewardedVideoReady;
+
     /// <summary>Listeners attached to <see cref="onRewardedVideoCallBack"/>.</summary>
     public int RewardListenerCount => relay.Count;
 
@@ -83,6 +86,9 @@ public sealed partial class AdsManager
     {
         switch (report.Kind)
         {
+            case AdReportKind.Loaded:
+                RewardedVideoReady?.Invoke();
+                break;
             case AdReportKind.Rewarded:
                 OnVideoRewarded(report.Placement ?? new RewardPlacement("", "", 0));
                 break;
