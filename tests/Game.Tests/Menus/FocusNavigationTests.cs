@@ -23,7 +23,6 @@ public class FocusNavigationTests : MenuTest
     public void Arrows_move_the_focus_to_the_nearest_button_that_way_and_enter_presses_it()
     {
         var menu = RevealedMenu();
-        Press(Key.Down);
         Assert.Equal("Play Button", FocusedName);
         Assert.True(World.Find("Focus Ring")!.ActiveInHierarchy);
         Press(Key.Down);
@@ -200,13 +199,43 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Enter);
         Assert.False(menu.consentPopUp.IsAlive());
 
-        Press(Key.Down);
-        Assert.Equal("Play Button", FocusedName);
-        var ring = World.Find("Focus Ring");
-        Assert.NotNull(ring);
-        Assert.True(ring.ActiveInHierarchy);
+        AssertRingOn(PlayButton, "main panel after the questions");
         Press(Key.Down);
         Press(Key.Enter);
         Assert.True(menu.settingsObj!.ActiveSelf);
+    }
+
+    private Button? PlayButton => World.Find("Play Button")?.GetComponent<Button>();
+
+    [Fact]
+    public void The_main_panel_shows_the_ring_on_play_from_its_first_frame_and_each_time_it_comes_back()
+    {
+        Host.Settings.SetInt("LevelsCleared", 10);
+        var menu = OpenMenu();
+        Assert.True(Host.StepUntil(() => Shows(menu.mainMenuParent), 60));
+        AssertRingOn(PlayButton, "first frame of the main panel");
+
+        // The welcome gift comes up over the panel and takes the ring; taking the gift gives it back to PLAY.
+        Assert.True(Host.StepUntil(() => Shows(menu.welcomeMsgObj), 120));
+        AssertRingOn(World.Find("Take Button")?.GetComponent<Button>(), "welcome gift");
+        Press(Key.Enter);
+        AssertRingOn(PlayButton, "after the gift");
+
+        // Every way back to the panel: the settings' BACK, Escape on the mode panel, BACK on a level list.
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(Shows(menu.settingsObj));
+        Press(Key.Escape);
+        AssertRingOn(PlayButton, "back from the settings");
+        Press(Key.Enter);
+        Assert.True(Shows(menu.modeSelectionParent));
+        Press(Key.Escape);
+        AssertRingOn(PlayButton, "back from the mode panel");
+        Press(Key.Enter);
+        Press(Key.Enter);
+        Assert.True(Shows(menu.levelSelectionParent));
+        Press(Key.Escape);
+        Assert.True(Host.StepUntil(() => Shows(menu.mainMenuParent), 60));
+        AssertRingOn(PlayButton, "back from the level list");
     }
 }

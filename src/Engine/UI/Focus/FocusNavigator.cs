@@ -23,8 +23,10 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
 
     private readonly List<Selectable> _candidates = new();
     private Vector2 _heldDirection;
-    private Transform? _panel;
-    private bool _panelNew;
+    // Panels showing that asked for their default to be focused, oldest first; a dialog comes up over a panel that
+    // asked too (the age question over the main panel), and the one under gets the ring back once the dialog goes.
+    private readonly List<Transform> _panels = new();
+    private Transform? _newPanel;
     private double _nextRepeat;
 
     /// <summary>Outline moved onto the focused control (it is re-parented under it); hidden while the mouse or touch is used.</summary>
@@ -55,9 +57,15 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     /// <summary>
     /// For a panel showing now: <see cref="FocusDefault"/> on it at the end of this frame, before it is drawn (its
     /// controls come alive after this call), and again at the end of any frame while it shows with nothing focused
-    /// (something that covered it, an advert, took the focus away and has gone).
+    /// (something that covered it, an advert or a dialog, took the focus away and has gone). Of several such panels
+    /// showing, the focus goes to the last shown that has a reachable control.
     /// </summary>
-    public void FocusDefaultWhileShown(Transform panel) => (_panel, _panelNew) = (panel, true);
+    public void FocusDefaultWhileShown(Transform panel)
+    {
+        _panels.Remove(panel);
+        _panels.Add(panel);
+        _newPanel = panel;
+    }
 
     void IFrameUpdate.OnFrame()
     {
@@ -83,10 +91,26 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
             Focused = null;
         }
 
-        if (_panel is not { } panel) return;
-        if (!panel.SceneObject.ActiveInHierarchy || World.IsRemovalDue(panel.SceneObject)) _panel = null;
-        else if (_panelNew || Focused is null) FocusDefault(panel);
-        _panelNew = false;
+        if (_panels.Count == 0) return;
+        for (int i = _panels.Count - 1; i >= 0; i--)
+        {
+            var panel = _panels[i].SceneObject;
+            if (!panel.ActiveInHierarchy || World.IsRemovalDue(panel)) _panels.RemoveAt(i);
+        }
+
+        // A panel that has just come up takes the focus if it can; one coming up under a dialog leaves it there.
+        var shown = _newPanel;
+        _newPanel = null;
+        if (shown is not null && _panels.Contains(shown) && DefaultControl(shown) is { } control) Focus(control);
+        else if (Focused is null)
+        {
+            for (int i = _panels.Count - 1; i >= 0; i--)
+            {
+                if (DefaultControl(_panels[i]) is not { } fallback) continue;
+                Focus(fallback);
+                break;
+            }
+        }
     }
 
     /// <summary>The reachable controls below this object, in reading order (top to bottom, then left to right).</summary>

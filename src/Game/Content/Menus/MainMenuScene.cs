@@ -104,6 +104,8 @@ public static partial class MainMenuScene
     private static void BuildMainPanel(World world, MainMenuController menu, Transform root)
     {
         var panel = UiKit.Fill(world, "Main Panel", root, active: false);
+        // The ring shows on PLAY, what Enter presses here, whenever the panel comes up; the mouse's first move hides it.
+        panel.AddComponent<FocusOnShow>();
         menu.mainMenuParent = panel;
         var t = panel.Transform;
         UiKit.Label(world, "Title", t, TopCentre, new Vector2(0f, -300f), new Vector2(1400f, 170f), "KESTREL OPS", 130f, color: UiKit.AccentColor);
