@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KestrelOps.Engine;
 using KestrelOps.Game.Content;
 
 namespace KestrelOps.Bench.CampaignFrames;
@@ -28,9 +29,9 @@ public static class Program
         for (int seed = 1; seed <= humanSeeds; seed++) bots.Add(($"human {seed}", BotProfile.Human, (ulong)seed));
 
         var clock = Stopwatch.StartNew();
-        // The window starts making the sounds of play at start-up; by the first mission they are made.
-        PlaySoundsWarmUp.Start().Wait();
-        double soundsMs = clock.Elapsed.TotalMilliseconds;
+        // The window makes the sounds of play and runs the rigid-body step once at start-up; by the first mission both are done.
+        Task.WaitAll(PlaySoundsWarmUp.Start(), SimulationWarmUp.Start());
+        double warmUpMs = clock.Elapsed.TotalMilliseconds;
 #if DEBUG
         const string build = "Debug (figures mean little)";
 #else
@@ -38,7 +39,7 @@ public static class Program
 #endif
         Console.WriteLine($"Every frame after the level's first, headless, {build}; budget {BudgetMs} ms; load average {LoadAverage()}. " +
             "Times are the game's (the bot's own route planning left out; the whole frame is in its own column). " +
-            $"The sounds of play were made ahead in {soundsMs:F0} ms, as the window does at start-up.");
+            $"The sounds of play were made and the rigid-body step run once ahead, in {warmUpMs:F0} ms, as the window does at start-up.");
         Console.WriteLine("| level | bot | end | frames | median | p99 | max (frame) | over 1 ms | over 1 ms in both runs | worst of both runs (frame) | " +
             "whole frame, bot planning in: max, over 1 ms | collections, longest pause | first frame (end of load), of which collection |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");

@@ -108,6 +108,7 @@ public sealed class DesktopHost
         world.Settings.SavesInBackground = true;
         world.SettleHeapAfterSceneLoad = true;
         PlaySoundsWarmUp.Start();
+        SimulationWarmUp.Start();
         var levels = GameScenes.RegisterAll(world.Scenes, options.LevelDirectory);
         if (options.Scene == GameScenes.DesktopTest) GameScenes.RegisterTestBench(world.Scenes);
         levels.ReportTo(world.Log);
