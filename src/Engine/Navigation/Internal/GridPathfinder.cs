@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace KestrelOps.Engine.Navigation.Internal;
 
@@ -70,6 +71,10 @@ internal sealed class GridPathfinder
     /// <paramref name="expandedLimit"/>; the search can be advanced again in a later frame, as long as the grid has not
     /// changed meanwhile. Returns whether it has settled.
     /// </summary>
+    // Compiled fully optimised on first use (the start-up warm-up searches once), never run from the published build's
+    // code compiled ahead: that code cannot inline the vector arithmetic and grid look-ups the loop is made of, and a
+    // search runs once a frame at most, so it was slow to be compiled again and a frame's budget took twice the time.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Advance(NavGrid grid, long expandedLimit)
     {
         if (Settled || !Searching) return Settled;
@@ -214,6 +219,7 @@ internal sealed class GridPathfinder
 
         public void Lower(Node[] nodes, int span, float priority) => Up(nodes, nodes[span].HeapSlot, priority, span);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool TryPop(Node[] nodes, out int span)
         {
             if (_count == 0)
@@ -240,6 +246,7 @@ internal sealed class GridPathfinder
             return true;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Up(Node[] nodes, int i, float priority, int span)
         {
             while (i > 0)
