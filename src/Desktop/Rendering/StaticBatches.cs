@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelOps.Engine;
 using KestrelOps.Engine.Rendering;
 using EngineMaterial = KestrelOps.Engine.Rendering.Material;
 

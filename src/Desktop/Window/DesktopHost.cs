@@ -11,9 +11,9 @@ using KestrelOps.Engine.Input;
 using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.UI;
-using KestrelOps.Game.Scenes;
 using KestrelOps.Game.Content;
 using KestrelOps.Game.Options;
+using KestrelOps.Game.Scenes;
 using KestrelOps.Game.Session;
 
 namespace KestrelOps.Desktop.Window;
