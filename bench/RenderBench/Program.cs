@@ -9,7 +9,8 @@ namespace KestrelOps.Bench.Render;
 
 /// <summary>
 /// Render cost of 500 lit, textured objects at 1280×720: our scene renderer against a bare loop of the window
-/// library drawing the same uploaded meshes with the same shader, in alternating blocks of frames in one run.
+/// library drawing the same uploaded meshes with the same shader, in alternating blocks of frames in one run (ours
+/// also without the sky, without any batching and without batching of moving meshes), the world stepping before each.
 /// Prints median frame times, frames per second, their ratio and bytes allocated per frame.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
 /// (arguments: blocks, frames per block, --multisampling for four samples a pixel, --level N to draw shipped level N as the player first sees it instead,
@@ -44,6 +45,13 @@ public static class Program
             renderer.StaticBatching = renderer.DynamicBatching = true;
         }
 
+        void OursStaticOnly()
+        {
+            renderer.DynamicBatching = false;
+            renderer.Draw(world);
+            renderer.DynamicBatching = true;
+        }
+
         void OursWithoutSky()
         {
             camera.ClearColor = new Color(0.59f, 0.65f, 0.7f);
@@ -55,6 +63,7 @@ public static class Program
         var ourRun = new Tally();
         var noSkyRun = new Tally();
         var unbatchedRun = new Tally();
+        var staticOnlyRun = new Tally();
         // As in the game, the world steps before every frame drawn (timed and counted apart from the draw), so what
         // animates keeps moving; what stands still settles into its batches during the warm-up.
         var step = new Stepper(world);
@@ -67,6 +76,7 @@ public static class Program
             Measure(step, Ours, framesPerBlock, ourRun);
             Measure(step, OursWithoutSky, framesPerBlock, noSkyRun);
             Measure(step, OursUnbatched, framesPerBlock, unbatchedRun);
+            Measure(step, OursStaticOnly, framesPerBlock, staticOnlyRun);
         }
 
         if (args.Contains("--picture"))
@@ -77,6 +87,8 @@ public static class Program
 
         renderer.Draw(world);
         int drawn = renderer.DrawnMeshes, calls = renderer.DrawCalls;
+        OursStaticOnly();
+        int staticOnlyCalls = renderer.DrawCalls;
         OursUnbatched();
         int unbatchedCalls = renderer.DrawCalls;
         bare.Dispose();
@@ -84,13 +96,14 @@ public static class Program
         Raylib.CloseWindow();
 
         double bareMedian = bareRun.Median, ourMedian = ourRun.Median;
-        Console.WriteLine($"scene:                     {sceneName}: {bare.MeshCount} meshes in the bare loop, {drawn} drawn by ours in {calls} draws ({unbatchedCalls} unbatched), at 1280x720");
+        Console.WriteLine($"scene:                     {sceneName}: {bare.MeshCount} meshes in the bare loop, {drawn} drawn by ours in {calls} draws ({staticOnlyCalls} with moving ones unbatched, {unbatchedCalls} unbatched), at 1280x720");
         Console.WriteLine($"blocks:                    {blocks} x {framesPerBlock} frames each, alternating; multisampling {(multisampling ? "on" : "off")}");
         Console.WriteLine($"bare loop median frame:    {bareMedian:F2} ms ({1000 / bareMedian:F1} fps)");
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");
         Console.WriteLine($"ours, clear colour no sky: {noSkyRun.Median:F2} ms ({1000 / noSkyRun.Median:F1} fps), ratio {noSkyRun.Median / bareMedian:F3}, {noSkyRun.Allocation}");
         Console.WriteLine($"ours, batching off:        {unbatchedRun.Median:F2} ms ({1000 / unbatchedRun.Median:F1} fps), ratio {unbatchedRun.Median / bareMedian:F3}, {unbatchedRun.Allocation}");
+        Console.WriteLine($"ours, moving unbatched:    {staticOnlyRun.Median:F2} ms ({1000 / staticOnlyRun.Median:F1} fps), ratio {staticOnlyRun.Median / bareMedian:F3}, {staticOnlyRun.Allocation}");
         Console.WriteLine($"allocated, ours:           {ourRun.Allocation}; bare {bareRun.Allocation}");
         Console.WriteLine($"world step (not drawn):    {step.Run.Median * 1000:F1} µs median, {step.Run.Allocation}");
     }
