@@ -29,8 +29,8 @@ public sealed unsafe class ScaledDefaultFont : IFontMetrics, IDisposable
         var image = Raylib.LoadImageFromTexture(source.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
-        var enlarged = Scale2x.Enlarge(pixels, image.Width, image.Height);
-        enlarged = Scale2x.Enlarge(enlarged, image.Width * 2, image.Height * 2);
+        var enlarged = Scale2x.Enlarge(pixels, image.Width, image.Height, strokeArm: 2);
+        enlarged = Scale2x.Enlarge(enlarged, image.Width * 2, image.Height * 2, strokeArm: 4);
         int width = image.Width * Enlargement, height = image.Height * Enlargement;
         Raylib.UnloadImage(image);
 

@@ -47,6 +47,32 @@ public class Scale2xTests
         Assert.Equal([(4, 3), (3, 4), (6, 5), (5, 6)], added);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void The_corners_of_a_stroke_stay_square_only_when_asked(int strokeArm, bool square)
+    {
+        // An opaque D on a clear ground: its stem's two corners are right angles of strokes three pixels long.
+        const uint I = 0xFFFFFFFF;
+        uint[] d =
+        [
+            O, O, O, O, O, O,
+            O, I, I, I, O, O,
+            O, I, O, O, I, O,
+            O, I, O, O, I, O,
+            O, I, I, I, O, O,
+            O, O, O, O, O, O,
+        ];
+
+        var enlarged = Scale2x.Enlarge(d, 6, 6, strokeArm);
+
+        const int w = 12;
+        Assert.Equal(square, enlarged[2 * w + 2] == I);
+        Assert.Equal(square, enlarged[9 * w + 2] == I);
+        // The bowl's step is smoothed either way: the clear pixel beside it takes the stroke's colour in its corner.
+        Assert.Equal(I, enlarged[3 * w + 8]);
+    }
+
     [Fact]
     public void A_pixel_count_that_does_not_match_the_size_is_refused()
     {
