@@ -156,10 +156,9 @@ public sealed unsafe class DynamicBatches : IDisposable
             _capacity = capacity;
         }
 
-        // The library frees mesh arrays itself on unload, so they come from its allocator.
         private static float* Alloc(int count)
         {
-            var data = (float*)Raylib.MemAlloc((uint)(count * sizeof(float)));
+            var data = GpuMeshCache.Alloc<float>(count);
             new Span<float>(data, count).Clear();
             return data;
         }

@@ -78,5 +78,5 @@ public sealed unsafe class GpuMeshCache : IDisposable
     }
 
     // The library frees mesh arrays itself on unload, so they come from its allocator.
-    private static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
+    internal static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
 }

@@ -20,8 +20,6 @@ namespace KestrelOps.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarget
 {
-    private static readonly EngineMaterial DefaultMaterial = MaterialLook.Default;
-
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly EffectRenderer _effects = new();
@@ -171,7 +169,7 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
                 continue;
             }
 
-            if ((r.Material ?? DefaultMaterial).IsTransparent)
+            if ((r.Material ?? MaterialLook.Default).IsTransparent)
             {
                 if (transparent == _transparent.Length)
                 {
@@ -246,7 +244,7 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
     }
 
     private void DrawRenderer(MeshRenderer renderer) =>
-        DrawMesh(renderer.Mesh!, renderer.Material ?? DefaultMaterial, renderer.Transform.LocalToWorld);
+        DrawMesh(renderer.Mesh!, renderer.Material ?? MaterialLook.Default, renderer.Transform.LocalToWorld);
 
     void DynamicBatches.IDrawTarget.Draw(MeshRenderer renderer) => DrawRenderer(renderer);
 

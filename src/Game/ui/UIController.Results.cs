@@ -75,7 +75,7 @@ public sealed partial class UIController
         SetText(enemiesKilledBonus, enemiesReward);
         SetText(headShotsVal, headShots);
         SetText(headShotsBonus, headshotsReward);
-        if (healthRemainingVal is not null) healthRemainingVal.Value = Number(healthRemaining) + "%";
+        if (healthRemainingVal is not null) healthRemainingVal.Value = counts.Of(healthRemaining) + "%";
         SetText(healthRemainingBonus, healthBonusReward);
         yield return Wait.Seconds(1f);
         if (levelClearHeading is not null)

@@ -1,6 +1,5 @@
 using KestrelOps.Engine.Platform;
 using KestrelOps.Engine.Rendering;
-using System.Globalization;
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Tweens;
 using KestrelOps.Engine.UI;
@@ -289,11 +288,9 @@ public sealed partial class UIController : Component
 
     private void ApplyMasterVolume(float volume) => World.Audio.MasterVolume = volume;
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(Text? text, int value)
+    private void SetText(Text? text, int value)
     {
-        if (text is not null) text.Value = Number(value);
+        if (text is not null) text.Value = counts.Of(value);
     }
 
     /// <summary>Scales the element to 0, shows it and tweens it back to full size with a slight overshoot.</summary>
