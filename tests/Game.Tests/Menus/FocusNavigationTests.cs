@@ -96,7 +96,6 @@ public class FocusNavigationTests : MenuTest
         menu.nextFromMainMenu();
         Host.Step();
         Assert.DoesNotContain(Navigator.ReachableControls(), c => c.SceneObject.Name == "Play Button");
-        Press(Key.Down);
         Assert.Equal("Easy Button", FocusedName);
         Keys.GamepadAxis(GamepadAxis.LeftX, 1f, Keys.Now);
         Host.Step(10);
@@ -203,6 +202,38 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Down);
         Press(Key.Enter);
         Assert.True(menu.settingsObj!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("settings", "Sound Button")]
+    [InlineData("mode", "Easy Button")]
+    [InlineData("easy levels", "Next Button")]
+    [InlineData("hard levels", "Next Button")]
+    public void Panels_opened_from_the_menu_show_the_ring_on_their_default_from_their_first_frame(string panel, string expected)
+    {
+        Host.Settings.SetInt("LevelsCleared", 10);
+        var menu = RevealedMenu();
+        SceneObject? shown;
+        switch (panel)
+        {
+            case "settings":
+                menu.settingsOnClick();
+                shown = menu.settingsObj;
+                break;
+            case "mode":
+                menu.nextFromMainMenu();
+                shown = menu.modeSelectionParent;
+                break;
+            default:
+                menu.nextFromMainMenu();
+                menu.ClickModeOption(panel == "easy levels");
+                shown = panel == "easy levels" ? menu.levelSelectionParent : menu.levelSelection2Parent;
+                break;
+        }
+
+        Host.Step();
+        Assert.True(Shows(shown));
+        AssertRingOn(shown!.Transform.Find(expected)?.SceneObject.GetComponent<Button>(), panel);
     }
 
     private Button? PlayButton => World.Find("Play Button")?.GetComponent<Button>();

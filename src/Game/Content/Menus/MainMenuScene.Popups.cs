@@ -60,15 +60,11 @@ public static partial class MainMenuScene
         return prompt;
     }
 
-    /// <summary>
-    /// A dialog whose frame hides the panel under it completely, so two layers of text never mix. It comes up on its
-    /// own, so the focus ring marks its default button from the first frame.
-    /// </summary>
+    /// <summary>A dialog whose frame hides the panel under it completely, so two layers of text never mix.</summary>
     private static SceneObject Popup(World world, string name, Transform layer, Vector2 size, string heading)
     {
         var popup = Dialog(world, name, layer, size, heading);
         popup.Transform.Find("Frame")!.SceneObject.GetComponent<Image>()!.Color = UiKit.PanelColor.WithAlpha(1f);
-        popup.AddComponent<FocusOnShow>();
         return popup;
     }
 }

@@ -129,7 +129,8 @@ public static partial class MainMenuScene
         menu.settingsObj = panel;
         var t = panel.Transform;
         UiKit.Label(world, "Sound Caption", t, Centre, new Vector2(-200f, 110f), new Vector2(360f, 70f), "SOUND", 40f, TextAlignment.MiddleLeft);
-        var sound = MenuButton(world, "Sound Button", t, new Vector2(200f, 110f), new Vector2(130f, 110f), "", menu.soundsBtnOnClick);
+        var sound = Hint(MenuButton(world, "Sound Button", t, new Vector2(200f, 110f), new Vector2(130f, 110f), "", menu.soundsBtnOnClick),
+            isDefault: true);
         menu.soundsOn = HudPictures.SoundOn();
         menu.soundsOff = HudPictures.SoundOff();
         menu.soundsImg = UiKit.Paint(UiKit.Element(world, "Icon", sound.Transform, Centre, Vector2.Zero, new Vector2(72f, 72f)), Color.White);
@@ -157,8 +158,6 @@ public static partial class MainMenuScene
     private static void BuildExitPanel(World world, MainMenuController menu, Transform root)
     {
         var panel = Dialog(world, "Exit Panel", root, new Vector2(900f, 420f), "LEAVE KESTREL OPS?");
-        // A question: the ring shows at once which answer Enter gives.
-        panel.AddComponent<FocusOnShow>();
         menu.ExitPanel = panel;
         MenuButton(world, "Yes Button", panel.Transform, new Vector2(-170f, -80f), new Vector2(280f, 110f), "YES", menu.GameExitt_Yes);
         Hint(MenuButton(world, "No Button", panel.Transform, new Vector2(170f, -80f), new Vector2(280f, 110f), "NO", menu.GameExitt_No),
@@ -168,7 +167,6 @@ public static partial class MainMenuScene
     private static void BuildWelcome(World world, MainMenuController menu, Transform root)
     {
         var panel = Dialog(world, "Welcome", root, new Vector2(1000f, 520f), "WELCOME, AGENT");
-        panel.AddComponent<FocusOnShow>();
         menu.welcomeMsgObj = panel;
         string amount = menu.startCashAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UiKit.Label(world, "Message", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(860f, 140f),
@@ -219,10 +217,14 @@ public static partial class MainMenuScene
         CrossPromoPrefabs.LoadingScreen(world, t);
     }
 
-    /// <summary>A panel centred on the screen that hides what is under it from taps.</summary>
+    /// <summary>
+    /// A panel centred on the screen that hides what is under it from taps. From the first frame it is up, the focus
+    /// ring marks the button Enter presses there (NO on a question), as it does again once an advert over it has gone.
+    /// </summary>
     private static SceneObject Dialog(World world, string name, Transform root, Vector2 size, string heading)
     {
         var panel = UiKit.Element(world, name, root, Centre, Vector2.Zero, size, active: false);
+        panel.AddComponent<FocusOnShow>();
         // The shade stops taps from reaching the panels underneath.
         var shade = UiKit.Element(world, "Shade", panel.Transform, Centre, Vector2.Zero, new Vector2(4000f, 4000f));
         UiKit.Paint(shade, new Color(0f, 0f, 0f, 0.45f), catchesTouches: true);
