@@ -50,6 +50,39 @@ public class TaskPanelTests : GameTest
     }
 
     [Fact]
+    public void Shown_rows_close_up_with_no_gap_for_a_task_the_level_does_not_have_nor_for_a_finished_one()
+    {
+        var scene = Load(c =>
+        {
+            c.isKillEnemies = true;
+            c.totalEnemies = 1;
+            c.isKillWithSpecificGun = true;
+            c.specificGunKillCount = 2;
+            c.specificGunName = "MP5";
+        });
+        Host.StepSeconds(1.1f);
+        var kills = Panel.totalEnemiesUiObj!.GetComponent<RectTransform>()!.CanvasRect;
+        var gun = Panel.specialGunObj!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.InRange(Panel.GetComponent<RectTransform>()!.CanvasRect.Max.Y - kills.Max.Y, 0f, 10f);
+        Assert.InRange(kills.Y - (gun.Y + gun.Height), 0f, 10f);
+
+        // A body kill with another gun finishes the kill task: its row goes and the gun row takes its place.
+        var tracker = scene.Tracker(1);
+        tracker.EnemyKilled(tracker.Transform, "Body", GunSlots.AK47, false);
+        Host.StepSeconds(0.6f);
+        // The celebration swings the row's content sideways; the row keeps its place in the stack.
+        var killRow = Panel.totalEnemiesUiObj.GetComponent<RectTransform>()!.CanvasRect;
+        var swung = Panel.totalEnemiesUiObj.Transform.Find("Content")!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.Equal(kills, killRow);
+        Assert.True(swung.X > killRow.X && swung.Y == killRow.Y, $"the content sits at {swung} in a row at {killRow}");
+        Host.StepSeconds(0.4f);
+        Assert.True(Panel.totalEnemiesUiObj.ActiveSelf);
+        Host.StepSeconds(1.2f);
+        Assert.False(Panel.totalEnemiesUiObj.ActiveSelf);
+        Assert.Equal(kills.Y, Panel.specialGunObj.GetComponent<RectTransform>()!.CanvasRect.Y, 0.01f);
+    }
+
+    [Fact]
     public void An_unknown_task_name_changes_no_row()
     {
         Load(c => c.isKillEnemies = true);

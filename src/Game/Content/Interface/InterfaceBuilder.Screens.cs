@@ -24,18 +24,21 @@ public static partial class InterfaceBuilder
 
         var listObj = UiKit.Element(world, "Task List", screen.Transform, Centre, new Vector2(0, -60), new Vector2(1000, 300));
         var list = listObj.AddComponent<ShowLevelTasksInUI>();
-        Text Sentence(string name, int index, out SceneObject row)
+        // The sentences of the level's tasks, one under another with no gap for a task the level lacks.
+        var sentences = listObj.AddComponent<VerticalStack>();
+        sentences.Padding = 4;
+        sentences.Spacing = 4;
+        Text Sentence(string name, out SceneObject row)
         {
-            row = UiKit.Element(world, name, listObj.Transform, new Vector2(0.5f, 1f), new Vector2(0, -30 - index * 56), new Vector2(1000, 52),
-                active: false);
+            row = UiKit.Element(world, name, listObj.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1000, 52), active: false);
             return UiKit.Write(row, "", 34f);
         }
 
-        list.plantBombText = Sentence("Bomb Sentence", 0, out list.plantbombObj);
-        list.totalEnemiesText = Sentence("Kill Sentence", 1, out list.totalEnemiesObj);
-        list.headShotText = Sentence("Head Shot Sentence", 2, out list.headShotObj);
-        list.gunPropertiesText = Sentence("Gun Sentence", 3, out list.gunPropertiesObj);
-        list.grenadePropertiesText = Sentence("Grenade Sentence", 4, out list.grenadePropertiesObj);
+        list.plantBombText = Sentence("Bomb Sentence", out list.plantbombObj);
+        list.totalEnemiesText = Sentence("Kill Sentence", out list.totalEnemiesObj);
+        list.headShotText = Sentence("Head Shot Sentence", out list.headShotObj);
+        list.gunPropertiesText = Sentence("Gun Sentence", out list.gunPropertiesObj);
+        list.grenadePropertiesText = Sentence("Grenade Sentence", out list.grenadePropertiesObj);
 
         ui.startMissionBtn = UiKit.Button(world, "Start Mission", screen.Transform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(460, 110),
             "START MISSION", () => ui.gc?.startMissionOnClick(), active: false, fontSize: 44f).SceneObject;

@@ -119,33 +119,39 @@ public static partial class InterfaceBuilder
         panel.audioSource = panelObj.AddComponent<AudioSource>();
         panel.achievementSound = GameSounds.Achievements.ToList();
 
-        (SceneObject Row, Text Count, UIElementAnimationController Done) Row(string name, string caption, int index)
+        // Only the rows of the level's tasks show, stacked from the top, so a task the level lacks or one finished
+        // leaves no gap.
+        var rows = panelObj.AddComponent<VerticalStack>();
+        rows.Padding = 4;
+        rows.Spacing = 6;
+        (SceneObject Row, Text Count, UIElementAnimationController Done) Row(string name, string caption)
         {
-            var pos = new Vector2(0, -30 - index * 58);
-            var row = UiKit.Element(world, name, panelObj.Transform, new Vector2(0.5f, 1f), pos, new Vector2(420, 52), active: false);
-            UiKit.Paint(row, UiKit.PanelColor);
-            UiKit.Label(world, "Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(280, 50), caption, 30f,
+            var row = UiKit.Element(world, name, panelObj.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(420, 52), active: false);
+            // The stack places the row; the celebration swings what is in it.
+            var content = UiKit.Fill(world, "Content", row.Transform);
+            UiKit.Paint(content, UiKit.PanelColor);
+            UiKit.Label(world, "Caption", content.Transform, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(280, 50), caption, 30f,
                 TextAlignment.MiddleLeft);
-            var count = UiKit.Label(world, "Count", row.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(110, 50), "0/0", 32f,
+            var count = UiKit.Label(world, "Count", content.Transform, new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(110, 50), "0/0", 32f,
                 color: UiKit.AccentColor);
-            var done = row.AddComponent<UIElementAnimationController>();
-            done.startPos = new Vector3(pos, 0);
-            done.moveToPos = new Vector3(pos + new Vector2(24, 0), 0);
+            var done = content.AddComponent<UIElementAnimationController>();
+            done.moveToPos = new Vector3(24, 0, 0);
             done.speed = 0.15f;
             done.isPingPong = true;
             done.Enabled = false;
             return (row, count, done);
         }
 
-        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("Bomb Task", "Plant bombs", 0);
-        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("Kill Task", "Eliminate", 1);
-        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("Head Shot Task", "Head shots", 2);
-        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("Special Gun Task", "", 3);
-        panel.specialGunNameText = panel.specialGunObj.Transform.Find("Caption")!.SceneObject.GetComponent<Text>();
-        panel.gunImage = UiKit.Paint(UiKit.Element(world, "Gun", panel.specialGunObj.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0),
-            new Vector2(120, 40)), Color.White);
+        (panel.bombPlantUiObj, panel.bombPlantText, panel.bombTaskAnim) = Row("Bomb Task", "Plant bombs");
+        (panel.totalEnemiesUiObj, panel.totalEnemiesText, panel.totalEnemiesTaskAnim) = Row("Kill Task", "Eliminate");
+        (panel.headShotsUiObj, panel.headShotText, panel.headShotTaskAnim) = Row("Head Shot Task", "Head shots");
+        (panel.specialGunObj, panel.specialGunKillCountText, panel.specialGunTaskAnim) = Row("Special Gun Task", "");
+        var gunRow = panel.specialGunObj.Transform.Find("Content")!;
+        panel.specialGunNameText = gunRow.Find("Caption")!.SceneObject.GetComponent<Text>();
+        panel.gunImage = UiKit.Paint(UiKit.Element(world, "Gun", gunRow, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(120, 40)),
+            Color.White);
         panel.gunImage.PreserveAspect = true;
-        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("Grenade Task", "Grenade kills", 4);
+        (panel.grenadeUiOBj, panel.grenadeText, panel.grenadeTaskAnim) = Row("Grenade Task", "Grenade kills");
 
         panel.m1911Sprite = HudPictures.Gun(GunSlots.M1911, "M1911");
         panel.mp5Sprite = HudPictures.Gun(GunSlots.MP5, "MP5");
