@@ -7,7 +7,8 @@ namespace KestrelOps.Bench.Crowd;
 /// <summary>
 /// Game logic + physics of level 1 with 10 to 1,000 alerted soldiers, headless: the median frame (with the 10th and
 /// 90th percentiles), the bytes allocated per steady frame, the cost per soldier and its ratio to the previous size,
-/// the trigger pairs kept and tested, then where the time goes per system and what the triggers cost per pair. Arguments: frames per run (default 600), runs per size (default 3), sizes.
+/// the trigger pairs kept and tested, the sounds that took a quieter one's voice or were not played for want of one,
+/// then where the time goes per system and what the triggers cost per pair. Arguments: frames per run (default 600), runs per size (default 3), sizes.
 /// </summary>
 public static class Program
 {
@@ -22,8 +23,8 @@ public static class Program
         int[] sizes = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [10, 50, 100, 200, 500, 1000];
 
         Console.WriteLine($"Level 1, all soldiers alerted and firing; {runs} runs of {frames} frames after {WarmUpFrames} warm-up frames");
-        Console.WriteLine("| soldiers | frame median | p10 – p90 | per soldier | ratio to previous size | trigger pairs | exact tests per frame | allocated per frame | working set |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| soldiers | frame median | p10 – p90 | per soldier | ratio to previous size | trigger pairs | exact tests per frame | voices taken / sounds dropped per frame | allocated per frame | working set |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         var shares = new List<(int Size, double Frame, double Pairs, IReadOnlyDictionary<string, double> Sections)>();
         double previousPerSoldier = 0;
         foreach (int size in sizes)
@@ -33,6 +34,8 @@ public static class Program
             long bytes = 0;
             long pairs = 0;
             long tests = 0;
+            long stolen = 0;
+            long dropped = 0;
             long measured = 0;
             long workingSet = 0;
             var sections = new Dictionary<string, double>();
@@ -41,7 +44,9 @@ public static class Program
                 using var crowd = Crowd.Build(size, seed: (ulong)run + 1);
                 crowd.Host.Step(WarmUpFrames);
                 var physics = crowd.World.Physics;
+                var audio = crowd.World.Audio;
                 long testsBefore = physics.TriggerPairTests;
+                long stolenBefore = audio.VoicesStolen, droppedBefore = audio.SoundsDropped;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < frames; i++)
                 {
@@ -52,6 +57,8 @@ public static class Program
 
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 tests += physics.TriggerPairTests - testsBefore;
+                stolen += audio.VoicesStolen - stolenBefore;
+                dropped += audio.SoundsDropped - droppedBefore;
                 pairs += physics.TriggerPairCount;
                 measured += frames;
                 workingSet = Math.Max(workingSet, Environment.WorkingSet);
@@ -70,7 +77,7 @@ public static class Program
             string ratio = previousPerSoldier > 0 ? $"{perSoldier / previousPerSoldier:0.00}" : "—";
             previousPerSoldier = perSoldier;
             Console.WriteLine($"| {size} | {median:0.000} ms | {times[times.Count / 10]:0.000} – {times[times.Count * 9 / 10]:0.000} ms | " +
-                $"{perSoldier:0.00} µs | {ratio} | {pairs / runs:N0} | {(double)tests / measured:N0} | {(double)bytes / measured:0} B | {workingSet / (1024 * 1024)} MB |");
+                $"{perSoldier:0.00} µs | {ratio} | {pairs / runs:N0} | {(double)tests / measured:N0} | {(double)stolen / measured:0.0} / {(double)dropped / measured:0.0} | {(double)bytes / measured:0.0} B | {workingSet / (1024 * 1024)} MB |");
             // Shares are of the profiled frames' own total: the top-level sections, physics' parts apart.
             shares.Add((size, sections.Where(p => !p.Key.StartsWith(PhysicsPrefix)).Sum(p => p.Value), (double)pairs / runs, sections));
         }

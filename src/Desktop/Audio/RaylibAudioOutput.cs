@@ -12,7 +12,7 @@ namespace KestrelOps.Desktop.Audio;
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new(AudioWorld.DefaultVoiceLimit);
 
     /// <summary>Starts later than this many seconds into a clip begin there instead of at its start.</summary>
     public const double StartOffsetTolerance = 0.02;

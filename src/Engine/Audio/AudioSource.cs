@@ -3,12 +3,13 @@ namespace KestrelOps.Engine.Audio;
 /// <summary>
 /// Plays clips at its object's position. <see cref="Play"/> (re)starts its own clip; <see cref="PlayOneShot"/> adds a
 /// sound on top. Playback runs on real time, so it goes on at time scale 0 unless paused; switching the object off
-/// stops every sound of the source.
+/// stops every sound of the source. When the world has no free voice, a sound may take another's or not be played
+/// (<see cref="AudioWorld.VoiceLimit"/>).
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<AudioVoice> _oneShots = new();
     private AudioVoice? _main;
+    private int _oneShots;
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _paused;
@@ -50,9 +51,9 @@ public sealed class AudioSource : Component
     public AudioBus Bus { get; set; }
 
     /// <summary>True while the clip or any one-shot of this source is sounding (not when paused).</summary>
-    public bool IsPlaying => !_paused && (_main is not null || _oneShots.Count > 0);
+    public bool IsPlaying => !_paused && (_main is not null || _oneShots > 0);
 
-    public bool IsPaused => _paused && (_main is not null || _oneShots.Count > 0);
+    public bool IsPaused => _paused && (_main is not null || _oneShots > 0);
 
     /// <summary>Seconds into the source's own clip; 0 when it is not playing.</summary>
     public double PlaybackTime => _main?.Time ?? 0;
@@ -62,7 +63,7 @@ public sealed class AudioSource : Component
     {
         if (!CanPlay(Clip)) return;
         _paused = false;
-        ResumeOneShots();
+        World.Audio.PauseVoicesOf(this, false);
         if (_main is not null) World.Audio.StopVoice(_main);
         _main = World.Audio.StartVoice(Clip!, this, oneShot: false, 1f);
     }
@@ -71,17 +72,14 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (!CanPlay(clip)) return;
-        _oneShots.Add(World.Audio.StartVoice(clip!, this, oneShot: true, Math.Max(0f, volumeScale)));
+        if (World.Audio.StartVoice(clip!, this, oneShot: true, Math.Max(0f, volumeScale)) is not null) _oneShots++;
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
     public void Stop()
     {
         _paused = false;
-        if (_main is not null) World.Audio.StopVoice(_main);
-        _main = null;
-        foreach (var v in _oneShots) World.Audio.StopVoice(v);
-        _oneShots.Clear();
+        World.Audio.StopVoicesOf(this);
     }
 
     /// <summary>Holds every sound of the source where it is.</summary>
@@ -96,11 +94,11 @@ public sealed class AudioSource : Component
 
     protected override void OnDeactivated() => Stop();
 
-    /// <summary>Called by the audio world when a voice of this source ran to its end.</summary>
+    /// <summary>Called by the audio world when a voice of this source ended: ran out, was stopped or taken.</summary>
     internal void VoiceEnded(AudioVoice voice)
     {
         if (ReferenceEquals(_main, voice)) _main = null;
-        else _oneShots.Remove(voice);
+        else _oneShots--;
     }
 
     private bool CanPlay(AudioClip? clip)
@@ -114,12 +112,6 @@ public sealed class AudioSource : Component
     private void SetPaused(bool paused)
     {
         _paused = paused;
-        if (_main is not null) _main.Paused = paused;
-        foreach (var v in _oneShots) v.Paused = paused;
-    }
-
-    private void ResumeOneShots()
-    {
-        foreach (var v in _oneShots) v.Paused = false;
+        World.Audio.PauseVoicesOf(this, paused);
     }
 }

@@ -11,17 +11,49 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     /// <summary>Distance range of <see cref="PlayAt"/> sounds, in metres.</summary>
     public const float PositionalMinDistance = 1f, PositionalMaxDistance = 500f;
 
-    // Room for many sounds at once, so the lists do not grow while a busy scene plays.
-    private const int UsualVoices = 64;
-    private readonly List<AudioVoice> _voices = new(UsualVoices);
-    private readonly Stack<AudioVoice> _pool = new(UsualVoices);
-    private readonly List<(int Id, bool Finished)> _stopped = new(UsualVoices);
+    /// <summary>Sounds at once unless <see cref="VoiceLimit"/> says otherwise: what a game's mixer usually plays.</summary>
+    public const int DefaultVoiceLimit = 32;
+
+    private readonly List<AudioVoice> _voices = new(DefaultVoiceLimit);
+    private readonly Stack<AudioVoice> _pool = new(DefaultVoiceLimit);
+    private readonly List<(int Id, bool Finished)> _stopped = new(DefaultVoiceLimit);
     private readonly List<AudioListener> _listeners = new();
-    private AudioVoiceState[] _states = new AudioVoiceState[UsualVoices];
+    private AudioVoiceState[] _states = new AudioVoiceState[DefaultVoiceLimit];
+    private int _voiceLimit;
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
     private int _nextId = 1;
+
+    public AudioWorld() => VoiceLimit = DefaultVoiceLimit;
+
+    /// <summary>
+    /// Most sounds playing at once, 1 or more. Past it a new sound takes the voice of the sound that holds its place
+    /// least — a one-shot before a source's own clip, then the quietest, the farthest, the oldest — or is not played
+    /// when it would hold its place least itself. Every voice is made when the limit is set, so play never allocates
+    /// one; lowering it ends the sounds over the new limit that hold their place least.
+    /// </summary>
+    public int VoiceLimit
+    {
+        get => _voiceLimit;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _voiceLimit = value;
+            while (_voices.Count > value) End(Weakest(Listener?.Transform).Index, finished: false);
+            _voices.EnsureCapacity(value);
+            _stopped.EnsureCapacity(value);
+            _pool.EnsureCapacity(value);
+            while (_voices.Count + _pool.Count < value) _pool.Push(new AudioVoice());
+            if (_states.Length < value) Array.Resize(ref _states, value);
+        }
+    }
+
+    /// <summary>Sounds that took the voice of a sound heard less, since the world began.</summary>
+    public long VoicesStolen { get; private set; }
+
+    /// <summary>Sounds not played because every voice held a sound heard more, since the world began.</summary>
+    public long SoundsDropped { get; private set; }
 
     /// <summary>Loudness of everything, 0..1 (the game's sound switch sets 0 or 1).</summary>
     public float MasterVolume
@@ -59,9 +91,7 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     /// <summary>Plays <paramref name="clip"/> once at a world position, fully spatial over 1..500 m (an explosion, a death cry).</summary>
     public void PlayAt(AudioClip? clip, Vector3 position, float volume = 1f)
     {
-        if (clip is null) return;
-        var v = StartVoice(clip, null, oneShot: true, MathUtil.Clamp01(volume));
-        v.Position = position;
+        if (clip is not null) StartVoice(clip, null, oneShot: true, MathUtil.Clamp01(volume), position);
     }
 
     void IWorldService.Attach(World world) => world.AddSystem(FramePhase.EndOfFrame, this);
@@ -73,7 +103,6 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
         Advance(dt);
         foreach (var (id, finished) in _stopped) Output?.VoiceStopped(id, finished);
         _stopped.Clear();
-        if (_states.Length < _voices.Count) _states = new AudioVoiceState[Math.Max(_voices.Count, _states.Length * 2)];
         var ear = Listener?.Transform;
         for (int i = 0; i < _voices.Count; i++)
         {
@@ -87,15 +116,30 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
         Output?.Update(_states.AsSpan(0, _voices.Count));
     }
 
-    internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, bool oneShot, float volume)
+    /// <summary>A new voice, or null when every voice holds a sound heard more than this one would be.</summary>
+    internal AudioVoice? StartVoice(AudioClip clip, AudioSource? source, bool oneShot, float volume, Vector3 position = default)
     {
-        var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        if (_voices.Count >= _voiceLimit)
+        {
+            var ear = Listener?.Transform;
+            var weakest = Weakest(ear);
+            if (Priority(source, oneShot, volume, position, _nextId, ear).CompareTo(weakest.Priority) <= 0)
+            {
+                SoundsDropped++;
+                return null;
+            }
+
+            End(weakest.Index, finished: false);
+            VoicesStolen++;
+        }
+
+        var v = _pool.Pop();
         v.Id = _nextId++;
         v.Clip = clip;
         v.Source = source;
         v.OneShot = oneShot;
         v.Volume = volume;
-        v.Position = Vector3.Zero;
+        v.Position = position;
         v.Time = 0;
         v.Paused = false;
         v.Reported = false;
@@ -108,8 +152,24 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
     internal void StopVoice(AudioVoice voice)
     {
         int i = _voices.IndexOf(voice);
-        if (i < 0) return;
-        End(i, finished: false);
+        if (i >= 0) End(i, finished: false);
+    }
+
+    /// <summary>Ends every voice of <paramref name="source"/> at once.</summary>
+    internal void StopVoicesOf(AudioSource source)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_voices[i].Source, source)) End(i, finished: false);
+        }
+    }
+
+    internal void PauseVoicesOf(AudioSource source, bool paused)
+    {
+        foreach (var v in _voices)
+        {
+            if (ReferenceEquals(v.Source, source)) v.Paused = paused;
+        }
     }
 
     internal void AddListener(AudioListener listener) => _listeners.Add(listener);
@@ -131,7 +191,6 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
                 continue;
             }
 
-            v.Source?.VoiceEnded(v);
             End(i, finished: true);
         }
     }
@@ -141,44 +200,62 @@ public sealed class AudioWorld : IWorldService, IFrameSystem
         var v = _voices[index];
         _voices.RemoveAt(index);
         if (v.Reported) _stopped.Add((v.Id, finished));
+        v.Source?.VoiceEnded(v);
         v.Source = null;
         v.Clip = null!;
         _pool.Push(v);
     }
+
+    /// <summary>The live voice that holds its place least, as heard from <paramref name="ear"/>.</summary>
+    private (int Index, VoicePriority Priority) Weakest(Transform? ear)
+    {
+        int weakest = 0;
+        var least = Priority(_voices[0], ear);
+        for (int i = 1; i < _voices.Count; i++)
+        {
+            var p = Priority(_voices[i], ear);
+            if (p.CompareTo(least) >= 0) continue;
+            weakest = i;
+            least = p;
+        }
+
+        return (weakest, least);
+    }
+
+    private static VoicePriority Priority(AudioVoice v, Transform? ear) => Priority(v.Source, v.OneShot, v.Volume, v.Position, v.Id, ear);
+
+    private static VoicePriority Priority(AudioSource? source, bool oneShot, float volume, Vector3 position, int id, Transform? ear)
+    {
+        var (fade, _, distance) = Spatial(source, position, ear);
+        float loudness = source is null ? volume : source.Volume * (oneShot ? volume : 1f);
+        return new VoicePriority(OwnClip: !oneShot, loudness * fade, distance, id);
+    }
+
+    /// <summary>Distance fade, pan and distance of a voice: a source's settings at its position, or a sound at a position.</summary>
+    private static (float Gain, float Pan, float Distance) Spatial(AudioSource? source, Vector3 position, Transform? ear) => source is null
+        ? SpatialMix.Apply(position, ear, 1f, AudioRolloff.Logarithmic, PositionalMinDistance, PositionalMaxDistance)
+        : SpatialMix.Apply(source.Transform.Position, ear, source.SpatialBlend, source.Rolloff, source.MinDistance, source.MaxDistance);
 
     private static bool Loops(AudioVoice v) => !v.OneShot && v.Source is { Loop: true };
 
     private AudioVoiceState Describe(AudioVoice v, Transform? ear)
     {
         var s = v.Source;
-        float volume, pitch = 1f;
-        Vector3 position;
-        (float Gain, float Pan) spatial;
-        if (s is null)
-        {
-            volume = v.Volume * _effectsVolume;
-            position = v.Position;
-            spatial = SpatialMix.Apply(position, ear, 1f, AudioRolloff.Logarithmic, PositionalMinDistance, PositionalMaxDistance);
-        }
-        else
-        {
-            volume = s.Volume * (v.OneShot ? v.Volume : 1f) * (s.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
-            pitch = s.Pitch;
-            position = s.Transform.Position;
-            spatial = SpatialMix.Apply(position, ear, s.SpatialBlend, s.Rolloff, s.MinDistance, s.MaxDistance);
-        }
-
+        float volume = s is null
+            ? v.Volume * _effectsVolume
+            : s.Volume * (v.OneShot ? v.Volume : 1f) * (s.Bus == AudioBus.Music ? _musicVolume : _effectsVolume);
+        var spatial = Spatial(s, v.Position, ear);
         return new AudioVoiceState
         {
             VoiceId = v.Id,
             Clip = v.Clip,
             Gain = MathUtil.Clamp01(volume * spatial.Gain * _masterVolume),
             Pan = spatial.Pan,
-            Pitch = pitch,
+            Pitch = s?.Pitch ?? 1f,
             Loop = Loops(v),
             Paused = v.Paused,
             Time = v.Time,
-            Position = position,
+            Position = s?.Transform.Position ?? v.Position,
             IsOneShot = v.OneShot,
         };
     }

@@ -15,11 +15,14 @@ internal static class SpatialMix
             : min / Math.Clamp(distance, min, max);
     }
 
-    /// <summary>Gain multiplier and pan for a sound at <paramref name="position"/>, blended from flat (0) to fully spatial (1).</summary>
-    public static (float Gain, float Pan) Apply(Vector3 position, Transform? listener, float blend, AudioRolloff rolloff, float min, float max)
+    /// <summary>
+    /// Gain multiplier and pan for a sound at <paramref name="position"/>, blended from flat (0) to fully spatial (1),
+    /// and its distance from the listener (0 for a flat sound, which is heard as if at the ear).
+    /// </summary>
+    public static (float Gain, float Pan, float Distance) Apply(Vector3 position, Transform? listener, float blend, AudioRolloff rolloff, float min, float max)
     {
         blend = MathUtil.Clamp01(blend);
-        if (blend <= 0f) return (1f, 0f);
+        if (blend <= 0f) return (1f, 0f, 0f);
         var ear = listener?.Position ?? Vector3.Zero;
         var offset = position - ear;
         float distance = offset.Length();
@@ -31,6 +34,6 @@ internal static class SpatialMix
             side = local.X / distance;
         }
 
-        return (1f + (fade - 1f) * blend, side * blend);
+        return (1f + (fade - 1f) * blend, side * blend, distance);
     }
 }

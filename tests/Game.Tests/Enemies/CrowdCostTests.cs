@@ -1,6 +1,5 @@
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Physics;
-using KestrelOps.Engine.Tests.Support;
 using KestrelOps.Game.Scenes;
 
 namespace KestrelOps.Game.Tests.Enemies;
@@ -39,11 +38,15 @@ public class CrowdCostTests : GameTest
 
         // The headless host's recorder keeps every sound by design; the window's output does not.
         World.Audio.Output = null;
-        // New detector pairs still form while the crowd runs in on the player; they must not cost a frame anything.
         Host.Step(180);
 
-        Assert.Equal(0, AllocationMeter.LeastBytes(() => Host.Step(30)));
+        // Every frame of a long stretch counts, not the least of a few short ones: new detector pairs still form while
+        // the crowd runs in on the player, and the fight grows louder than ever before now and then.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(World.Physics.TriggerPairCount > soldiers * (soldiers - 1) / 4, "most detectors reach each other");
+        Assert.True(World.Audio.SoundsDropped > 0, "the fight wants more voices than there are");
     }
 
     [Fact]
