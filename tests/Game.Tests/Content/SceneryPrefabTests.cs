@@ -3,7 +3,7 @@ using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Tests.Content;
 
-/// <summary>The racks, lamps and night look a level file places.</summary>
+/// <summary>The racks, lamps, cars and soldiers' dress a level file places.</summary>
 public class SceneryPrefabTests : GameTest
 {
     private SceneObject Build(string placements)
@@ -89,6 +89,89 @@ public class SceneryPrefabTests : GameTest
         Assert.NotEmpty(lit);
         Assert.All(lit, m => Assert.Equal(new Color(0.1f, 0.1f, 0.2f), m.Material!.Emission));
         Assert.All(plain, m => Assert.Equal(Color.Black, m.Material!.Emission));
+    }
+
+    [Fact]
+    public void A_soldier_in_plain_clothes_wears_one_colour_instead_of_camouflage_and_the_others_keep_theirs()
+    {
+        var root = Build("""
+            soldier Gang
+              at 0 0 12
+              clothes 0.2 0.3 0.7
+            soldier Plain
+              at 4 0 12
+            """);
+        var soldiers = root.GetComponentsInChildren<ShipEnemy>();
+        var gang = soldiers.Single(s => s.Name == "Gang").bodyMeshes;
+        var plain = soldiers.Single(s => s.Name == "Plain").bodyMeshes;
+        Assert.All(gang, m => Assert.Equal(new Color(0.2f, 0.3f, 0.7f), m.Material!.Color));
+        Assert.All(gang, m => Assert.DoesNotContain(m.Material!.Texture, SoldierLook.Camouflage));
+        Assert.All(plain, m => Assert.Contains(m.Material!.Texture, SoldierLook.Camouflage));
+    }
+
+    // Under the lamp's head a night guard takes its warm light on top of his glow, at the rim of its reach a little,
+    // past it none; one without a night glow stays as he is.
+    [Theory]
+    [InlineData(0f, true, 1f)]
+    [InlineData(3f, true, 1f - 3f / WorkLamp.LightRadius)]
+    [InlineData(WorkLamp.LightRadius + 1f, true, 0f)]
+    [InlineData(0f, false, 0f)]
+    public void A_work_lamp_lights_the_night_guards_standing_near_it(float metres, bool night, float share)
+    {
+        var glow = night ? "nightGlow 0.1 0.1 0.2" : "";
+        var root = Build($"""
+            lamp L
+              at 0 0 {-LampPrefab.Reach}
+            soldier Guard
+              at {metres} 0 0
+              {glow}
+            """);
+        var guard = root.GetComponentsInChildren<ShipEnemy>().Single();
+        var own = night ? new Color(0.1f, 0.1f, 0.2f) : Color.Black;
+        var expected = new Color(own.R + WorkLamp.Light.R * share, own.G + WorkLamp.Light.G * share, own.B + WorkLamp.Light.B * share);
+        var face = guard.Transform.FindDeep("Face")!.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        foreach (var cloth in guard.bodyMeshes.Select(m => m.Material!))
+            AssertColour(expected, cloth.Emission);
+        AssertColour(WorkLamp.Light * share, face.Emission);
+    }
+
+    [Fact]
+    public void A_guard_the_lamp_no_longer_reaches_fades_back_to_his_night_glow()
+    {
+        var root = Build($"""
+            lamp L
+              at 0 0 {-LampPrefab.Reach}
+            soldier Guard
+              at 0 0 0
+              nightGlow 0.1 0.1 0.2
+            """);
+        var cloth = root.GetComponentsInChildren<ShipEnemy>().Single().bodyMeshes[0].Material!;
+        Assert.NotEqual(new Color(0.1f, 0.1f, 0.2f), cloth.Emission);
+        root.Transform.Find("L")!.Position = new Vector3(30f, 0f, 0f);
+        Host.Step(1);
+        Assert.Equal(new Color(0.1f, 0.1f, 0.2f), cloth.Emission);
+    }
+
+    [Fact]
+    public void A_parked_car_takes_the_paint_its_placement_gives_and_stops_a_shot()
+    {
+        var root = Build("""
+            soldier Guard
+              at 0 0 12
+            car Taxi
+              at 0 0.7 0
+              color 0.85 0.62 0.12
+            """);
+        var body = root.Transform.Find("Taxi")!.SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        Assert.Equal(new Color(0.85f, 0.62f, 0.12f), body.Color);
+        Assert.True(World.Physics.Raycast(new Vector3(-3, 1f, 0), Vector3.UnitX, out var hit, 6f));
+        Assert.Equal("Taxi", hit.SceneObject.Name);
+    }
+
+    private static void AssertColour(Color expected, Color actual)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) < 0.011f && MathF.Abs(expected.G - actual.G) < 0.011f && MathF.Abs(expected.B - actual.B) < 0.011f,
+            $"expected {expected}, got {actual}");
     }
 
     private static readonly Vector3[] Corners =

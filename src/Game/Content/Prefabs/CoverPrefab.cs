@@ -6,7 +6,7 @@ namespace KestrelOps.Game.Content;
 /// <summary>
 /// Boxes of the level, scaled to the size the level file gives: cover crates, walls and floors, and the surfaces
 /// that make a place read as itself (containers, steel decks, asphalt, roofs, desks, partitions, sandbags, steel,
-/// office tiles, water).
+/// office tiles, carpet, ceiling tiles, plaster, parked cars, water).
 /// </summary>
 public static class CoverPrefab
 {
@@ -70,6 +70,40 @@ public static class CoverPrefab
         Texture = Textures.Checker(64, 64, 2, 2, new Color(0.7f, 0.7f, 0.66f), new Color(0.62f, 0.62f, 0.6f), name: "Office Tiles"),
     });
 
+    // Dark enough that a lit office floor does not glare behind the interface or the people standing on it.
+    private static readonly Lazy<Material> CarpetMaterial = new(() => new Material("Carpet")
+    {
+        Texture = Textures.Noise(64, 64, 47, new Color(0.2f, 0.22f, 0.27f), new Color(0.28f, 0.3f, 0.35f), cells: 16, name: "Carpet"),
+    });
+
+    private static readonly Lazy<Material> CeilingMaterial = new(() =>
+    {
+        var tiles = new Texture(64, 64, "Ceiling Tiles");
+        tiles.Paint((x, y) => x % 32 < 1 || y % 32 < 1 ? new Color(0.58f, 0.58f, 0.57f) : new Color(0.76f, 0.76f, 0.74f));
+        return new Material("Ceiling") { Texture = tiles };
+    });
+
+    private static readonly Lazy<Material> PlasterMaterial = new(() => new Material("Plaster")
+    {
+        Texture = Textures.Noise(64, 64, 59, new Color(0.62f, 0.6f, 0.55f), new Color(0.7f, 0.68f, 0.63f), cells: 8, name: "Plaster"),
+    });
+
+    // The car's sides and ends on one texture: dark wheels and sills below, the painted body, dark windows and the
+    // roof edge; the paint colour (CarPaint) multiplies it, so the windows stay dark whatever the colour.
+    private static readonly Lazy<Material> CarMaterial = new(() =>
+    {
+        var body = new Texture(64, 64, "Car Body");
+        var metal = Textures.Metal(64, 64, 61, Color.White);
+        body.Paint((x, y) => y switch
+        {
+            < 14 => new Color(0.1f, 0.1f, 0.11f),
+            < 38 => metal.GetPixel(x, y),
+            < 58 => new Color(0.12f, 0.14f, 0.17f),
+            _ => metal.GetPixel(x, y),
+        });
+        return new Material("Car") { Texture = body };
+    });
+
     private static readonly Lazy<Material> SeaMaterial = new(() => new Material("Sea")
     {
         Texture = Textures.Noise(128, 128, 41, new Color(0.08f, 0.2f, 0.3f), new Color(0.14f, 0.32f, 0.42f), cells: 12, name: "Sea"),
@@ -104,19 +138,31 @@ public static class CoverPrefab
 
     public static PrefabKind Tile { get; } = Box("tile", new Vector3(30f, 0.2f, 30f), TileMaterial, metresPerTile: 1.2f);
 
+    public static PrefabKind Carpet { get; } = Box("carpet", new Vector3(30f, 0.2f, 30f), CarpetMaterial, metresPerTile: 2f);
+
+    public static PrefabKind Ceiling { get; } = Box("ceiling", new Vector3(30f, 0.2f, 30f), CeilingMaterial, metresPerTile: 1.2f);
+
+    public static PrefabKind Plaster { get; } = Box("plaster", new Vector3(6f, 3f, 0.3f), PlasterMaterial, metresPerTile: 3f);
+
+    public static PrefabKind Car { get; } = Box("car", new Vector3(1.8f, 1.4f, 4.2f), CarMaterial, metresPerTile: 0f, paint: typeof(CarPaint));
+
     // Scenery beyond the walls is not solid: nobody walks there, and the walkable surface stays the size of the level.
     public static PrefabKind Sea { get; } = Box("sea", new Vector3(160f, 0.2f, 160f), SeaMaterial, metresPerTile: 10f, solid: false);
 
     public static PrefabKind Skyline { get; } = Box("skyline", new Vector3(12f, 30f, 12f), SkylineMaterial, metresPerTile: 4f, solid: false);
 
     /// <summary>Every box kind, for the prefab list.</summary>
-    public static IEnumerable<PrefabKind> All => [Crate, Wall, Floor, Container, Deck, Asphalt, Roof, Desk, Partition, Sandbag, Steel, Tile, Sea, Skyline];
+    public static IEnumerable<PrefabKind> All => [Crate, Wall, Floor, Container, Deck, Asphalt, Roof, Desk, Partition, Sandbag, Steel, Tile, Carpet, Ceiling, Plaster, Car, Sea, Skyline];
 
-    private static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true) => new()
+    /// <summary>
+    /// A box kind; a <paramref name="metresPerTile"/> of 0 stretches the texture once over each face, and
+    /// <paramref name="paint"/> is a component the level file may set on the box.
+    /// </summary>
+    private static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true, Type? paint = null) => new()
     {
         Name = name,
         Sized = true,
-        Parts = new Dictionary<string, Type[]>(),
+        Parts = paint is null ? new Dictionary<string, Type[]>() : new Dictionary<string, Type[]> { [""] = [paint] },
         Build = (world, parent, placement) =>
         {
             var size = placement.Size ?? defaultSize;
@@ -126,7 +172,9 @@ public static class CoverPrefab
             if (solid) box.AddComponent<BoxCollider>().Size = Vector3.One;
             var look = box.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, material.Value).InstanceMaterial();
             // One texture tile per few metres whatever the box's size, so bricks and planks keep their scale.
-            look.TextureTiling = new Vector2(MathF.Max(size.X, size.Z) / metresPerTile, size.Y > 0.5f ? size.Y / metresPerTile : MathF.Min(size.X, size.Z) / metresPerTile);
+            if (metresPerTile > 0f)
+                look.TextureTiling = new Vector2(MathF.Max(size.X, size.Z) / metresPerTile, size.Y > 0.5f ? size.Y / metresPerTile : MathF.Min(size.X, size.Z) / metresPerTile);
+            if (paint is not null) box.AddComponent(paint);
             return box;
         },
     };

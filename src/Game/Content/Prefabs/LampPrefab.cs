@@ -5,8 +5,8 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// A work lamp on a pole ("lamp"): a glowing head 3 m up that leans out over the way it faces, and the pool of light
-/// it throws on the ground there, so whoever stands in it shows dark against the light at night. The pole is solid;
-/// the light is not.
+/// it throws on the ground there; a night soldier standing near it is lit by it (<see cref="WorkLamp"/>). The pole is
+/// solid; the light is not.
 /// </summary>
 public static class LampPrefab
 {
@@ -40,6 +40,7 @@ public static class LampPrefab
         {
             var lamp = new SceneObject(world, "lamp", parent);
             lamp.PlaceAt(placement);
+            lamp.AddComponent<WorkLamp>();
             var t = lamp.Transform;
             var pole = SoldierLook.Mesh(world, t, "Pole", PrimitiveKind.Box, Pole.Value, new Vector3(0f, PoleHeight / 2f, 0f), new Vector3(0.12f, PoleHeight, 0.12f));
             pole.SceneObject.AddComponent<BoxCollider>().Size = Vector3.One;
