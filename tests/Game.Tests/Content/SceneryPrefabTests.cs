@@ -74,39 +74,26 @@ public class SceneryPrefabTests : GameTest
     }
 
     [Fact]
-    public void A_soldier_given_a_night_glow_wears_it_on_his_uniform_and_the_others_keep_theirs_dark()
+    public void A_soldier_wears_the_night_glow_or_the_plain_clothes_his_level_gives_him_and_the_others_keep_their_camouflage_dark()
     {
         var root = Build("""
             soldier Lit
               at 0 0 12
               nightGlow 0.1 0.1 0.2
-            soldier Plain
-              at 4 0 12
-            """);
-        var soldiers = root.GetComponentsInChildren<ShipEnemy>();
-        var lit = soldiers.Single(s => s.Name == "Lit").bodyMeshes;
-        var plain = soldiers.Single(s => s.Name == "Plain").bodyMeshes;
-        Assert.NotEmpty(lit);
-        Assert.All(lit, m => Assert.Equal(new Color(0.1f, 0.1f, 0.2f), m.Material!.Emission));
-        Assert.All(plain, m => Assert.Equal(Color.Black, m.Material!.Emission));
-    }
-
-    [Fact]
-    public void A_soldier_in_plain_clothes_wears_one_colour_instead_of_camouflage_and_the_others_keep_theirs()
-    {
-        var root = Build("""
             soldier Gang
-              at 0 0 12
+              at 2 0 12
               clothes 0.2 0.3 0.7
             soldier Plain
               at 4 0 12
             """);
-        var soldiers = root.GetComponentsInChildren<ShipEnemy>();
-        var gang = soldiers.Single(s => s.Name == "Gang").bodyMeshes;
-        var plain = soldiers.Single(s => s.Name == "Plain").bodyMeshes;
-        Assert.All(gang, m => Assert.Equal(new Color(0.2f, 0.3f, 0.7f), m.Material!.Color));
-        Assert.All(gang, m => Assert.DoesNotContain(m.Material!.Texture, SoldierLook.Camouflage));
-        Assert.All(plain, m => Assert.Contains(m.Material!.Texture, SoldierLook.Camouflage));
+        var soldiers = root.GetComponentsInChildren<ShipEnemy>().ToDictionary(s => s.Name, s => s.bodyMeshes.Select(m => m.Material!).ToList());
+        Assert.NotEmpty(soldiers["Lit"]);
+        Assert.All(soldiers["Lit"], m => Assert.Equal(new Color(0.1f, 0.1f, 0.2f), m.Emission));
+        Assert.All(soldiers["Lit"], m => Assert.Contains(m.Texture, SoldierLook.Camouflage));
+        Assert.All(soldiers["Gang"], m => Assert.Equal(new Color(0.2f, 0.3f, 0.7f), m.Color));
+        Assert.All(soldiers["Gang"], m => Assert.DoesNotContain(m.Texture, SoldierLook.Camouflage));
+        Assert.All(soldiers["Plain"], m => Assert.Equal(Color.Black, m.Emission));
+        Assert.All(soldiers["Plain"], m => Assert.Contains(m.Texture, SoldierLook.Camouflage));
     }
 
     // Under the lamp's head a night guard takes its warm light on top of his glow, at the rim of its reach a little,
