@@ -4,12 +4,20 @@ namespace KestrelOps.Engine.Tests;
 
 public class DelayedCallTests
 {
-    private sealed class Caller : Component
+    private class Caller : Component
     {
         public readonly List<long> Calls = new();
 
         private void Fire() => Calls.Add(World.Time.FrameCount);
+
+        protected int Count()
+        {
+            Calls.Add(-World.Time.FrameCount);
+            return Calls.Count;
+        }
     }
+
+    private sealed class DerivedCaller : Caller;
 
     [Fact]
     public void Schedule_runs_once_after_the_delay_and_repeat_runs_at_its_interval()
@@ -66,5 +74,28 @@ public class DelayedCallTests
         world.Steps(30);
         Assert.Empty(c.Calls);
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void A_call_made_after_others_ended_runs_for_its_own_owner_also_on_a_base_class_method_or_one_that_returns_a_value()
+    {
+        var world = TestWorld.Create();
+        var first = new SceneObject(world).AddComponent<Caller>();
+        var second = new SceneObject(world).AddComponent<DerivedCaller>();
+        first.ScheduleCall("Fire", 0f);
+        first.ScheduleCall("Count", 0.5f);
+        first.CancelCall("Count");
+        world.Steps(2);
+        Assert.Equal(new long[] { 1 }, first.Calls);
+
+        // The calls that ended are kept for reuse: new ones must not answer to their old owner.
+        second.ScheduleCall("Fire", 0.1f);
+        second.ScheduleCall("Count", 0.1f);
+        first.CancelAllCalls();
+        Assert.False(first.IsAnyCallPending());
+        Assert.True(second.IsCallPending("Fire") && second.IsCallPending("Count"));
+        world.Steps(10);
+        Assert.Equal(new long[] { 1 }, first.Calls);
+        Assert.Equal(new long[] { 8, -8 }, second.Calls);
     }
 }

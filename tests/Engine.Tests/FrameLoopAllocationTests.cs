@@ -34,6 +34,25 @@ public class FrameLoopAllocationTests
     }
 
     [Fact]
+    public void Scheduling_a_one_off_delayed_call_allocates_nothing_once_its_method_has_been_called()
+    {
+        var world = TestWorld.Create();
+        var busy = new SceneObject(world, "Busy").AddComponent<Busy>();
+        void PressAndLetGo()
+        {
+            // As a button does: the press is let go of a moment later.
+            busy.ScheduleCall(nameof(Busy.Count), 0.01f);
+            world.Steps(2);
+        }
+
+        PressAndLetGo();
+
+        Assert.Equal(0, AllocationMeter.LeastBytes(PressAndLetGo));
+        Assert.Equal(4, busy.Calls);
+        Assert.Equal(0, world.PendingCallCount);
+    }
+
+    [Fact]
     public void Removing_a_tree_of_objects_with_per_frame_components_allocates_nothing()
     {
         var world = TestWorld.Create();

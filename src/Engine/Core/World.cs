@@ -276,12 +276,17 @@ public sealed class World
     public T[] FindAll<T>() where T : class
     {
         var list = new List<T>();
+        FindAll(list);
+        return list.ToArray();
+    }
+
+    /// <summary>Appends the components of type T on active objects to <paramref name="results"/>, in object creation order.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy) o.GetComponents(list);
+            if (o.ActiveInHierarchy) o.GetComponents(results);
         }
-
-        return list.ToArray();
     }
 
     /// <summary>Logs an exception thrown by a hook, or rethrows it when the world is set up to.</summary>

@@ -7,9 +7,13 @@ namespace KestrelOps.Engine.Internal;
 internal sealed class CallScheduler
 {
     private const double Epsilon = 1e-7;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // One caller per type and method name, made on its first call; it takes the owner, so scheduling allocates nothing.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Callers = new();
+    private static readonly MethodInfo MakeCaller = typeof(CallScheduler).GetMethod(nameof(Caller), BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly World _world;
-    private readonly List<Entry> _entries = new();
+    // Room for the calls of a busy scene, so they do not grow mid-frame.
+    private readonly List<Entry> _entries = new(64);
+    private readonly Stack<Entry> _free = new(64);
     private int _cancelled;
 
     public CallScheduler(World world) => _world = world;
@@ -19,17 +23,21 @@ internal sealed class CallScheduler
     public void Schedule(Component owner, string methodName, float delay, float interval)
     {
         if (owner.IsRemoved) return;
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Find(key.Item1, key.Item2));
-        if (method is null)
+        var call = Callers.GetOrAdd((owner.GetType(), methodName), static key => CallerOf(Find(key.Item1, key.Item2)));
+        if (call is null)
         {
             _world.Log.Error($"Delayed call: {owner.GetType().Name} has no parameterless method '{methodName}'.");
             return;
         }
 
-        Action action = method.ReturnType == typeof(void)
-            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
-            : () => method.Invoke(owner, null);
-        _entries.Add(new Entry(owner, methodName, action, _world.Time.GameTime + Math.Max(0f, delay), interval));
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = methodName;
+        entry.Call = call;
+        entry.Due = _world.Time.GameTime + Math.Max(0f, delay);
+        entry.Interval = interval;
+        entry.Cancelled = false;
+        _entries.Add(entry);
     }
 
     public void Cancel(Component owner, string? methodName)
@@ -75,7 +83,7 @@ internal sealed class CallScheduler
 
             try
             {
-                e.Action();
+                e.Call!(e.Owner!);
             }
             catch (Exception ex)
             {
@@ -85,6 +93,14 @@ internal sealed class CallScheduler
 
         if (_cancelled > 0)
         {
+            foreach (var e in _entries)
+            {
+                if (!e.Cancelled) continue;
+                e.Owner = null;
+                e.Call = null;
+                _free.Push(e);
+            }
+
             _entries.RemoveAll(static e => e.Cancelled);
             _cancelled = 0;
         }
@@ -102,19 +118,27 @@ internal sealed class CallScheduler
         return null;
     }
 
-    private sealed class Entry(Component owner, string name, Action action, double due, float interval)
+    private static Action<Component>? CallerOf(MethodInfo? method) =>
+        method is null ? null : (Action<Component>)MakeCaller.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+
+    private static Action<Component> Caller<T>(MethodInfo method) where T : class
     {
-        public Component Owner { get; } = owner;
+        if (method.ReturnType != typeof(void)) return owner => method.Invoke(owner, null);
+        var call = method.CreateDelegate<Action<T>>();
+        return owner => call((T)(object)owner);
+    }
 
-        public string Name { get; } = name;
-
-        public Action Action { get; } = action;
-
-        public double Due { get; set; } = due;
+    // Kept for the next call once done or cancelled.
+    private sealed class Entry
+    {
+        public Component? Owner;
+        public string? Name;
+        public Action<Component>? Call;
+        public double Due;
 
         /// <summary>Seconds between repeats; negative for a one-off call.</summary>
-        public float Interval { get; } = interval;
+        public float Interval;
 
-        public bool Cancelled { get; set; }
+        public bool Cancelled;
     }
 }

@@ -141,9 +141,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var found = GetComponent<T>();
         if (found is not null) return found;
-        foreach (var child in Transform.Children)
+        // By index: a boxed enumerator per object would make a search of a level's tree allocate.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
 
@@ -155,7 +156,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class

@@ -6,6 +6,9 @@ namespace KestrelOps.Engine.UI;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler, ICloneHook
 {
+    private Action<Exception>? _report;
+    private string? _clickedName, _clickedLine;
+
     /// <summary>Raised on a completed click while the button is interactable.</summary>
     public UiEvent OnClick { get; } = new();
 
@@ -19,9 +22,15 @@ public sealed class Button : Selectable, IPointerClickHandler, ICloneHook
     public void Click()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
-        // One line per click: a test or a bug report can count presses.
-        Log.Info($"Button '{SceneObject.Name}' clicked.");
-        OnClick.Invoke(Report);
+        // One line per click: a test or a bug report can count presses. Made once per name, so a click allocates nothing.
+        if (_clickedName != SceneObject.Name)
+        {
+            _clickedName = SceneObject.Name;
+            _clickedLine = $"Button '{_clickedName}' clicked.";
+        }
+
+        Log.Info(_clickedLine!);
+        OnClick.Invoke(_report ??= Report);
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData data) => Click();
@@ -34,9 +43,9 @@ public sealed class Button : Selectable, IPointerClickHandler, ICloneHook
         OnRelease.CopyFrom(original.OnRelease, map);
     }
 
-    protected override void HandlePress(PointerEventData data) => OnPress.Invoke(Report);
+    protected override void HandlePress(PointerEventData data) => OnPress.Invoke(_report ??= Report);
 
-    protected override void HandleRelease() => OnRelease.Invoke(Report);
+    protected override void HandleRelease() => OnRelease.Invoke(_report ??= Report);
 
     private void Report(Exception e) => World.ReportException(e, this);
 }

@@ -6,6 +6,9 @@ namespace KestrelOps.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    // What a press held by a binding reports: no pointer, so one empty record serves every such press.
+    private static readonly PointerEventData HeldPress = new();
+
     private bool _interactable = true;
     private Graphic? _targetGraphic;
 
@@ -65,7 +68,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!IsActiveAndEnabled || !IsInteractable() || IsPressed) return;
         IsPressed = true;
         RefreshTint();
-        HandlePress(new PointerEventData());
+        HandlePress(HeldPress);
     }
 
     /// <summary>Ends a press as lifting the finger would (the click, if any, is the binding's to give).</summary>

@@ -41,6 +41,8 @@ public sealed class ShotEffects : GunfireListener, ILateFrameUpdate
             line.EndColor = new Color(1f, 0.8f, 0.4f, 0.2f);
             line.Lifetime = TracerSeconds;
             line.Visible = false;
+            // Room for its two points now, so the first shot a tracer draws does not grow its list.
+            line.Points.Capacity = 2;
             _tracers.Add(line);
         }
 

@@ -30,4 +30,31 @@ public class FrameCostTests
         Assert.Equal(1, ui.World.Input.State.TouchCount);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_button_held_let_go_and_clicked_by_its_binding_allocates_nothing_and_logs_each_click_under_its_name()
+    {
+        var ui = new UiFixture();
+        var button = ui.Button("fire", new Vector2(100, 100), new Vector2(100, 100));
+        int presses = 0, releases = 0, clicks = 0;
+        button.OnPress.AddListener(() => presses++);
+        button.OnRelease.AddListener(() => releases++);
+        button.OnClick.AddListener(() => clicks++);
+        void Use()
+        {
+            button.HoldPress();
+            button.ReleasePress();
+            button.Click();
+        }
+
+        Use();
+
+        Assert.Equal(0, AllocationMeter.LeastBytes(Use));
+        Assert.Equal((4, 4, 4), (presses, releases, clicks));
+        button.SceneObject.Name = "trigger";
+        Use();
+        var lines = ui.World.Log.Lines;
+        Assert.Equal(4, lines.Count(l => l == "Button 'fire' clicked."));
+        Assert.Equal("Button 'trigger' clicked.", lines[^1]);
+    }
 }

@@ -19,7 +19,7 @@ public class BotTaskTests : GameTest
         var weapons = parts.Rig.Weapons!;
         Assert.True(Host.StepUntil(() => session.MissionStarted && weapons.CurrentWeapon == GunSlots.AK47, 60 * 20), "the chosen gun was not in hand");
         Assert.True(Host.StepUntil(() => weapons.CurrentWeapon == GunSlots.Sniper, 60 * 5), "the bot never took the rifle out");
-        Assert.True(Host.StepUntil(() => session.isGameComplete || session.isGameover, 60 * 180), $"the mission never ended: kills {session.level!.killedEnemies}, gun {weapons.CurrentWeapon}, rounds {weapons.Current?.BulletsLeft}/{weapons.Current?.AmmoReserve}, at {parts.Rig.Body!.Transform.Position}, {string.Join(" ", BotFoe.All(World).Where(f => !f.Dead).Select(f => f.Name + f.Transform.Position))}");
+        Assert.True(Host.StepUntil(() => session.isGameComplete || session.isGameover, 60 * 180), $"the mission never ended: kills {session.level!.killedEnemies}, gun {weapons.CurrentWeapon}, rounds {weapons.Current?.BulletsLeft}/{weapons.Current?.AmmoReserve}, at {parts.Rig.Body!.Transform.Position}, {string.Join(" ", new BotFoeRoster().Gather(World).Where(f => !f.Dead).Select(f => f.Name + f.Transform.Position))}");
         Assert.True(session.isGameComplete, parts.Interface.GameOverReason);
         Assert.True(session.level!.specialGunKilled >= session.level.specialGunCount);
     }

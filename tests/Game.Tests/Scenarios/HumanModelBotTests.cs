@@ -20,9 +20,10 @@ public class HumanModelBotTests : GameTest
         var firstShotAt = new Dictionary<BotFoe, double>();
         float lastYaw = look.Yaw, fastest = 0f;
         int rounds = -1;
+        var roster = new BotFoeRoster();
         Host.StepUntil(() =>
         {
-            foreach (var s in BotFoe.All(World))
+            foreach (var s in roster.Gather(World))
                 if (bot.Senses.InView(s, out _)) firstSeen.TryAdd(s, World.Time.GameTime);
             float turned = MathF.Abs(MathUtil.DeltaAngle(lastYaw, look.Yaw));
             if (World.Time.DeltaTime > 0f) fastest = MathF.Max(fastest, turned / World.Time.DeltaTime);

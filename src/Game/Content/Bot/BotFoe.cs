@@ -4,16 +4,11 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// An enemy the bot fights, of any family: a patrol soldier, a basic enemy (either body) or a terrorist. Two foes are equal when
-/// they stand for the same enemy, so what the bot remembers of one carries from frame to frame.
+/// they stand for the same enemy, so what the bot remembers of one carries from frame to frame. A value, so that looking
+/// over the enemies every frame allocates nothing.
 /// </summary>
-public sealed record BotFoe(Component Enemy)
+public readonly record struct BotFoe(Component Enemy)
 {
-    /// <summary>Every enemy of the world, soldiers first.</summary>
-    public static IEnumerable<BotFoe> All(World world) =>
-        world.FindAll<ShipEnemy>().Select(s => new BotFoe(s)).Concat(world.FindAll<EnemyBase>().Select(b => new BotFoe(b)))
-            .Concat(world.FindAll<EnemyController>().Select(o => new BotFoe(o)))
-            .Concat(world.FindAll<TerroristController>().Select(t => new BotFoe(t)));
-
     public Transform Transform => Enemy.Transform;
 
     public string Name => Enemy.Name;
@@ -55,12 +50,8 @@ public sealed record BotFoe(Component Enemy)
     {
         if (Enemy is ShipEnemy soldier)
         {
-            string zone = head ? HitTags.Head : HitTags.Body;
-            foreach (var part in soldier.GetComponentsInChildren<HitPoint>())
-            {
-                if (part.SceneObject.Tag != zone) continue;
+            if (FirstZone(soldier.SceneObject, head ? HitTags.Head : HitTags.Body) is { } part)
                 return part.coll is BoxCollider box ? part.Transform.TransformPoint(box.Center) : part.Transform.Position;
-            }
         }
         else if (Enemy.Transform.FindDeep(head ? "Head" : "Body")?.SceneObject.GetComponent<BoxCollider>() is { } box)
         {
@@ -68,5 +59,18 @@ public sealed record BotFoe(Component Enemy)
         }
 
         return Transform.Position + new Vector3(0f, 1.2f, 0f);
+    }
+
+    // The first active hit zone with the tag, depth first from the soldier's root.
+    private static HitPoint? FirstZone(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Tag == tag && obj.GetComponent<HitPoint>() is { } zone) return zone;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            if (FirstZone(obj.Transform.GetChild(i).SceneObject, tag) is { } found) return found;
+        }
+
+        return null;
     }
 }

@@ -48,11 +48,11 @@ public sealed partial class BotPlayer
 
     private bool IsZone(RaycastHit hit, BotFoe soldier) => soldier.Owns(hit.SceneObject, AimNow == BotAim.Head);
 
-    private BotFoe? ChooseTarget()
+    private BotFoe? ChooseTarget(List<BotFoe> foes)
     {
         BotFoe? nearest = null, nearestInSight = null;
         float best = float.MaxValue, bestInSight = float.MaxValue;
-        foreach (var soldier in BotFoe.All(World))
+        foreach (var soldier in foes)
         {
             if (soldier.Dead) continue;
             Vector3 where = soldier.Transform.Position;
@@ -64,7 +64,7 @@ public sealed partial class BotPlayer
 
         // Stay on the soldier already in the sights while it lives, so the bot does not swing between two.
         if (target is { Dead: false } && target == nearestInSight) return target;
-        if (target is { Dead: false } && nearestInSight is not null && Sees(target)) return target;
+        if (target is { Dead: false } current && nearestInSight is not null && Sees(current)) return target;
         return nearestInSight ?? nearest;
     }
 

@@ -20,8 +20,11 @@ public sealed partial class BotPlayer
     // Seconds between choosing which site to walk to.
     private const float SiteChoiceInterval = 1f;
 
-    private readonly List<Vector3> trail = new();
-    private readonly List<Vector3> probe = new();
+    // Room for half a kilometre of way, so the walk does not grow it.
+    private readonly List<Vector3> trail = new(256);
+    private readonly List<Vector3> probe = new(64);
+    private readonly List<TriggerObjectBehaviour> sites = new();
+    private readonly List<PlayerTriggerController> playerTriggers = new();
     private Button? plantControl;
     private bool plantHeld;
     private SceneObject? chosenSite;
@@ -118,11 +121,24 @@ public sealed partial class BotPlayer
                 return true;
             }
 
-            return GoTo(World.FindAll<PlayerTriggerController>().FirstOrDefault(t => t.isPlantBombLevel)?.SceneObject);
+            return GoTo(PlayerTrigger(bombZone: true));
         }
 
-        if (World.FindAll<BombCollisionController>().FirstOrDefault() is { } pickUp) return GoTo(pickUp.SceneObject);
+        if (World.FindFirst<BombCollisionController>() is { } pickUp) return GoTo(pickUp.SceneObject);
         return GoTo(ReachableSite());
+    }
+
+    /// <summary>The first active player trigger of the bomb zone, or of the hostage room.</summary>
+    private SceneObject? PlayerTrigger(bool bombZone)
+    {
+        playerTriggers.Clear();
+        World.FindAll(playerTriggers);
+        foreach (var trigger in playerTriggers)
+        {
+            if (bombZone ? trigger.isPlantBombLevel : trigger.isHostageLevel) return trigger.SceneObject;
+        }
+
+        return null;
     }
 
     private bool GoTo(SceneObject? place)
@@ -140,7 +156,9 @@ public sealed partial class BotPlayer
         nextSiteChoiceAt = Time.GameTime + SiteChoiceInterval;
         chosenSite = null;
         float best = float.MaxValue;
-        foreach (var site in World.FindAll<TriggerObjectBehaviour>())
+        sites.Clear();
+        World.FindAll(sites);
+        foreach (var site in sites)
         {
             var at = site.Transform.Position;
             probe.Clear();

@@ -24,8 +24,8 @@ public sealed partial class BotPlayer
     private bool DoHostageErrand()
     {
         if (parts!.Session.HostageStaging is not { IsRescueUnderway: false } staging) return false;
-        if (!staging.molotovFired) return GoTo(World.FindAll<PlayerTriggerController>().FirstOrDefault(t => t.isHostageLevel)?.SceneObject);
-        if (staging.breakablePipObjs.FirstOrDefault(p => p.ActiveInHierarchy) is not { } pipe) return false;
+        if (!staging.molotovFired) return GoTo(PlayerTrigger(bombZone: false));
+        if (FirstStanding(staging.breakablePipObjs) is not { } pipe) return false;
         device.Stick = Vector2.Zero;
         path.Clear();
         // A person's hand puts the sights near the pipe, not on it: the error is drawn again after each round.
@@ -41,6 +41,16 @@ public sealed partial class BotPlayer
         }
 
         return true;
+    }
+
+    private static SceneObject? FirstStanding(List<SceneObject> segments)
+    {
+        foreach (var segment in segments)
+        {
+            if (segment.ActiveInHierarchy) return segment;
+        }
+
+        return null;
     }
 
     // The shot's line from the eye along the view meets the pipe first.

@@ -73,7 +73,10 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     private readonly BotDevice device = new();
     private readonly BotSenses senses = new();
     private readonly BotSearch search = new();
-    private readonly List<Vector3> path = new();
+    private readonly BotFoeRoster roster = new();
+    private Func<BotFoe, bool>? hasLineTo;
+    // Room for the corners of a long way, so planning one does not grow the list.
+    private readonly List<Vector3> path = new(64);
     private GameplayParts? parts;
     private Button? fireButton, reloadButton, zoomButton, grenadeButton;
     private BotFoe? target, aimedAt;
@@ -152,26 +155,27 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
         ReloadWhenEmpty();
         TakeOutTheSpecialGun();
         if (RunFromTheBomb()) return;
+        var foes = roster.Gather(World);
         if (Profile.LimitedSenses)
-            senses.Look(BotFoe.All(World), Eye, Rig.Look!.Transform.Forward, Time.GameTime, s => InSight(s, AimPoint(s)));
-        target = ChooseTarget();
-        var aimPoint = target is null ? Vector3.Zero : AimPoint(target);
+            senses.Look(foes, Eye, Rig.Look!.Transform.Forward, Time.GameTime, hasLineTo ??= s => InSight(s, AimPoint(s)));
+        target = ChooseTarget(foes);
+        var aimPoint = target is { } chosen ? AimPoint(chosen) : Vector3.Zero;
         // A soldier shooting at the bot is fought back whatever the distance.
-        bool inSight = target is not null && Sees(target) && (Vector3.Distance(Eye, aimPoint) <= EngageRange || target.IsFiring);
+        bool inSight = target is { } seen && Sees(seen) && (Vector3.Distance(Eye, aimPoint) <= EngageRange || seen.IsFiring);
         // Bombs come first, unless a soldier stands in the way.
         if (!inSight && (DoBombErrand() || DoHostageErrand())) return;
-        if (target is null)
+        if (target is not { } foe)
         {
             if (Profile.LimitedSenses) Search();
             else StandStill();
             return;
         }
 
-        if (inSight && Lob(target, aimPoint)) return;
-        if (inSight && ReloadInCover(target)) return;
-        if (inSight && SavesTheTargetForAGrenade(target)) return;
-        if (inSight) Fight(target, aimPoint);
-        else Approach(target);
+        if (inSight && Lob(foe, aimPoint, foes)) return;
+        if (inSight && ReloadInCover(foe)) return;
+        if (inSight && SavesTheTargetForAGrenade(foe)) return;
+        if (inSight) Fight(foe, aimPoint);
+        else Approach(foe);
     }
 
     private FirstPersonRig Rig => parts!.Rig;
@@ -216,7 +220,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
     /// Takes a grenade in hand when the target stands with others, then throws it with the fire button after lifting
     /// the view for a lob; true while a throw is under way.
     /// </summary>
-    private bool Lob(BotFoe soldier, Vector3 aimPoint)
+    private bool Lob(BotFoe soldier, Vector3 aimPoint, List<BotFoe> foes)
     {
         float distance = Vector3.Distance(Eye, aimPoint);
         if (throwAt >= 0)
@@ -235,7 +239,7 @@ public sealed partial class BotPlayer : Component, ILateFrameUpdate
             return false;
         if (grenadeButton is not { IsActiveAndEnabled: true } || !grenadeButton.IsInteractable()) return false;
         int group = 0;
-        foreach (var other in BotFoe.All(World))
+        foreach (var other in foes)
         {
             if (!other.Dead && Vector3.Distance(other.Transform.Position, soldier.Transform.Position) <= GroupRadius) group++;
         }

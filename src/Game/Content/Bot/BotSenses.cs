@@ -16,7 +16,7 @@ public sealed class BotSenses
     private readonly Dictionary<BotFoe, double> inViewSince = new();
 
     /// <summary>Updates what is known; <paramref name="hasLineTo"/> tells whether a soldier can be seen from the eye.</summary>
-    public void Look(IEnumerable<BotFoe> soldiers, Vector3 eye, Vector3 viewForward, double now, Func<BotFoe, bool> hasLineTo)
+    public void Look(List<BotFoe> soldiers, Vector3 eye, Vector3 viewForward, double now, Func<BotFoe, bool> hasLineTo)
     {
         float cosLimit = MathF.Cos(HalfFieldOfView * MathUtil.Deg2Rad);
         foreach (var soldier in soldiers)
