@@ -10,7 +10,8 @@ namespace KestrelOps.Bench.Render;
 /// <summary>
 /// Render cost of 500 lit, textured objects at 1280×720: our scene renderer against a bare loop of the window
 /// library drawing the same uploaded meshes with the same shader, in alternating blocks of frames in one run (ours
-/// also without the sky, without any batching and without batching of moving meshes), the world stepping before each.
+/// also without the sky, with the sky pass over the whole window, without any batching and without batching of moving
+/// meshes), the world stepping before each.
 /// Prints median frame times, frames per second, their ratio and bytes allocated per frame.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/RenderBench
 /// (arguments: blocks, frames per block, --multisampling for four samples a pixel, --level N to draw shipped level N as the player first sees it instead,
@@ -59,11 +60,19 @@ public static class Program
             camera.ClearColor = Color.Clear;
         }
 
+        void OursWholeWindowSky()
+        {
+            renderer.FitSkyToOpening = false;
+            renderer.Draw(world);
+            renderer.FitSkyToOpening = true;
+        }
+
         var bareRun = new Tally();
         var ourRun = new Tally();
         var noSkyRun = new Tally();
         var unbatchedRun = new Tally();
         var staticOnlyRun = new Tally();
+        var wholeSkyRun = new Tally();
         // As in the game, the world steps before every frame drawn (timed and counted apart from the draw), so what
         // animates keeps moving; what stands still settles into its batches during the warm-up.
         var step = new Stepper(world);
@@ -77,6 +86,7 @@ public static class Program
             Measure(step, OursWithoutSky, framesPerBlock, noSkyRun);
             Measure(step, OursUnbatched, framesPerBlock, unbatchedRun);
             Measure(step, OursStaticOnly, framesPerBlock, staticOnlyRun);
+            Measure(step, OursWholeWindowSky, framesPerBlock, wholeSkyRun);
         }
 
         if (args.Contains("--picture"))
@@ -102,6 +112,7 @@ public static class Program
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");
         Console.WriteLine($"ours, clear colour no sky: {noSkyRun.Median:F2} ms ({1000 / noSkyRun.Median:F1} fps), ratio {noSkyRun.Median / bareMedian:F3}, {noSkyRun.Allocation}");
+        Console.WriteLine($"ours, sky whole window:    {wholeSkyRun.Median:F2} ms ({1000 / wholeSkyRun.Median:F1} fps), ratio {wholeSkyRun.Median / bareMedian:F3}, {wholeSkyRun.Allocation}");
         Console.WriteLine($"ours, batching off:        {unbatchedRun.Median:F2} ms ({1000 / unbatchedRun.Median:F1} fps), ratio {unbatchedRun.Median / bareMedian:F3}, {unbatchedRun.Allocation}");
         Console.WriteLine($"ours, moving unbatched:    {staticOnlyRun.Median:F2} ms ({1000 / staticOnlyRun.Median:F1} fps), ratio {staticOnlyRun.Median / bareMedian:F3}, {staticOnlyRun.Allocation}");
         Console.WriteLine($"allocated, ours:           {ourRun.Allocation}; bare {bareRun.Allocation}");

@@ -58,6 +58,7 @@ public sealed unsafe class DynamicBatches : IDisposable
     /// <summary>
     /// Writes the renderer's triangles as placed now into flat arrays from corner <paramref name="at"/> on: positions
     /// and unit normals in the OpenGL frame, each triangle's corners in OpenGL's turn. Returns the next free corner.
+    /// Each vertex is placed once, however many triangles share it.
     /// </summary>
     public static int WriteCorners(MeshRenderer renderer, Span<float> positions, Span<float> normals, Span<float> uvs, int at)
     {
@@ -68,11 +69,19 @@ public sealed unsafe class DynamicBatches : IDisposable
         var sourceNormals = mesh.Normals;
         var sourceUvs = mesh.Uvs;
         var indices = mesh.Indices;
+        int vertices = mesh.VertexCount;
+        Span<Vector3> placed = vertices <= MaxMeshVertices ? stackalloc Vector3[2 * vertices] : new Vector3[2 * vertices];
+        for (int v = 0; v < vertices; v++)
+        {
+            placed[v] = GlFrame.Point(Vector3.Transform(sourcePositions[v], placement));
+            placed[vertices + v] = GlFrame.Point(WorldPlacement.Normal(sourceNormals[v], normalPlacement));
+        }
+
         for (int slot = 0; slot < indices.Length; slot++, at++)
         {
             int v = GlFrame.CornerIndex(indices, slot);
-            var p = GlFrame.Point(Vector3.Transform(sourcePositions[v], placement));
-            var n = GlFrame.Point(WorldPlacement.Normal(sourceNormals[v], normalPlacement));
+            var p = placed[v];
+            var n = placed[vertices + v];
             positions[at * 3] = p.X;
             positions[at * 3 + 1] = p.Y;
             positions[at * 3 + 2] = p.Z;

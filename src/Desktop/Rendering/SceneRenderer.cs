@@ -13,7 +13,8 @@ namespace KestrelOps.Desktop.Rendering;
 /// <summary>
 /// Draws a world's render model from its main camera: every visible mesh renderer lit by the sun with ambient light
 /// and fog (opaque first, then the sky, or the camera's clear colour, where they left the view open, then see-through
-/// ones far to near), then the effects. Opaque meshes that stand still are drawn merged per material
+/// ones far to near), then the effects. The sky pass covers only the rows no ground or ceiling hides
+/// (<see cref="SkyOpening"/>). Opaque meshes that stand still are drawn merged per material
 /// (<see cref="StaticBatches"/>); small ones that move are gathered per material and drawn merged each frame
 /// (<see cref="DynamicBatches"/>). Meshes and textures go to the graphics card once and again only when a texture
 /// changes or a batch is merged anew; a steady frame allocates nothing.
@@ -22,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
 {
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
+    private readonly SkyOpening _skyOpening = new();
     private readonly EffectRenderer _effects = new();
     private readonly StaticBatches _batches = new();
     private readonly DynamicBatches _moving = new();
@@ -53,6 +55,9 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
 
     /// <summary>Whether small opaque meshes that move are merged per material each frame (see <see cref="DynamicBatches"/>).</summary>
     public bool DynamicBatching { get; set; } = true;
+
+    /// <summary>Whether the sky pass leaves out the rows that the ground or a ceiling covers (see <see cref="SkyOpening"/>).</summary>
+    public bool FitSkyToOpening { get; set; } = true;
 
     /// <summary>Mesh renderers left out of the last frame because they lay outside the view.</summary>
     public int CulledMeshes { get; private set; }
@@ -109,7 +114,6 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
         var placement = Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
         if (!GlFrame.TryView(placement, out var view)) return;
         var projection = GlFrame.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
-        var env = rendering.Environment;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -123,7 +127,7 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
         var frustum = new ViewFrustum(view * projection);
         int transparentCount = DrawOpaque(rendering.MeshRenderers, camera, eye, frustum);
         // Behind the opaque meshes and before the see-through ones, which blend over it.
-        if (clear && camera.ClearColor.A <= 0f) _sky.Draw(view * projection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor));
+        if (clear && camera.ClearColor.A <= 0f) DrawSky(rendering, camera, view * projection, eye);
         DrawTransparent(transparentCount);
         _effects.Draw(rendering, camera, Textures);
 
@@ -131,6 +135,18 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawSky(RenderWorld rendering, Camera camera, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var (bottom, top) = FitSkyToOpening ? _skyOpening.Find(rendering.MeshRenderers, camera, viewProjection, eye) : (-1f, 1f);
+        // Two rows to spare each way, for where the rasteriser rounds the edges of the faces differently.
+        float margin = 4f / Raylib.GetRenderHeight();
+        bottom = MathF.Max(bottom - margin, -1f);
+        top = MathF.Min(top + margin, 1f);
+        if (bottom >= top) return;
+        var env = rendering.Environment;
+        _sky.Draw(viewProjection, eye, Rgb(env.SkyTopColor), Rgb(env.SkyHorizonColor), Rgb(env.GroundColor), bottom, top);
     }
 
     public void Dispose()

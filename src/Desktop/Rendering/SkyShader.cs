@@ -6,8 +6,8 @@ namespace KestrelOps.Desktop.Rendering;
 /// <summary>
 /// Paints the background with the environment's sky: each pixel's view direction picks its colour between ground,
 /// horizon and zenith, as <c>SceneEnvironment.SkyColor</c> does. It lies on the far plane and is drawn after the
-/// opaque meshes against their depth, so only the pixels they left uncovered are shaded (on a software rasteriser a
-/// shaded pixel is what costs).
+/// opaque meshes against their depth, so only the pixels they left uncovered are shaded, and only over the band of rows
+/// it is given: a software rasteriser pays for every pixel a pass touches, even one the depth test then rejects.
 /// </summary>
 public sealed class SkyShader : IDisposable
 {
@@ -61,11 +61,12 @@ public sealed class SkyShader : IDisposable
     }
 
     /// <summary>
-    /// Fills what is still at the far plane with the sky seen by a camera, writing no depth.
-    /// <paramref name="viewProjection"/> is the camera's row-vector view × projection in the OpenGL frame,
+    /// Fills what is still at the far plane with the sky seen by a camera, writing no depth, in the band of the view's
+    /// full width between <paramref name="bottomRow"/> and <paramref name="topRow"/> (−1 is the bottom of the view,
+    /// 1 its top). <paramref name="viewProjection"/> is the camera's row-vector view × projection in the OpenGL frame,
     /// <paramref name="eye"/> its position there; colours are linear 0..1.
     /// </summary>
-    public void Draw(in Matrix4x4 viewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground)
+    public void Draw(in Matrix4x4 viewProjection, Vector3 eye, Vector3 top, Vector3 horizon, Vector3 ground, float bottomRow, float topRow)
     {
         if (!Matrix4x4.Invert(viewProjection, out var clipToWorld)) return;
         Rlgl.DrawRenderBatchActive();
@@ -79,10 +80,10 @@ public sealed class SkyShader : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_shader);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, bottomRow, 0f);
+        Rlgl.Vertex3f(1f, bottomRow, 0f);
+        Rlgl.Vertex3f(1f, topRow, 0f);
+        Rlgl.Vertex3f(-1f, topRow, 0f);
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
