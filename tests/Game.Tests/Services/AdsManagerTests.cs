@@ -23,6 +23,30 @@ public class AdsManagerTests : GameTest
     }
 
     [Fact]
+    public void A_provider_given_after_the_facade_came_alive_is_started_and_heard_and_one_replaced_is_not_heard_any_more()
+    {
+        var ads = new SceneObject(World, "Adverts").AddComponent<AdsManager>();
+        Host.Step();
+        Assert.True(ads.analyticsReady);
+
+        ads.Provider = provider;
+        Assert.Equal(["Initialise kestrel-ops-house", "LoadBanner Banner Bottom", "Load Interstitial", "Load AppOpen", "Load RewardedInterstitial"],
+            provider.Calls);
+        provider.Forget();
+        provider.Report(AdFormat.Interstitial, AdReportKind.Closed);
+        Assert.Equal(["Load Interstitial"], provider.Calls);
+
+        var next = new RecordingAdProvider(World);
+        ads.Provider = next;
+        provider.Forget();
+        provider.Report(AdFormat.Interstitial, AdReportKind.Closed);
+        next.Report(AdFormat.Interstitial, AdReportKind.Closed);
+        Assert.Empty(provider.Calls);
+        Assert.Equal(1, next.Count("Initialise kestrel-ops-house"));
+        Assert.Equal(2, next.Count("Load Interstitial"));
+    }
+
+    [Fact]
     public void An_interstitial_not_ready_shows_nothing_and_asks_for_no_load()
     {
         Facade();

@@ -55,8 +55,23 @@ public sealed partial class AdsManager : Component
     /// <summary>Template of the progress loading screen <see cref="LoadScene(string)"/> puts up (it carries a <see cref="Loading"/>).</summary>
     public SceneObject? loading;
 
-    /// <summary>Who serves the adverts.</summary>
-    public IAdProvider? Provider;
+    /// <summary>
+    /// Who serves the adverts. It may be set before or after the facade comes alive, or changed later: the facade
+    /// listens to the provider it has while it is active, and one that arrives after the first frame is started then.
+    /// </summary>
+    public IAdProvider? Provider
+    {
+        get => provider;
+        set
+        {
+            if (provider == value) return;
+            StopListening();
+            provider = value;
+            if (!IsActiveAndEnabled) return;
+            Listen();
+            if (started && value is not null) StartProvider(value);
+        }
+    }
 
     /// <summary>Where analytics events go; none records nothing.</summary>
     public AnalyticsLog? Analytics;
@@ -67,7 +82,9 @@ public sealed partial class AdsManager : Component
     /// <summary>Real seconds after start-up before the app-open advert is offered.</summary>
     public float appOpenDelay = 2f;
 
+    private IAdProvider? provider;
     private IAdProvider? subscribed;
+    private bool started;
 
     /// <summary>The facade if there is one in the game, else null.</summary>
     public static AdsManager? Present => Instance.IsAlive() ? Instance : null;
@@ -78,15 +95,21 @@ public sealed partial class AdsManager : Component
         World.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnActivated()
+    protected override void OnActivated() => Listen();
+
+    protected override void OnDeactivated() => StopListening();
+
+    private void Listen()
     {
-        subscribed = Provider;
-        if (subscribed is not null) subscribed.Reported += OnProviderReport;
+        if (subscribed is not null || provider is null) return;
+        subscribed = provider;
+        subscribed.Reported += OnProviderReport;
     }
 
-    protected override void OnDeactivated()
+    private void StopListening()
     {
-        if (subscribed is not null) subscribed.Reported -= OnProviderReport;
+        if (subscribed is null) return;
+        subscribed.Reported -= OnProviderReport;
         subscribed = null;
     }
 
@@ -100,20 +123,23 @@ public sealed partial class AdsManager : Component
             appOpenUnitId = TestAppOpenUnitId;
         }
 
-        if (Provider is { } provider)
-        {
-            provider.Initialise(mediationAppKey);
-            Log.Info("Advert integration checked: " + provider.GetType().Name + ".");
-            provider.LoadBanner(AdFormat.Banner, mediationAppKey, mainBannerPosition);
-            provider.Load(AdFormat.Interstitial, mediationAppKey);
-            LoadAppOpenAd();
-            LoadRewardedInterstitialAd();
-        }
-        else Log.Warning("The advert facade has no provider; no advert will show.");
+        started = true;
+        if (provider is not null) StartProvider(provider);
+        else Log.Warning("The advert facade has no provider yet; no advert shows until one is given.");
 
         World.Platform.FocusChanged += OnFocusChanged;
         StartSequence(OfferAppOpenAfterStart());
         StartAnalytics();
+    }
+
+    private void StartProvider(IAdProvider serving)
+    {
+        serving.Initialise(mediationAppKey);
+        Log.Info("Advert integration checked: " + serving.GetType().Name + ".");
+        serving.LoadBanner(AdFormat.Banner, mediationAppKey, mainBannerPosition);
+        serving.Load(AdFormat.Interstitial, mediationAppKey);
+        LoadAppOpenAd();
+        LoadRewardedInterstitialAd();
     }
 
     protected override void OnRemoved()
