@@ -1,9 +1,19 @@
+using System.Globalization;
+
 namespace KestrelOps.Game.Services;
 
 /// <summary>Rewarded videos and the relay that tells the screens a reward may be paid.</summary>
 public sealed partial class AdsManager
 {
+    /// <summary>
+    /// Real seconds before a rewarded video whose load failed is asked for again; each failure in a row doubles the
+    /// wait, up to <see cref="LongestVideoRetry"/>, and a load that works starts again from the first.
+    /// </summary>
+    public const float FirstVideoRetry = 2f, LongestVideoRetry = 60f;
+
     private readonly RewardRelay relay = new();
+    private float nextVideoRetry = FirstVideoRetry;
+    private bool videoRetryWaiting;
     private OnRewardedVideo? typedListeners;
     private bool typedRewardWaiting;
     private Action<bool>? videoCallback;
@@ -87,7 +97,11 @@ public sealed partial class AdsManager
         switch (report.Kind)
         {
             case AdReportKind.Loaded:
+                nextVideoRetry = FirstVideoRetry;
                 RewardedVideoReady?.Invoke();
+                break;
+            case AdReportKind.LoadFailed:
+                RetryVideoLoadLater(report.Message);
                 break;
             case AdReportKind.Rewarded:
                 OnVideoRewarded(report.Placement ?? new RewardPlacement("", "", 0));
@@ -99,6 +113,33 @@ public sealed partial class AdsManager
                 EndVideo(RewardVideoResults.Failed);
                 break;
         }
+    }
+
+    // Without a loaded video the x2 REWARD button stays off, and the provider fetches the next one only after a close.
+    private void RetryVideoLoadLater(string reason)
+    {
+        if (videoRetryWaiting) return;
+        videoRetryWaiting = true;
+        float wait = nextVideoRetry;
+        // One line for a run of failures; the retries after it are quiet.
+        if (wait == FirstVideoRetry)
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Rewarded video failed to load ({reason}); trying again in {wait} s, then less often."));
+        nextVideoRetry = MathF.Min(wait * 2f, LongestVideoRetry);
+        StartSequence(RetryVideoLoad(wait));
+    }
+
+    // Real time, so a paused game or a result screen does not hold the retry back.
+    private IEnumerator<Wait> RetryVideoLoad(float wait)
+    {
+        yield return Wait.RealSeconds(wait);
+        videoRetryWaiting = false;
+        if (provider is { } serving && !serving.IsReady(AdFormat.RewardedVideo)) serving.Load(AdFormat.RewardedVideo, mediationAppKey);
+    }
+
+    private void StopVideoRetry()
+    {
+        videoRetryWaiting = false;
+        nextVideoRetry = FirstVideoRetry;
     }
 
     private void OnVideoRewarded(RewardPlacement placement)

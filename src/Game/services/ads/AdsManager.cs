@@ -97,7 +97,11 @@ public sealed partial class AdsManager : Component
 
     protected override void OnActivated() => Listen();
 
-    protected override void OnDeactivated() => StopListening();
+    protected override void OnDeactivated()
+    {
+        StopListening();
+        StopVideoRetry();
+    }
 
     private void Listen()
     {
