@@ -7,7 +7,8 @@ namespace KestrelOps.Engine.UI;
 /// every shot or hit allocates nothing. Whole numbers up to the one given are made at once; a count out of a total
 /// makes the whole row "0/total" … "total/total" the first time that total is shown. Values outside what is kept
 /// (past <see cref="NumberCapacity"/> other numbers, a total over <see cref="LongestRow"/>, a count past its total)
-/// are formatted each time and not kept, so odd values cannot grow the cache without end. Digits are invariant.
+/// are formatted each time and not kept, so odd values cannot grow the cache without end. Digits are invariant. A
+/// suffix given at construction follows every read-out ("17 sec").
 /// </summary>
 public sealed class CountText
 {
@@ -23,9 +24,13 @@ public sealed class CountText
     private readonly Dictionary<int, string> _numbers = new();
     private readonly Dictionary<int, string[]> _rows = new();
 
+    private readonly string _suffix;
+
     /// <param name="numbersUpTo">Whole numbers 0 … this are made at once (a health read-out's 0 … 100).</param>
-    public CountText(int numbersUpTo = -1)
+    /// <param name="suffix">Written after each number or count: a unit, or words that follow it.</param>
+    public CountText(int numbersUpTo = -1, string suffix = "")
     {
+        _suffix = suffix;
         for (int i = 0; i <= Math.Min(numbersUpTo, NumberCapacity - 1); i++) _numbers[i] = Format(i);
     }
 
@@ -53,7 +58,8 @@ public sealed class CountText
         return row[value];
     }
 
-    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private string Format(int value) =>
+        _suffix.Length == 0 ? value.ToString(CultureInfo.InvariantCulture) : string.Create(CultureInfo.InvariantCulture, $"{value}{_suffix}");
 
-    private static string Format(int value, int total) => string.Create(CultureInfo.InvariantCulture, $"{value}/{total}");
+    private string Format(int value, int total) => string.Create(CultureInfo.InvariantCulture, $"{value}/{total}{_suffix}");
 }

@@ -40,6 +40,14 @@ public class CountTextTests
     }
 
     [Fact]
+    public void A_suffix_follows_every_read_out_kept_or_not()
+    {
+        var counts = new CountText(numbersUpTo: 20, suffix: " sec");
+        Assert.Equal(["20 sec", "3 sec", "-1 sec", "5000 sec", "2/4 sec", "9/4 sec"],
+            new[] { counts.Of(20), counts.Of(3), counts.Of(-1), counts.Of(5000), counts.Of(2, 4), counts.Of(9, 4) });
+    }
+
+    [Fact]
     public void Values_past_what_is_kept_are_still_written_right()
     {
         var counts = new CountText();

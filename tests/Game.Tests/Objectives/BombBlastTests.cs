@@ -44,6 +44,33 @@ public class BombBlastTests : GameTest
         Assert.Equal(fastBeeps ? 1 : 0, Host.Audio.StartCount("bomb-fast-beep"));
     }
 
+    [Fact]
+    public void The_countdown_writes_each_new_second_without_allocating()
+    {
+        var obj = new SceneObject(World, "Countdown");
+        obj.SetActive(false);
+        var timer = obj.AddComponent<TimerController>();
+        timer.timerText = obj.AddComponent<Text>();
+        timer.totalTime = 40;
+        timer.addtionalText = " left";
+        obj.SetActive(true);
+        Assert.Equal("40 sec", timer.timerText.Value);
+        Host.StepSeconds(1.5f);
+        Assert.Equal("38 sec  left", timer.timerText.Value);
+
+        var frames = new List<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) frames.Add($"frame {i} ({timer.timerText.Value}): {bytes} B");
+        }
+
+        Assert.Equal("28 sec  left", timer.timerText.Value);
+        Assert.Empty(frames);
+    }
+
     [Theory]
     [InlineData(5f, 2.5f, 3.4f, 0.5f, "00:03")]
     [InlineData(5f, 5f, 5.9f, 1f, "00:05")]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.Objectives;
@@ -37,9 +36,23 @@ public sealed class TimerController : Component, IFrameUpdate
     private int tempTime;
     private int previousTime;
 
+    // "20 sec" before the countdown runs, "19 sec  to move away ..." while it does: every second's text is made as the
+    // countdown starts, so the frames that change it allocate nothing.
+    private readonly CountText idleText = new(suffix: " sec");
+    private CountText? runningText;
+    private string runningWords = "";
+    private int runningUpTo = -1;
+
     protected override void OnActivated()
     {
-        SetText(Number(totalTime) + " sec");
+        SetText(idleText.Of(totalTime));
+        if (runningText is null || runningWords != addtionalText || runningUpTo < totalTime)
+        {
+            runningWords = addtionalText;
+            runningUpTo = totalTime;
+            runningText = new CountText(totalTime, " sec " + addtionalText);
+        }
+
         isCalculateTime = false;
         isCheckForFastBeep = false;
         tempTime = previousTime = totalTime;
@@ -63,7 +76,7 @@ public sealed class TimerController : Component, IFrameUpdate
         if (tempTime != previousTime)
         {
             previousTime = tempTime;
-            SetText(Number(tempTime) + " sec " + addtionalText);
+            SetText(runningText!.Of(tempTime));
         }
 
         if (tempTime <= FastBeepSeconds) CheckForSound();
@@ -83,6 +96,4 @@ public sealed class TimerController : Component, IFrameUpdate
     {
         if (timerText is not null) timerText.Value = value;
     }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
