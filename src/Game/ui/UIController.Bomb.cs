@@ -16,6 +16,10 @@ public sealed partial class UIController
     private SceneObject? handsTrigger;
     private bool bombHandsUp;
 
+    // The planting clock's texts, 0 … the longest hold seen: made when a longer hold first shows, so the frames of a
+    // hold, which fill the ring every frame, allocate nothing.
+    private string[] clockTexts = [];
+
     /// <summary>The bomb-plant trigger the player last entered, or null after leaving one.</summary>
     public SceneObject? BombTrigger => bombTrigger;
 
@@ -80,7 +84,18 @@ public sealed partial class UIController
     public void FillBombTimer(float totalTime, float currentTime, float timeToShow)
     {
         if (bombTimer is not null) bombTimer.FillAmount = currentTime / totalTime;
-        if (bombTimeText is not null) bombTimeText.Value = Clock((int)timeToShow);
+        if (bombTimeText is not null) bombTimeText.Value = ClockText((int)timeToShow, (int)totalTime);
+    }
+
+    private string ClockText(int seconds, int longest)
+    {
+        if (longest >= clockTexts.Length && longest < 3600)
+        {
+            clockTexts = new string[longest + 1];
+            for (int i = 0; i <= longest; i++) clockTexts[i] = Clock(i);
+        }
+
+        return seconds >= 0 && seconds < clockTexts.Length ? clockTexts[seconds] : Clock(seconds);
     }
 
     /// <summary>Whole seconds as minutes and seconds, two digits each: 7 is "00:07", 75 is "01:15".</summary>

@@ -71,6 +71,27 @@ public class BombBlastTests : GameTest
         Assert.Empty(frames);
     }
 
+    [Fact]
+    public void Holding_the_plant_fills_the_ring_and_its_clock_every_frame_without_allocating()
+    {
+        var scene = BombScene.Load(Host);
+        var ui = scene.Ui;
+        ui.FillBombTimer(5f, 0f, 0f);
+        var shown = new List<string>();
+        long bytes = 0;
+        for (int frame = 1; frame <= 300; frame++)
+        {
+            float held = frame / 60f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ui.FillBombTimer(5f, held, held);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (shown.Count == 0 || shown[^1] != ui.bombTimeText!.Value) shown.Add(ui.bombTimeText!.Value);
+        }
+
+        Assert.Equal(["00:00", "00:01", "00:02", "00:03", "00:04", "00:05"], shown);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(5f, 2.5f, 3.4f, 0.5f, "00:03")]
     [InlineData(5f, 5f, 5.9f, 1f, "00:05")]
