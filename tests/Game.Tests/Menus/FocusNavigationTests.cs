@@ -209,6 +209,8 @@ public class FocusNavigationTests : MenuTest
     [InlineData("mode", "Easy Button")]
     [InlineData("easy levels", "Next Button")]
     [InlineData("hard levels", "Next Button")]
+    [InlineData("more games", "Back Button")]
+    [InlineData("options", "Frame/CONTROLS Tab")]
     public void Panels_opened_from_the_menu_show_the_ring_on_their_default_from_their_first_frame(string panel, string expected)
     {
         Host.Settings.SetInt("LevelsCleared", 10);
@@ -223,6 +225,16 @@ public class FocusNavigationTests : MenuTest
             case "mode":
                 menu.nextFromMainMenu();
                 shown = menu.modeSelectionParent;
+                break;
+            case "more games":
+                menu.moreGamesOnClick();
+                shown = menu.moreGamesObj;
+                break;
+            case "options":
+                menu.settingsOnClick();
+                Host.Step();
+                menu.optionsOnClick();
+                shown = menu.optionsScreen!.SceneObject;
                 break;
             default:
                 menu.nextFromMainMenu();

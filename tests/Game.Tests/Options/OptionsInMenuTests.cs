@@ -65,7 +65,7 @@ public class OptionsInMenuTests : MenuTest
     {
         var menu = OpenMenu();
         var options = OpenFromSettings(menu);
-        Press(Key.Right);
+        // The ring starts on CONTROLS.
         Press(Key.Right);
         Press(Key.Enter);
         Assert.Equal(1, options.Page);

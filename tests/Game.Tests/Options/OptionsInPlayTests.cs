@@ -152,6 +152,32 @@ public class OptionsInPlayTests : GameTest
     }
 
     [Fact]
+    public void Escape_brings_the_pause_up_with_the_ring_on_resume_and_its_options_with_the_ring_on_the_first_tab()
+    {
+        var scene = Play();
+        var pause = scene.Ui.pauseMenuParent!;
+        void AssertRingOn(Transform panel, string control)
+        {
+            var ring = panel.SceneObject.GetComponent<FocusNavigator>()!.Ring!;
+            Assert.True(ring.SceneObject.ActiveInHierarchy, $"no ring on {panel.SceneObject.Name}");
+            Assert.Equal(control, ring.Transform.Parent!.SceneObject.Name);
+        }
+
+        Press(Key.Escape);
+        Assert.True(pause.ActiveSelf);
+        AssertRingOn(pause.Transform, "Resume Button");
+
+        Control<Button>(pause.Transform, "Options Button").Click();
+        Host.Step();
+        AssertRingOn(scene.Ui.optionsScreen!.Transform, "CONTROLS Tab");
+        Press(Key.Escape);
+        Assert.True(pause.ActiveSelf);
+        AssertRingOn(pause.Transform, "Resume Button");
+        Press(Key.Enter);
+        Assert.False(pause.ActiveSelf);
+    }
+
+    [Fact]
     public void A_key_bound_on_the_screen_fires_its_action_at_once_and_the_old_key_no_longer_does()
     {
         var scene = Play();

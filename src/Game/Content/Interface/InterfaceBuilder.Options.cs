@@ -16,6 +16,8 @@ public static partial class InterfaceBuilder
         UiKit.Hint(pause.Transform.Find("Resume Button")!.SceneObject.GetComponent<Button>()!, isDefault: true);
         UiKit.Button(world, "Options Button", pause.Transform, new Vector2(0.5f, 0f), new Vector2(0, 255), new Vector2(420, 90), "OPTIONS", ui.showOptions);
         pause.AddComponent<FocusNavigator>().Ring = UiKit.FocusRing(world, pause.Transform);
+        // Escape brings the pause up: the ring shows RESUME, what Enter presses, from its first frame.
+        pause.AddComponent<FocusOnShow>();
         ui.optionsScreen = OptionsScreenBuilder.Build(world, root.Transform, ownNavigation: true);
 
         var applier = root.AddComponent<OptionsApplier>();

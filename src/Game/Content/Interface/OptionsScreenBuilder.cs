@@ -22,6 +22,8 @@ public static class OptionsScreenBuilder
     public static OptionsScreen Build(World world, Transform root, bool ownNavigation)
     {
         var obj = UiKit.Fill(world, Name, root, active: false);
+        // The ring is on the first tab from the screen's first frame, for the keyboard or the pad.
+        obj.AddComponent<FocusOnShow>();
         UiKit.Paint(UiKit.Element(world, "Shade", obj.Transform, Centre, Vector2.Zero, new Vector2(4000f, 4000f)), new Color(0f, 0f, 0f, 0.6f),
             catchesTouches: true);
         var frame = UiKit.Element(world, "Frame", obj.Transform, Centre, Vector2.Zero, new Vector2(1800f, 1050f));

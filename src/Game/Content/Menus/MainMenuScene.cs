@@ -151,8 +151,9 @@ public static partial class MainMenuScene
         menu.moreGamesObj = panel;
         var area = UiKit.Element(world, "Catalogue", panel.Transform, Centre, new Vector2(0f, 20f), new Vector2(1400f, 500f));
         CrossPromoPrefabs.MoreGamesPanel(world, area.Transform);
+        // BACK, not the first game, takes the ring: Enter on a game would open its store page.
         Hint(MenuButton(world, "Back Button", panel.Transform, new Vector2(0f, -320f), new Vector2(300f, 100f), "BACK", menu.backFromMoreGames),
-            isBack: true);
+            isDefault: true, isBack: true);
     }
 
     private static void BuildExitPanel(World world, MainMenuController menu, Transform root)
