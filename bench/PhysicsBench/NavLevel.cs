@@ -18,7 +18,7 @@ internal sealed class NavLevel
         for (int i = 0; i < 120; i++)
         {
             var size = new Vector3(QueryLevel.Next(random, 4f, 14f), 2.5f, 0.4f);
-            Box(RandomPoint(random, 1.25f), size, QueryLevel.Next(random, 0f, 180f));
+            Walls.Add(Box(RandomPoint(random, 1.25f), size, QueryLevel.Next(random, 0f, 180f)));
         }
 
         for (int i = 0; i < 200; i++) Box(RandomPoint(random, 0.5f), new Vector3(1f, 1f, 1f), QueryLevel.Next(random, 0f, 90f));
@@ -37,15 +37,18 @@ internal sealed class NavLevel
 
     public List<NavAgent> Agents { get; } = new();
 
+    public List<SceneObject> Walls { get; } = new();
+
     public Random Random { get; }
 
     public Vector3 RandomPoint(Random random, float y) => new(QueryLevel.Next(random, -48f, 48f), y, QueryLevel.Next(random, -48f, 48f));
 
-    private void Box(Vector3 position, Vector3 size, float yaw)
+    private SceneObject Box(Vector3 position, Vector3 size, float yaw)
     {
         var obj = new SceneObject(World, "Box");
         obj.Transform.Position = position;
         obj.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
         obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
     }
 }

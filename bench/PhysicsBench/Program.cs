@@ -119,6 +119,35 @@ foreach (float cell in new[] { 0.5f, 0.25f })
 
     Array.Sort(worst);
     Console.WriteLine($"| {$"Worst frame, 50 requests in the default budget, {cell} m",-52} | {frames / Measure.Rounds,6} | {worst[Measure.Rounds / 2],10:0.000} | {"",10} | {"",10} |");
+
+    // A passage opening: five walls taken away at once while the agents walk their paths. Timed from the frame after
+    // until the surface is patched and every agent whose way crossed them has planned again.
+    Array.Clear(worst);
+    frames = 0;
+    for (int r = 0; r < Measure.Rounds; r++)
+    {
+        var destinations = new Random(round++);
+        foreach (var agent in yard.Agents) agent.SetDestination(yard.RandomPoint(destinations, 0f));
+        while (yard.Agents.Any(a => a.PathPending)) yard.World.Step(1f / 60f);
+        var opened = yard.Walls.Skip(r * 5).Take(5).ToList();
+        int version = nav.Version;
+        foreach (var wall in opened) wall.SetActive(false);
+        do
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            yard.World.Step(1f / 60f);
+            worst[r] = Math.Max(worst[r], Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            frames++;
+        }
+        while (nav.Version == version || yard.Agents.Any(a => a.PathPending));
+
+        foreach (var wall in opened) wall.SetActive(true);
+        version = nav.Version;
+        while (nav.Version == version || yard.Agents.Any(a => a.PathPending)) yard.World.Step(1f / 60f);
+    }
+
+    Array.Sort(worst);
+    Console.WriteLine($"| {$"Worst frame, five walls blown away, {cell} m",-52} | {frames / Measure.Rounds,6} | {worst[Measure.Rounds / 2],10:0.000} | {"",10} | {"",10} |");
     Measure.Report($"Frame: 50 agents walking their paths, {cell} m cells", 60, () =>
     {
         for (int i = 0; i < 60; i++) yard.World.Step(1f / 60f);

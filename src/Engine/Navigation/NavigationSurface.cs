@@ -10,10 +10,12 @@ namespace KestrelOps.Engine.Navigation;
 /// The surface is built from the static solid colliders in the physics world when first needed (an agent or a query
 /// asks), over <see cref="Area"/> or, by default, the box around those colliders. When such a collider leaves or
 /// joins the physics world afterwards (an obstacle deactivated by a blast, a door shut), the cells around it are
-/// sampled again at the start of the next simulation phase, and agents whose path crosses them, or whose path fell
-/// short of its destination, plan again. Each frame in the simulation phase (before physics) the surface applies
-/// such changes, plans up to <see cref="MaxPathsPerFrame"/> queued paths within <see cref="SearchBudgetPerFrame"/> and
-/// moves the agents.
+/// sampled again from the next frame on, a few rows a frame, and once they all are, agents whose path crosses them,
+/// or whose path fell short of its destination, plan again. A direct query (<see cref="SamplePosition"/>,
+/// <see cref="CalculatePath"/>) first samples whatever is still to sample, so it always answers for the world as it
+/// is. Each frame in the simulation phase (before physics) the surface samples changed cells, plans up to
+/// <see cref="MaxPathsPerFrame"/> queued paths and moves the agents, the sampling and the planning within one
+/// budget of work, <see cref="SearchBudgetPerFrame"/>.
 /// </summary>
 public sealed class NavigationSurface : IWorldService, IFrameSystem
 {
@@ -31,8 +33,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     private readonly List<NavAgent> _agents = new();
     private readonly AgentNeighbours _neighbours = new();
     private readonly List<NavAgent> _requests = new();
-    private readonly List<(int X0, int Z0, int X1, int Z1)> _dirty = new();
-    private readonly List<Collider> _added = new();
+    private readonly SurfacePatches _patches = new();
+    private readonly List<(Collider Collider, long Frame)> _added = new();
     private readonly List<Vector3> _scratch = new();
     private World _world = null!;
     private PhysicsWorld _physics = null!;
@@ -89,14 +91,23 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     public int MaxPathsPerFrame { get; set; } = 16;
 
     /// <summary>
-    /// Spans the path searches of one frame may expand between them (a path across a 100 m yard of 0.5 m cells expands
-    /// a few thousand): once a frame's searches have used it up, the search in hand pauses and goes on in the next
-    /// frame, and the remaining requests wait, so a passage opening in front of many agents, or one goal that cannot
-    /// be reached (its search explores all it can reach), spreads over a few frames instead of stalling one.
+    /// The navigation work one frame may do, counted in spans expanded by the path searches (a path across a 100 m
+    /// yard of 0.5 m cells expands a few thousand): a column sampled again after a change counts
+    /// <see cref="SampledColumnCost"/> spans, and pulling a planned path's corners straight counts by the length it
+    /// walks. Once a frame has used it up, the patch or the search in hand goes on in the next frame and the remaining
+    /// requests wait, so a passage opening in front of many agents, or one goal that cannot be reached (its search
+    /// explores all it can reach), spreads over a few frames instead of stalling one. Counting work rather than time
+    /// keeps the same seed playing the same frames.
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = DefaultSearchBudget;
 
-    public const int DefaultSearchBudget = 5_000;
+    public const int DefaultSearchBudget = 4_000;
+
+    /// <summary>
+    /// What sampling one column again costs of a frame's budget, in spans expanded: a downward ray and a clearance
+    /// test per layer take about as long as 48 expansions.
+    /// </summary>
+    public const int SampledColumnCost = 48;
 
     /// <summary>How far (metres) a destination may move from the end of a complete path and only move that end.</summary>
     public float RetargetDistance { get; set; } = 1f;
@@ -130,10 +141,12 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         if (_agents.Count == 0 && _requests.Count == 0 && !_built) return;
         var profile = world.Profile;
         long t = Stopwatch.GetTimestamp();
-        BringUpToDate();
+        long work = Math.Max(1, SearchBudgetPerFrame);
+        bool patching = PatchWithin(world.Time.FrameCount, ref work);
         profile?.Add("navigation: surface changes", t);
         t = Stopwatch.GetTimestamp();
-        PlanQueuedPaths();
+        // Paths are planned on the surface as it will be, not on one half patched.
+        if (!patching) PlanQueuedPaths(work);
         profile?.Add("navigation: planning", t);
         t = Stopwatch.GetTimestamp();
         float dt = world.Time.DeltaTime;
@@ -179,7 +192,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         _planner.Prepare(_grid.SpanCapacity);
         _built = true;
         _rebuild = false;
-        _dirty.Clear();
+        _patches.Clear();
         _added.Clear();
         Version++;
         _fullBuildVersion = Version;
@@ -232,7 +245,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             return;
         }
 
-        MarkDirty(area);
+        MarkChanged(area, long.MinValue);
         BringUpToDate();
     }
 
@@ -301,7 +314,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     /// <summary>Moves the end of an agent's complete path to the surface point of <paramref name="target"/> when that is near and in sight.</summary>
     internal bool TryMovePathEnd(NavAgent agent, Vector3 target)
     {
-        BringUpToDate();
+        EnsureBuilt();
         var corners = agent.Corners;
         if (!_grid.Nearest(target, SearchRadius, out var end, out int endSpan)) return false;
         if (Vector3.Distance(end, corners[^1]) > RetargetDistance) return false;
@@ -317,46 +330,67 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     /// <summary>The surface point under or nearest an agent standing at <paramref name="position"/>.</summary>
     internal bool SnapAgent(Vector3 position, out Vector3 onSurface, out int span)
     {
-        BringUpToDate();
+        EnsureBuilt();
         return _grid.Nearest(position, SearchRadius, out onSurface, out span);
     }
 
-    private void BringUpToDate()
+    // Builds the surface when it is not built yet or must be built anew; a change too large to patch builds it anew.
+    private void EnsureBuilt()
     {
         TakeAddedColliders();
-        if (!_built || _rebuild)
-        {
-            Rebuild();
-            return;
-        }
+        if (!_built || _rebuild || _patches.ColumnsLeft > _grid.ColumnCount / 3) Rebuild();
+    }
 
-        if (_dirty.Count == 0) return;
-        long columns = 0;
-        foreach (var (x0, z0, x1, z1) in _dirty) columns += (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-        if (columns > _grid.ColumnCount / 3)
-        {
-            Rebuild();
-            return;
-        }
+    // Builds or patches the surface until it matches the physics world, whatever that costs (a direct query).
+    private void BringUpToDate()
+    {
+        EnsureBuilt();
+        if (_patches.IsEmpty) return;
+        long all = long.MaxValue;
+        PatchWithin(long.MaxValue, ref all);
+    }
 
+    // Samples the rows of the changes made before this frame that the budget allows; true while a patch is not done.
+    private bool PatchWithin(long frame, ref long work)
+    {
+        EnsureBuilt();
+        _patches.TakeUpBefore(frame);
+        if (!_patches.InHand) return false;
         var settings = Settings;
-        foreach (var (x0, z0, x1, z1) in _dirty) _grid.SampleColumns(_physics, settings, x0, z0, x1, z1);
+        long columns = work == long.MaxValue ? long.MaxValue : work / SampledColumnCost;
+        bool first = true;
+        while (_patches.NextRows(ref columns, first, out var rows))
+        {
+            first = false;
+            _grid.SampleColumns(_physics, settings, rows.X0, rows.Z0, rows.X1, rows.Z1);
+            // The spans under agents standing there may be gone: they find their feet again.
+            foreach (var agent in _agents)
+            {
+                if (agent.Span < 0) continue;
+                var (x, z) = _grid.Coordinates(agent.Span);
+                if (rows.Contains(x, z)) agent.Span = -1;
+            }
+
+            if (work != long.MaxValue) work = Math.Max(0, work - rows.Columns * SampledColumnCost);
+        }
+
+        if (!_patches.Sampled) return true;
         Version++;
         foreach (var agent in _agents)
         {
-            if (agent.Span >= 0 && InDirty(_grid.ColumnOf(agent.Span))) agent.Span = -1;
-            if (agent.PathStatus == NavPathStatus.Partial || PathCrossesDirty(agent.Corners)) agent.ReplanIfFollowing();
+            if (agent.PathStatus == NavPathStatus.Partial || PathCrossesPatch(agent.Corners)) agent.ReplanIfFollowing();
         }
 
-        _dirty.Clear();
+        _patches.Finish();
+        return false;
     }
 
     // Requests are planned in order; a search that uses up the frame's budget pauses and goes on in the next frame.
-    private void PlanQueuedPaths()
+    private void PlanQueuedPaths(long work)
     {
         int planned = 0;
-        long budgetEnd = _planner.Expanded + Math.Max(1, SearchBudgetPerFrame);
-        while (_requests.Count > 0 && planned < MaxPathsPerFrame && _planner.Expanded < budgetEnd)
+        long half = Math.Max(1, SearchBudgetPerFrame) / 2;
+        while (_requests.Count > 0 && planned < MaxPathsPerFrame && work > 0)
         {
             var agent = _requests[0];
             if (!agent.IsActiveAndEnabled)
@@ -369,8 +403,17 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             // A surface patched since the search began starts it again.
             if ((agent != _planning || Version != _planningVersion) && !BeginPlanning(agent)) continue;
 
-            if (!_planner.Advance(_grid, budgetEnd)) return;
+            bool settledBefore = _planner.Settled;
+            long before = _planner.Work;
+            bool settled = _planner.Advance(_grid, _planner.Expanded + work);
+            work -= _planner.Work - before;
+            if (!settled) return;
+            // Pulling a long path straight costs as much as a few thousand spans: a search that settles with less
+            // than half the frame's budget left (late in the frame, or after a patch) has its path made in the next.
+            if (!settledBefore && work < half) return;
+            before = _planner.Work;
             var status = _planner.Finish(_grid, _scratch);
+            work -= _planner.Work - before;
             Deliver(agent, status);
             planned++;
         }
@@ -417,17 +460,17 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     // never was part of the surface: whether it is, is asked when the surface is next brought up to date.
     private void OnColliderAdded(Collider c)
     {
-        if (_built && NavColliderFilter.Shapes(c, Layers)) _added.Add(c);
+        if (_built && NavColliderFilter.Shapes(c, Layers)) _added.Add((c, _world.Time.FrameCount));
     }
 
     private void TakeAddedColliders()
     {
-        foreach (var c in _added)
+        foreach (var (c, frame) in _added)
         {
             if (c.Owner != _physics || !NavColliderFilter.Shapes(c, Layers)) continue;
             var b = c.Bounds;
             if (_area is null && !_grid.Bounds.Encloses(b)) _rebuild = true;
-            else MarkDirty(b);
+            else MarkChanged(b, frame);
         }
 
         _added.Clear();
@@ -435,10 +478,10 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
 
     private void OnColliderRemoving(Collider c, Bounds lastBounds)
     {
-        if (_built && NavColliderFilter.Shapes(c, Layers)) MarkDirty(lastBounds);
+        if (_built && NavColliderFilter.Shapes(c, Layers)) MarkChanged(lastBounds, _world.Time.FrameCount);
     }
 
-    private void MarkDirty(Bounds b)
+    private void MarkChanged(Bounds b, long frame)
     {
         // Cells within an agent's radius of the collider may change too.
         float margin = AgentRadius + _grid.Cell;
@@ -450,37 +493,25 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         z0 = Math.Max(0, z0);
         x1 = Math.Min(_grid.Width - 1, x1);
         z1 = Math.Min(_grid.Depth - 1, z1);
-        if (x0 <= x1 && z0 <= z1) _dirty.Add((x0, z0, x1, z1));
+        if (x0 <= x1 && z0 <= z1) _patches.Mark(new ColumnArea(x0, z0, x1, z1), frame);
     }
 
-    private bool InDirty(int column)
-    {
-        int x = column % _grid.Width, z = column / _grid.Width;
-        foreach (var (x0, z0, x1, z1) in _dirty)
-        {
-            if (x >= x0 && x <= x1 && z >= z0 && z <= z1) return true;
-        }
-
-        return false;
-    }
-
-    private bool PathCrossesDirty(List<Vector3> corners)
+    private bool PathCrossesPatch(List<Vector3> corners)
     {
         for (int i = 1; i < corners.Count; i++)
         {
-            var a = corners[i - 1];
-            var b = corners[i];
-            float length = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
-            int steps = Math.Max(1, (int)MathF.Ceiling(length / _grid.Cell));
-            for (int s = 0; s <= steps; s++)
+            var a = InColumns(corners[i - 1]);
+            var b = InColumns(corners[i]);
+            foreach (var area in _patches.Areas)
             {
-                var p = Vector3.Lerp(a, b, (float)s / steps);
-                if (_grid.TryColumn(p.X, p.Z, out int x, out int z) && InDirty(x + z * _grid.Width)) return true;
+                if (area.Crosses(a, b)) return true;
             }
         }
 
         return false;
     }
+
+    private Vector2 InColumns(Vector3 p) => new((p.X - _grid.Origin.X) / _grid.Cell, (p.Z - _grid.Origin.Z) / _grid.Cell);
 
     private Bounds StaticBounds()
     {

@@ -25,9 +25,18 @@ internal sealed class GridPathfinder
     private int _startSpan, _goalSpan, _closest;
     private float _closestH;
     private bool _reached;
+    private long _walkSteps;
 
     /// <summary>Spans expanded by all searches so far: the measure of search work that planning is budgeted by.</summary>
     public long Expanded { get; private set; }
+
+    /// <summary>
+    /// The work of all searches so far, in spans expanded: the expansions, and pulling the paths straight, which walks
+    /// <see cref="WalkStepsPerSpan"/> quarter-cell steps in the time of one expansion.
+    /// </summary>
+    public long Work => Expanded + _walkSteps / WalkStepsPerSpan;
+
+    public const int WalkStepsPerSpan = 4;
 
     /// <summary>True while a search has been begun and has neither settled nor been finished.</summary>
     public bool Searching { get; private set; }
@@ -141,7 +150,9 @@ internal sealed class GridPathfinder
         for (int s = end; s >= 0; s = _nodes[s].Parent) _spans.Add(s);
         _spans.Reverse();
         var endPoint = _reached ? _goal : grid.SpanCentre(end);
+        long steps = grid.WalkSteps;
         Smooth(grid, _start, _startSpan, endPoint, end, corners);
+        _walkSteps += grid.WalkSteps - steps;
         return _reached ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 

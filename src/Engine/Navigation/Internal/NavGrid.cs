@@ -320,11 +320,15 @@ internal sealed partial class NavGrid
     public bool StraightWalkable(Vector3 from, int fromSpan, Vector3 to, int toSpan) =>
         TryWalk(from, fromSpan, to, out int end) && end == toSpan;
 
+    /// <summary>Quarter-cell steps that straight walks have been given so far: the measure of their work.</summary>
+    public long WalkSteps { get; private set; }
+
     /// <summary>Walks the straight line in quarter-cell steps; false where it would leave the surface.</summary>
     public bool TryWalk(Vector3 from, int fromSpan, Vector3 to, out int endSpan)
     {
         var delta = new Vector2(to.X - from.X, to.Z - from.Z);
         int steps = Math.Max(1, (int)MathF.Ceiling(delta.Length() / (Cell * 0.25f)));
+        WalkSteps += steps;
         int span = fromSpan;
         endSpan = span;
         var (cx, cz) = Coordinates(span);
