@@ -57,6 +57,9 @@ internal sealed class FrameWatch
 
     public FrameDetail? Worst { get; private set; }
 
+    /// <summary>The frames in which a bomb blew (the level counted a planted bomb).</summary>
+    public List<long> BlastFrames { get; } = [];
+
     /// <summary>Frames slower than this keep their details.</summary>
     public double KeepOverMs { get; init; } = double.PositiveInfinity;
 
@@ -106,6 +109,7 @@ internal sealed class FrameWatch
             return;
         }
 
+        if ((GameController.instance?.level?.plantedBombCount ?? 0) > _before.Bombs) BlastFrames.Add(frame);
         double planning = _profile.MillisecondsOf(BotPlayer.PlanningSection);
         WholeTimes.Add(ms);
         ms -= planning;

@@ -44,6 +44,7 @@ public static class Program
             "whole frame, bot planning in: max, over 1 ms | collections, longest pause | first frame (end of load), of which collection |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         var worstFrames = new List<string>();
+        var blastRows = new List<string>();
         var all = new List<(double First, double Both)>();
         var loads = new List<(double First, double Settle)>();
         long frames = 0, bytes = 0, overFirst = 0, overBoth = 0, collections = 0;
@@ -72,6 +73,7 @@ public static class Program
                         worstFrames.Add($"| {level} | {name} | worst of both runs, played again | {leastFrame} | {first.Times[(int)leastFrame - 2]:F2} / {real.Ms:F2} ms | {Sections(real)} | {real.Happened} |");
                 }
 
+                if (same) blastRows.AddRange(BlastRows(level, name, first, least));
                 Console.WriteLine($"| {level} | {name} | {End(firstResult)} | {first.Times.Count} | {Percentile(first.Times, 0.5):F3} ms | " +
                     $"{Percentile(first.Times, 0.99):F3} ms | {worst.Ms:F2} ms ({worst.Frame}) | {over} | {(same ? both.ToString() : "runs differ")} | {leastWorst} | " +
                     $"{first.WholeTimes.Max():F2} ms, {first.WholeTimes.Count(t => t > BudgetMs)} | {first.Collections}, {first.LongestPauseMs:F2} ms | " +
@@ -92,6 +94,15 @@ public static class Program
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var row in worstFrames) Console.WriteLine(row);
         Console.WriteLine();
+        if (blastRows.Count > 0)
+        {
+            Console.WriteLine($"The frames of each blast: the frame it blew in and the {AfterBlast} after it (the passage patched, the paths through it planned):");
+            Console.WriteLine("| level | bot | blast frame | worst of both runs (frame) | over 1 ms in both runs | worst of the first run |");
+            Console.WriteLine("|---|---|---|---|---|---|");
+            foreach (var row in blastRows) Console.WriteLine(row);
+            Console.WriteLine();
+        }
+
         var firstTimes = all.Select(a => a.First).ToList();
         Console.WriteLine($"{frames} frames in all: {overFirst} over {BudgetMs} ms in the first runs, {overBoth} over it in both runs; " +
             $"median {Percentile(firstTimes, 0.5):F3} ms, p99 {Percentile(firstTimes, 0.99):F3} ms, p99.9 {Percentile(firstTimes, 0.999):F3} ms, " +
@@ -106,6 +117,21 @@ public static class Program
         var watch = new FrameWatch(watched) { KeepOverMs = keepOverMs };
         var result = BotScenario.Play(level, seed, profile, watch: watch.Attach);
         return (watch, result);
+    }
+
+    private const int AfterBlast = 30;
+
+    private static IEnumerable<string> BlastRows(int level, string bot, FrameWatch first, List<double> least)
+    {
+        foreach (long blast in first.BlastFrames)
+        {
+            // Times[i] is frame i + 2.
+            int from = (int)blast - 2, to = Math.Min(least.Count, from + AfterBlast + 1);
+            var window = least.Skip(from).Take(to - from).ToList();
+            double worst = window.Max();
+            yield return $"| {level} | {bot} | {blast} | {worst:F2} ms ({from + 2 + window.IndexOf(worst)}) | {window.Count(t => t > BudgetMs)} | " +
+                $"{first.Times.Skip(from).Take(to - from).Max():F2} ms |";
+        }
     }
 
     private static string End(BotRunResult result) => result.Won ? "won" : result.Lost ? "lost" : "unfinished";

@@ -94,10 +94,10 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
     /// The navigation work one frame may do, counted in spans expanded by the path searches (a path across a 100 m
     /// yard of 0.5 m cells expands a few thousand): a column sampled again after a change counts
     /// <see cref="SampledColumnCost"/> spans, and pulling a planned path's corners straight counts by the length it
-    /// walks. Once a frame has used it up, the patch or the search in hand goes on in the next frame and the remaining
-    /// requests wait, so a passage opening in front of many agents, or one goal that cannot be reached (its search
-    /// explores all it can reach), spreads over a few frames instead of stalling one. Counting work rather than time
-    /// keeps the same seed playing the same frames.
+    /// walks. Once a frame has used it up, the patch, the search or the straightening in hand goes on in the next
+    /// frame and the remaining requests wait, so a passage opening in front of many agents, or one goal that cannot be
+    /// reached (its search explores all it can reach), spreads over a few frames instead of stalling one. Counting
+    /// work rather than time keeps the same seed playing the same frames.
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = DefaultSearchBudget;
 
@@ -385,11 +385,11 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         return false;
     }
 
-    // Requests are planned in order; a search that uses up the frame's budget pauses and goes on in the next frame.
+    // Requests are planned in order; a search (or the straightening of its path) that uses up the frame's budget
+    // pauses and goes on in the next frame.
     private void PlanQueuedPaths(long work)
     {
         int planned = 0;
-        long half = Math.Max(1, SearchBudgetPerFrame) / 2;
         while (_requests.Count > 0 && planned < MaxPathsPerFrame && work > 0)
         {
             var agent = _requests[0];
@@ -403,18 +403,11 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
             // A surface patched since the search began starts it again.
             if ((agent != _planning || Version != _planningVersion) && !BeginPlanning(agent)) continue;
 
-            bool settledBefore = _planner.Settled;
             long before = _planner.Work;
-            bool settled = _planner.Advance(_grid, _planner.Expanded + work);
+            bool done = _planner.Advance(_grid, before + work);
             work -= _planner.Work - before;
-            if (!settled) return;
-            // Pulling a long path straight costs as much as a few thousand spans: a search that settles with less
-            // than half the frame's budget left (late in the frame, or after a patch) has its path made in the next.
-            if (!settledBefore && work < half) return;
-            before = _planner.Work;
-            var status = _planner.Finish(_grid, _scratch);
-            work -= _planner.Work - before;
-            Deliver(agent, status);
+            if (!done) return;
+            Deliver(agent, _planner.Finish(_grid, _scratch));
             planned++;
         }
     }

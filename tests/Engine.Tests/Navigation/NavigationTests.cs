@@ -196,9 +196,8 @@ public class NavigationTests
     // Five agents ask at once; what is still pending after each of three frames.
     [InlineData(2, NavigationSurface.DefaultSearchBudget, "--ppp,----p,-----")]
     // A straight 10 m search over 0.3 m cells expands about 35 spans and straightening its path costs about as much
-    // again: with 80 a frame, each frame's last search pauses and goes on where it stopped in the next, and in the
-    // third the fourth search settles with too little of the budget left, so its path is made in the next frame.
-    [InlineData(16, 80, "-pppp,--ppp,---pp")]
+    // again: with 80 a frame, each frame's last search pauses and goes on where it stopped in the next.
+    [InlineData(16, 80, "-pppp,--ppp,----p")]
     public void Paths_beyond_a_frame_s_path_count_or_search_budget_wait_for_a_later_frame(int maxPaths, int searchBudget, string pending)
     {
         var world = TestWorld.Create();

@@ -5,9 +5,9 @@ namespace KestrelOps.Engine.Navigation.Internal;
 
 /// <summary>
 /// A* over the linked spans of a <see cref="NavGrid"/> (eight neighbours, no cutting past blocked corners), followed by
-/// string pulling: corners are kept only where a straight walk would leave the surface. A search can be advanced a
-/// number of expansions at a time and resumed later, so long searches spread over frames. Work arrays are reused, so
-/// a search allocates nothing once the arrays have grown to the grid.
+/// string pulling: corners are kept only where a straight walk would leave the surface. A search, and the string
+/// pulling after it, can be advanced a measure of work at a time and resumed later, so long searches spread over
+/// frames. Work arrays are reused, so a search allocates nothing once the arrays have grown to the grid.
 /// </summary>
 internal sealed class GridPathfinder
 {
@@ -27,6 +27,13 @@ internal sealed class GridPathfinder
     private bool _reached;
     private long _walkSteps;
 
+    // The string pulling in hand: the corners so far, the last corner (anchor), the span chain index it is at, the
+    // farthest span seen straight from it and the next span to look at; whether the path's end was looked at from it.
+    private readonly List<Vector3> _corners = new();
+    private Vector3 _anchor, _endPoint;
+    private int _anchorSpan, _endSpan, _at, _best, _next;
+    private bool _endLookedAt;
+
     /// <summary>Spans expanded by all searches so far: the measure of search work that planning is budgeted by.</summary>
     public long Expanded { get; private set; }
 
@@ -41,8 +48,11 @@ internal sealed class GridPathfinder
     /// <summary>True while a search has been begun and has neither settled nor been finished.</summary>
     public bool Searching { get; private set; }
 
-    /// <summary>True once the search in hand has settled: <see cref="Finish"/> may write its path.</summary>
+    /// <summary>True once the search in hand has settled and its path has been pulled straight: <see cref="Finish"/> may write it.</summary>
     public bool Settled { get; private set; }
+
+    // The search has found its end; the string pulling may still be under way.
+    private bool _found;
 
     /// <summary>
     /// Finds a path between two surface points and writes its corners (start and end included) into
@@ -73,27 +83,34 @@ internal sealed class GridPathfinder
         _open.Insert(_nodes, startSpan, _closestH);
         Searching = true;
         Settled = false;
+        _found = false;
     }
 
     /// <summary>
-    /// Expands spans of the search in hand until it settles or <see cref="Expanded"/> reaches
-    /// <paramref name="expandedLimit"/>; the search can be advanced again in a later frame, as long as the grid has not
-    /// changed meanwhile. Returns whether it has settled.
+    /// Expands spans of the search in hand until it settles, then pulls its path straight, until that is done or
+    /// <see cref="Work"/> reaches <paramref name="workLimit"/>; the search can be advanced again in a later frame, as
+    /// long as the grid has not changed meanwhile. Returns whether it has settled and its path is ready.
     /// </summary>
+    public bool Advance(NavGrid grid, long workLimit)
+    {
+        if (Settled || !Searching) return Settled;
+        if (!_found && !Expand(grid, workLimit - _walkSteps / WalkStepsPerSpan)) return false;
+        return Settled = Straighten(grid, workLimit);
+    }
+
     // Compiled fully optimised on first use (the start-up warm-up searches once), never run from the published build's
     // code compiled ahead: that code cannot inline the vector arithmetic and grid look-ups the loop is made of, and a
     // search runs once a frame at most, so it was slow to be compiled again and a frame's budget took twice the time.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Advance(NavGrid grid, long expandedLimit)
+    private bool Expand(NavGrid grid, long expandedLimit)
     {
-        if (Settled || !Searching) return Settled;
         int search = _search;
         float diagonal = grid.Cell * MathF.Sqrt(2f);
         while (Expanded < expandedLimit)
         {
             if (!_open.TryPop(_nodes, out int span))
             {
-                Settled = true;
+                BeginStraightening(grid);
                 return true;
             }
 
@@ -103,7 +120,7 @@ internal sealed class GridPathfinder
             if (span == _goalSpan)
             {
                 _reached = true;
-                Settled = true;
+                BeginStraightening(grid);
                 return true;
             }
 
@@ -145,14 +162,7 @@ internal sealed class GridPathfinder
         Searching = false;
         Settled = false;
         corners.Clear();
-        int end = _reached ? _goalSpan : _closest;
-        _spans.Clear();
-        for (int s = end; s >= 0; s = _nodes[s].Parent) _spans.Add(s);
-        _spans.Reverse();
-        var endPoint = _reached ? _goal : grid.SpanCentre(end);
-        long steps = grid.WalkSteps;
-        Smooth(grid, _start, _startSpan, endPoint, end, corners);
-        _walkSteps += grid.WalkSteps - steps;
+        corners.AddRange(_corners);
         return _reached ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
@@ -163,30 +173,64 @@ internal sealed class GridPathfinder
         Settled = false;
     }
 
-    /// <summary>Greedy string pulling: from each corner, go as far along the span chain as a straight walk allows.</summary>
-    private void Smooth(NavGrid grid, Vector3 start, int startSpan, Vector3 end, int endSpan, List<Vector3> corners)
+    // The chain of spans from the start to the goal, or to the reachable span nearest it.
+    private void BeginStraightening(NavGrid grid)
     {
-        corners.Add(start);
-        var anchor = start;
-        int anchorSpan = startSpan;
-        int i = 0;
-        while (i < _spans.Count - 1)
-        {
-            if (grid.StraightWalkable(anchor, anchorSpan, end, endSpan)) break;
-            int best = i + 1;
-            for (int j = i + 2; j < _spans.Count; j++)
-            {
-                if (!grid.StraightWalkable(anchor, anchorSpan, grid.SpanCentre(_spans[j]), _spans[j])) break;
-                best = j;
-            }
+        _found = true;
+        _endSpan = _reached ? _goalSpan : _closest;
+        _spans.Clear();
+        for (int s = _endSpan; s >= 0; s = _nodes[s].Parent) _spans.Add(s);
+        _spans.Reverse();
+        _endPoint = _reached ? _goal : grid.SpanCentre(_endSpan);
+        _corners.Clear();
+        _corners.Add(_start);
+        _anchor = _start;
+        _anchorSpan = _startSpan;
+        _at = 0;
+        _endLookedAt = false;
+    }
 
-            anchorSpan = _spans[best];
-            anchor = grid.SpanCentre(anchorSpan);
-            corners.Add(anchor);
-            i = best;
+    /// <summary>
+    /// Greedy string pulling: from each corner, go as far along the span chain as a straight walk allows. Pauses
+    /// between two walks once <see cref="Work"/> reaches <paramref name="workLimit"/>; true when the path is done.
+    /// </summary>
+    private bool Straighten(NavGrid grid, long workLimit)
+    {
+        while (_at < _spans.Count - 1)
+        {
+            if (Work >= workLimit) return false;
+            if (!_endLookedAt)
+            {
+                if (Walkable(grid, _endPoint, _endSpan)) break;
+                _endLookedAt = true;
+                _best = _at + 1;
+                _next = _at + 2;
+            }
+            else if (_next < _spans.Count && Walkable(grid, grid.SpanCentre(_spans[_next]), _spans[_next]))
+            {
+                _best = _next++;
+            }
+            else
+            {
+                _anchorSpan = _spans[_best];
+                _anchor = grid.SpanCentre(_anchorSpan);
+                _corners.Add(_anchor);
+                _at = _best;
+                _endLookedAt = false;
+            }
         }
 
-        if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f || corners.Count == 1) corners.Add(end);
+        if (Vector3.DistanceSquared(_corners[^1], _endPoint) > 1e-8f || _corners.Count == 1) _corners.Add(_endPoint);
+        _at = _spans.Count;
+        return true;
+    }
+
+    private bool Walkable(NavGrid grid, Vector3 to, int toSpan)
+    {
+        long steps = grid.WalkSteps;
+        bool walkable = grid.StraightWalkable(_anchor, _anchorSpan, to, toSpan);
+        _walkSteps += grid.WalkSteps - steps;
+        return walkable;
     }
 
     private static float Heuristic(NavGrid grid, int span, Vector3 goal)
