@@ -6,11 +6,8 @@ namespace KestrelOps.Game.Tests.Enemies;
 
 public class CrowdCostTests : GameTest
 {
-    [Theory]
-    [InlineData(300)]
-    [InlineData(500)]
-    [InlineData(1000)]
-    public void A_dense_level_of_alerted_soldiers_steps_without_allocating_while_the_crowd_closes_in(int soldiers)
+    /// <summary>Level 1 in play with <paramref name="soldiers"/> soldiers over its yard, every one alerted and none doing harm.</summary>
+    private GameplayParts AlertedCrowd(int soldiers)
     {
         GameScenes.RegisterAll(World.Scenes);
         Globals.currentLevelNumber = 1;
@@ -36,6 +33,16 @@ public class CrowdCostTests : GameTest
             soldier.CanAlert(true);
         }
 
+        return parts;
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(500)]
+    [InlineData(1000)]
+    public void A_dense_level_of_alerted_soldiers_steps_without_allocating_while_the_crowd_closes_in(int soldiers)
+    {
+        AlertedCrowd(soldiers);
         // The headless host's recorder keeps every sound by design; the window's output does not.
         World.Audio.Output = null;
         Host.Step(180);
@@ -47,6 +54,28 @@ public class CrowdCostTests : GameTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(World.Physics.TriggerPairCount > soldiers * (soldiers - 1) / 4, "most detectors reach each other");
         Assert.True(World.Audio.SoundsDropped > 0, "the fight wants more voices than there are");
+    }
+
+    [Fact]
+    public void In_a_fight_of_hundreds_every_shot_the_player_fires_is_heard_to_its_end()
+    {
+        var rig = AlertedCrowd(300).Rig;
+        Host.Step(120);
+        var shot = WeaponSounds.ShotOf(rig.Weapons!.Current!.Stats).Name;
+        Host.Audio.Clear();
+        long droppedBefore = World.Audio.SoundsDropped;
+        int firedBefore = rig.Gunfire!.ShotsFired;
+
+        rig.Input.fireHold = true;
+        Host.StepSeconds(2f);
+        rig.Input.fireHold = false;
+        Host.StepSeconds(2f);
+
+        int fired = rig.Gunfire.ShotsFired - firedBefore;
+        Assert.True(fired >= 3, $"the player fired {fired} times");
+        Assert.Equal(fired, Host.Audio.StartCount(shot));
+        Assert.All(Host.Audio.Events.Where(e => e.ClipName == shot && e.Kind == AudioEventKind.Stopped), e => Assert.True(e.Finished, "a shot was cut off"));
+        Assert.True(World.Audio.SoundsDropped - droppedBefore > 100, "the soldiers' shots wanted far more voices than there are");
     }
 
     [Fact]
