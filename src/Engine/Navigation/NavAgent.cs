@@ -15,7 +15,8 @@ namespace KestrelOps.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> _corners = new();
+    // Room for a winding path from the start, so a longer path planned in play does not grow the list.
+    private readonly List<Vector3> _corners = new(32);
     private Vector3 _destination;
     private Vector3 _velocity;
     private int _corner;

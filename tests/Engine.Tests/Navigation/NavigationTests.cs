@@ -118,6 +118,34 @@ public class NavigationTests
         Assert.InRange(planned, 0, 64 * 1024);
     }
 
+    [Fact]
+    public void An_agent_sent_on_a_winding_way_after_a_straight_one_plans_it_without_allocating()
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 40f);
+        // Five walls across the yard, each open at alternate ends: the way through turns at every one.
+        for (int i = 0; i < 5; i++) world.Box("Wall", V(i % 2 == 0 ? -3 : 3, 1, -12 + 6 * i), V(34, 2, 0.5f));
+        var start = V(0, 0, -18);
+        var end = V(0, 0, 18);
+        // A scout takes the winding way first, so the search's own arrays have grown to it.
+        var scout = world.Agent("Scout", start);
+        scout.SetDestination(end);
+        var soldier = world.Agent("Soldier", start + V(1, 0, 0));
+        soldier.SetDestination(V(8, 0, -18));
+        world.Step(TestWorld.Dt);
+        for (int frame = 0; frame < 60 && (soldier.PathPending || scout.PathPending); frame++) world.Step(TestWorld.Dt);
+        Assert.Equal(2, soldier.PathCorners.Count);
+        Assert.True(scout.PathCorners.Count > 8);
+
+        soldier.SetDestination(end);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 60 && soldier.PathPending; frame++) world.Step(TestWorld.Dt);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.InRange(soldier.PathCorners.Count, 8, 32);
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(true, "a dropped gun: its box, then its body, in one frame")]
     [InlineData(false, "a crate put down for good")]
