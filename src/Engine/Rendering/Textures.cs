@@ -110,6 +110,25 @@ public static class Textures
         return t;
     }
 
+    /// <summary>
+    /// A lit facade: <paramref name="rows"/> floors of <paramref name="columns"/> windows in <paramref name="wall"/>;
+    /// the seed picks a <paramref name="litShare"/> of them to glow in <paramref name="lit"/>, each a little brighter
+    /// or dimmer, and leaves the rest <paramref name="dark"/>.
+    /// </summary>
+    public static Texture Windows(int width, int height, ulong seed, int rows, int columns, Color wall, Color dark, Color lit, float litShare, string name = "Windows")
+    {
+        var t = new Texture(width, height, name);
+        t.Paint((x, y) =>
+        {
+            float u = U(x, width) * columns, v = U(y, height) * rows;
+            int column = (int)u, row = (int)v;
+            float fu = u - column, fv = v - row;
+            if (fu < 0.2f || fu > 0.8f || fv < 0.25f || fv > 0.8f) return wall;
+            return TileableNoise.Hash(column, row, seed) < litShare ? lit * (0.75f + 0.25f * TileableNoise.Hash(column, row, seed + 1)) : dark;
+        });
+        return t;
+    }
+
     // Texel centres, so that a pattern repeating across the width repeats exactly across tiles.
     private static float U(int i, int size) => (i + 0.5f) / size;
 

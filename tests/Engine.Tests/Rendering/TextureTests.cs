@@ -8,7 +8,7 @@ public class TextureTests
     private static readonly Color Light = new(0.9f, 0.8f, 0.7f);
     private static readonly Color[] Woodland = [Color.FromHex("#3B4A2A"), Color.FromHex("#6B5B3A"), Color.FromHex("#23261C"), Color.FromHex("#8A8A5C")];
 
-    public static TheoryData<string> SeededKinds => new() { "noise", "camouflage", "brick", "concrete", "metal" };
+    public static TheoryData<string> SeededKinds => new() { "noise", "camouflage", "brick", "concrete", "metal", "windows" };
 
     private static Texture Make(string kind, ulong seed) => kind switch
     {
@@ -16,6 +16,7 @@ public class TextureTests
         "camouflage" => Textures.Camouflage(64, 64, seed, Woodland),
         "brick" => Textures.Brick(64, 64, seed, Color.FromHex("#8B3A2B"), Color.Gray),
         "concrete" => Textures.Concrete(64, 64, seed, Color.Gray),
+        "windows" => Textures.Windows(64, 64, seed, 8, 8, Dark, Color.Black, Light, litShare: 0.4f),
         _ => Textures.Metal(64, 64, seed, Color.Gray),
     };
 
@@ -69,6 +70,32 @@ public class TextureTests
         Assert.Equal(Color.Black, sky.GetPixel(0, 0)); // row 0 is the bottom
         Assert.Equal(Color.White, sky.GetPixel(1, 15));
         for (int y = 1; y < 16; y++) Assert.True(sky.GetPixel(0, y).R > sky.GetPixel(0, y - 1).R);
+    }
+
+    // Each of the 20 × 20 windows is either dark glass or lit a little below the lit colour, framed by wall.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    public void A_lit_facade_lights_about_the_share_of_windows_asked_for_framed_by_its_wall(float share)
+    {
+        var glass = new Color(0.04f, 0.05f, 0.08f);
+        var facade = Textures.Windows(160, 160, 5, rows: 20, columns: 20, Dark, glass, Light, share);
+        int lit = 0;
+        for (int row = 0; row < 20; row++)
+        {
+            for (int column = 0; column < 20; column++)
+            {
+                Assert.True(Difference(Dark, facade.GetPixel(column * 8, row * 8)) < 0.02f, $"the frame of window {column}, {row}");
+                var pane = facade.GetPixel(column * 8 + 4, row * 8 + 4);
+                if (Difference(glass, pane) < 0.02f) continue;
+                lit++;
+                Assert.InRange(pane.R / Light.R, 0.74f, 1.01f);
+                Assert.True(Difference(pane * (Light.R / pane.R), Light) < 0.03f, $"window {column}, {row} is {pane}");
+            }
+        }
+
+        Assert.InRange(lit, 400 * share - 40, 400 * share + 40);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Tests.Content;
 
-/// <summary>The racks, lamps, cars and soldiers' dress a level file places.</summary>
+/// <summary>The racks, lamps, floodlights, cars and soldiers' dress a level file places.</summary>
 public class SceneryPrefabTests : GameTest
 {
     private SceneObject Build(string placements)
@@ -137,6 +137,33 @@ public class SceneryPrefabTests : GameTest
         root.Transform.Find("L")!.Position = new Vector3(30f, 0f, 0f);
         Host.Step(1);
         Assert.Equal(new Color(0.1f, 0.1f, 0.2f), cloth.Emission);
+    }
+
+    // Fixed up a wall, a floodlight throws its pool on the ground ahead, lights the night guard standing in it as
+    // fully as a work lamp's head does, and is not in the way of anyone walking under it or shooting past it.
+    [Fact]
+    public void A_floodlight_lights_the_guard_on_its_pool_below_and_stops_no_shot()
+    {
+        float beyond = LampPrefab.FloodReach + LampPrefab.FloodPoolRadius + WorkLamp.Fade + 1f;
+        var root = Build($"""
+            floodlight F
+              at 0 3.4 0
+            soldier Lit
+              at 0 0 {LampPrefab.FloodReach}
+              nightGlow 0.1 0.1 0.2
+            soldier Beyond
+              at 0 0 {beyond}
+              nightGlow 0.1 0.1 0.2
+            """);
+        Assert.False(World.Physics.Raycast(new Vector3(-3, 3.4f, 0.3f), Vector3.UnitX, 6f));
+        Assert.False(World.Physics.Raycast(new Vector3(-3, 0.05f, 1f), Vector3.UnitX, 6f));
+        var pool = root.Transform.Find("F")!.FindDeep("Pool")!.Position;
+        Assert.Equal(0.03f, pool.Y, 3);
+        Assert.Equal(LampPrefab.FloodReach, pool.Z, 3);
+
+        var soldiers = root.GetComponentsInChildren<ShipEnemy>().ToDictionary(s => s.Name, s => s.bodyMeshes[0].Material!.Emission);
+        AssertColour(new Color(0.1f + WorkLamp.Light.R, 0.1f + WorkLamp.Light.G, 0.2f + WorkLamp.Light.B), soldiers["Lit"]);
+        AssertColour(new Color(0.1f, 0.1f, 0.2f), soldiers["Beyond"]);
     }
 
     [Fact]

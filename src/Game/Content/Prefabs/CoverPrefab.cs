@@ -6,7 +6,7 @@ namespace KestrelOps.Game.Content;
 /// <summary>
 /// Boxes of the level, scaled to the size the level file gives: cover crates, walls and floors, and the surfaces
 /// that make a place read as itself (containers, steel decks, asphalt, roofs, desks, partitions, sandbags, steel,
-/// office tiles, carpet, ceiling tiles, plaster, parked cars, water).
+/// office tiles, carpet, ceiling tiles, plaster, parked cars, water, towers by day and after dark).
 /// </summary>
 public static class CoverPrefab
 {
@@ -114,6 +114,15 @@ public static class CoverPrefab
         Texture = Textures.Brick(64, 64, 43, new Color(0.34f, 0.36f, 0.4f), new Color(0.62f, 0.6f, 0.42f), rows: 6, columns: 3, mortar: 0.3f, name: "Windows"),
     });
 
+    // Towers after dark: a dark facade with about a third of its windows lit, drawn at its own colours, so neither
+    // the moon of a night level nor its ambient light greys it like a facade by day.
+    private static readonly Lazy<Material> NightSkylineMaterial = new(() => new Material("Night Skyline")
+    {
+        Texture = Textures.Windows(256, 256, 67, rows: 8, columns: 8, new Color(0.11f, 0.11f, 0.14f), new Color(0.04f, 0.05f, 0.08f),
+            new Color(0.9f, 0.74f, 0.44f), litShare: 0.32f, name: "Lit Windows"),
+        Unlit = true,
+    });
+
     public static PrefabKind Crate { get; } = Box("crate", new Vector3(1.2f, 1.2f, 1.2f), CrateMaterial, metresPerTile: 1.2f);
 
     public static PrefabKind Wall { get; } = Box("wall", new Vector3(6f, 3f, 0.4f), WallMaterial, metresPerTile: 3f);
@@ -151,8 +160,10 @@ public static class CoverPrefab
 
     public static PrefabKind Skyline { get; } = Box("skyline", new Vector3(12f, 30f, 12f), SkylineMaterial, metresPerTile: 4f, solid: false);
 
+    public static PrefabKind NightSkyline { get; } = Box("nightskyline", new Vector3(12f, 30f, 12f), NightSkylineMaterial, metresPerTile: 24f, solid: false);
+
     /// <summary>Every box kind, for the prefab list.</summary>
-    public static IEnumerable<PrefabKind> All => [Crate, Wall, Floor, Container, Deck, Asphalt, Roof, Desk, Partition, Sandbag, Steel, Tile, Carpet, Ceiling, Plaster, Car, Sea, Skyline];
+    public static IEnumerable<PrefabKind> All => [Crate, Wall, Floor, Container, Deck, Asphalt, Roof, Desk, Partition, Sandbag, Steel, Tile, Carpet, Ceiling, Plaster, Car, Sea, Skyline, NightSkyline];
 
     /// <summary>
     /// A box kind; a <paramref name="metresPerTile"/> of 0 stretches the texture once over each face, and
