@@ -19,8 +19,11 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     public const int SystemOrder = 100;
 
     private readonly uint[] _ignoredLayers = new uint[32];
-    private readonly List<PhysicsReport> _pending = new();
-    private readonly List<PhysicsReport> _reports = new();
+    // Room for the exits of a crowd's detector leaving at once, so a body's removal does not grow them mid-frame.
+    private List<PhysicsReport> _pending = new(64);
+    private List<PhysicsReport> _delivering = new(64);
+    private readonly List<PhysicsReport> _reports = new(64);
+    private readonly List<Collider> _colliderScratch = new();
     private readonly TriggerTracker _triggers = new();
     private World _world = null!;
     private ColliderRegistry _registry = null!;
@@ -194,10 +197,14 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         body.Owner = this;
         _simulation ??= new BodySimulation(this);
         _simulation.Add(body);
-        foreach (var c in body.SceneObject.GetComponentsInChildren<Collider>())
+        _colliderScratch.Clear();
+        body.SceneObject.GetComponentsInChildren(_colliderScratch);
+        foreach (var c in _colliderScratch)
         {
             if (c.Owner == this) SetAttachedBody(c, FindBody(c));
         }
+
+        _colliderScratch.Clear();
     }
 
     internal void Unregister(RigidBody body)
@@ -205,7 +212,11 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
         if (body.Owner != this) return;
         body.Owner = null;
         _simulation?.Remove(body);
-        foreach (var c in body.Colliders.ToArray()) SetAttachedBody(c, FindBody(c));
+        // Moving a collider off the body changes its list: walk a copy.
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(body.Colliders);
+        foreach (var c in _colliderScratch) SetAttachedBody(c, FindBody(c));
+        _colliderScratch.Clear();
         body.PendingVelocity = Vector3.Zero;
         body.PendingAngularVelocity = Vector3.Zero;
     }
@@ -245,10 +256,10 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
     private void DeliverPendingReports()
     {
         if (_pending.Count == 0) return;
-        // Handlers may switch off more colliders; their exits wait for the next frame.
-        var batch = _pending.ToArray();
-        _pending.Clear();
-        foreach (var report in batch) report.Deliver(_world);
+        // Handlers may switch off more colliders; their exits wait for the next frame, in the other list.
+        (_pending, _delivering) = (_delivering, _pending);
+        foreach (var report in _delivering) report.Deliver(_world);
+        _delivering.Clear();
     }
 
     private void ResolveBodiesIfHierarchyChanged()

@@ -144,4 +144,39 @@ public class TriggerPairCostTests
         Assert.Equal(["sensor:exit:Crate"], journal);
         Assert.Equal(0, world.Physics.TriggerPairCount);
     }
+
+    private sealed class ExitCounter : Component, ITriggerExit
+    {
+        public int Exits;
+
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void A_detector_leaving_a_crowd_it_touches_allocates_nothing_and_each_one_it_touched_hears_it_go()
+    {
+        var world = TestWorld.Create();
+        var crowd = new Queue<SphereCollider>();
+        var counters = new List<ExitCounter>();
+        for (int i = 0; i < 30; i++)
+        {
+            var sphere = world.Sphere("Detector" + i, V(i * 0.1f, 0, 0), 6f, trigger: true);
+            counters.Add(sphere.SceneObject.AddComponent<ExitCounter>());
+            crowd.Enqueue(sphere);
+        }
+
+        world.Steps(2);
+        void OneLeaves()
+        {
+            // A dead soldier's body goes, and his detector with it; the exits are heard in the next frame.
+            world.RemoveNow(crowd.Dequeue().SceneObject);
+            world.Steps(1);
+        }
+
+        OneLeaves();
+
+        Assert.Equal(0, AllocationMeter.LeastBytes(OneLeaves));
+        // Four have gone: each of the 26 left heard all four leave.
+        Assert.All(counters.TakeLast(26), counter => Assert.Equal(4, counter.Exits));
+    }
 }
