@@ -69,6 +69,22 @@ public class HitFeedbackTests
         Assert.Equal((null, 0f), (marker.Shown, marker.Opacity));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 3f)]
+    public void A_marker_shows_whole_in_the_frame_of_its_hit_however_long_that_frame_took(float frameSeconds)
+    {
+        using var lane = new ShootingLane("Body");
+        var marker = lane.Marker;
+
+        marker.Confirm(HitMarkerKind.Body, false);
+        lane.World.Step(frameSeconds);
+        Assert.Equal((HitMarkerKind.Body, 1f), (marker.Shown, marker.Opacity));
+
+        lane.World.Step(marker.BodySeconds);
+        Assert.Equal((null, 0f), (marker.Shown, marker.Opacity));
+    }
+
     [Fact]
     public void The_shotgun_shows_one_marker_for_all_its_pellets()
     {

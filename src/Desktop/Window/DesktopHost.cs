@@ -51,6 +51,11 @@ public sealed class DesktopHost
     // the cursor's jump to or from the window's centre as motion, which would swing the view.
     private int _settleFrames;
 
+    // "Cursor captured." or "Cursor released.", logged a frame after the change: the window library moves the pointer
+    // to the window's centre when it captures or frees the cursor, and by the next frame that move has reached the
+    // display, so a pointer moved from outside (xdotool) after the line stays where it was put.
+    private string? _cursorNews;
+
     private DesktopHost(DesktopOptions options, World world, DesktopLog log, ScriptPlayer? script, string firstScene)
     {
         _options = options;
@@ -213,6 +218,12 @@ public sealed class DesktopHost
         {
             long frame = _world.Time.FrameCount + 1;
             _realDevices.Sample(_devices);
+            if (_cursorNews is { } news)
+            {
+                _world.Log.Info(news);
+                _cursorNews = null;
+            }
+
             if (_settleFrames > 0)
             {
                 _settleFrames--;
@@ -273,6 +284,7 @@ public sealed class DesktopHost
             if (capture) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             _cursorCaptured = capture;
+            _cursorNews = capture ? "Cursor captured." : "Cursor released.";
             _devices.MouseDelta = System.Numerics.Vector2.Zero;
             _settleFrames = 2;
         }

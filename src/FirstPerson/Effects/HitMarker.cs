@@ -72,11 +72,13 @@ public sealed class HitMarker : GunfireListener, ILateFrameUpdate
 
     void ILateFrameUpdate.OnLateFrame()
     {
+        // The marker up so far ages first, so a new one is drawn whole in the frame of its shot, however long that
+        // frame took: a hitch as long as the marker's life must not swallow it.
+        _left = Math.Max(0f, _left - Time.DeltaTime);
+        if (_left <= 0f) Shown = null;
         if (_pending is { } kind) Begin(kind, _pendingHead);
         _pending = null;
         _pendingHead = false;
-        _left = Math.Max(0f, _left - Time.DeltaTime);
-        if (_left <= 0f) Shown = null;
         if (_image is null) return;
         float share = _length > 0f ? _left / _length : 0f;
         var tint = Shown switch { HitMarkerKind.Kill => KillColor, HitMarkerKind.Head => HeadColor, _ => BodyColor };

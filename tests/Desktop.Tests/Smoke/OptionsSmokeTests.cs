@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelOps.Desktop.Tests.Support;
 
 namespace KestrelOps.Desktop.Tests.Smoke;
@@ -11,7 +10,7 @@ namespace KestrelOps.Desktop.Tests.Smoke;
 [Collection(DesktopCollection.Name)]
 public class OptionsSmokeTests(DisplayFixture display)
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
 
     // Where the controls sit in a 16:9 window, as shares of it from the top left.
     private static readonly (double X, double Y) PauseOptions = (0.5, 0.6157), ReloadSlot = (0.3958, 0.3352), LookTab = (0.3958, 0.1435),
@@ -21,11 +20,12 @@ public class OptionsSmokeTests(DisplayFixture display)
     public void A_key_rebound_on_the_options_screen_fires_its_button_and_the_old_key_does_not()
     {
         string data = Directory.CreateTempSubdirectory("kestrel-rebind-").FullName;
+        string settings = Path.Combine(data, "data");
         using var game = StartLevel(data, null, out var hands);
         OpenOptions(game, hands);
         ClickShown(game, hands, ReloadSlot, "Reload Slot 0");
         hands.Key("k");
-        Assert.True(WaitFor(() => StoredString(data, "controls.Reload.0") == "Key:K"), game.ToString());
+        Assert.True(Poll.Until(() => StoredSettings.String(settings, "controls.Reload.0") == "Key:K", Wait), game.ToString());
         BackToPlay(game, hands);
 
         hands.Key("r");
@@ -33,6 +33,8 @@ public class OptionsSmokeTests(DisplayFixture display)
         Assert.Equal(0, game.CountLines("Button 'Reload Button' clicked"));
         hands.Key("k");
         Assert.True(game.WaitForLines("Button 'Reload Button' clicked", 1, Wait), game.ToString());
+        // The keys reach the game in the order pressed: an R that only came late would show by now.
+        Assert.True(game.CountLines("Button 'Reload Button' clicked") == 1, game.ToString());
         Directory.Delete(data, recursive: true);
     }
 
@@ -48,17 +50,16 @@ public class OptionsSmokeTests(DisplayFixture display)
     public void A_wider_field_of_view_shows_more_sky_over_the_walls()
     {
         string data = Directory.CreateTempSubdirectory("kestrel-fov-").FullName;
-        string shots = Path.Combine(data, "shots");
+        var shots = new ShotFolder(Path.Combine(data, "shots"), 10);
         using var game = StartLevel(data, shots, out var hands);
-        Thread.Sleep(1500);
-        var before = Newest(shots);
+        var before = ViewAtRest(game, shots, capture: 1);
         OpenOptions(game, hands);
         ClickShown(game, hands, LookTab, "LOOK AND AIM Tab");
         hands.Drag(FieldOfViewStart.X, FieldOfViewStart.Y, FieldOfViewEnd.X, FieldOfViewEnd.Y);
-        Assert.True(WaitFor(() => StoredFloat(data, "options.fieldOfView") > 100f), game.ToString());
+        Assert.True(Poll.Until(() => StoredSettings.Float(Path.Combine(data, "data"), "options.fieldOfView") > 100f, Wait), game.ToString());
         BackToPlay(game, hands);
-        Thread.Sleep(1500);
-        var after = Newest(shots);
+        // The view eases to the new field of view once play goes on.
+        var after = ViewAtRest(game, shots, capture: 2);
 
         double gained = Sky(after) - Sky(before);
         Assert.True(gained > 3, $"the top half got {gained:0.0} bluer");
@@ -68,23 +69,21 @@ public class OptionsSmokeTests(DisplayFixture display)
     private double SkyGainedByMovingTheMouseUp(bool invert)
     {
         string data = Directory.CreateTempSubdirectory("kestrel-invert-").FullName;
-        string shots = Path.Combine(data, "shots");
+        var shots = new ShotFolder(Path.Combine(data, "shots"), 10);
         using var game = StartLevel(data, shots, out var hands);
         if (invert)
         {
             OpenOptions(game, hands);
             ClickShown(game, hands, LookTab, "LOOK AND AIM Tab");
             ClickShown(game, hands, InvertLook, "INVERT LOOK Button");
-            Assert.True(WaitFor(() => StoredInt(data, "options.invertLook") == 1), game.ToString());
+            StoredSettings.AssertInt(Path.Combine(data, "data"), "options.invertLook", 1);
             BackToPlay(game, hands);
         }
 
-        Thread.Sleep(1000);
-        var before = Newest(shots);
+        var before = ViewAtRest(game, shots, capture: invert ? 2 : 1);
         // Up by 120 pixels in small steps, as a hand moves a mouse.
         for (int i = 0; i < 6; i++) hands.MoveBy(0, -20);
-        Thread.Sleep(800);
-        var after = Newest(shots);
+        var after = shots.WaitForNext().Shot;
         Directory.Delete(data, recursive: true);
         return Sky(after) - Sky(before);
     }
@@ -96,79 +95,56 @@ public class OptionsSmokeTests(DisplayFixture display)
         return top.B - top.R;
     }
 
-    // The last picture but one: the last may still be being written.
-    private static Screenshot Newest(string shots)
+    // The view in play, ready for the mouse: from the third frame after the cursor was captured (for the
+    // capture-th time), once the briefing has faded or the field of view has eased to its new value.
+    private static Screenshot ViewAtRest(GameProcess game, ShotFolder shots, int capture)
     {
-        var files = Directory.GetFiles(shots, "f*.png").OrderBy(f => int.Parse(Path.GetFileNameWithoutExtension(f)[1..])).ToList();
-        return Screenshot.Load(files[^2]);
+        int captured = game.WaitForFrameOf("Cursor captured.", capture, Wait);
+        return shots.WaitForSettled(captured + 3, Sky, 0.5).Shot;
     }
 
+    // Escape pauses; the options button is clicked once the pause menu has freed the pointer.
     private static void OpenOptions(GameProcess game, Xdo hands)
     {
+        int paused = game.CountLines("Button 'Pause Button' clicked");
         hands.Key("Escape");
-        Assert.True(game.WaitForLines("Button 'Pause Button' clicked", 1, Wait), game.ToString());
+        Assert.True(game.WaitForLines("Button 'Pause Button' clicked", paused + 1, Wait), game.ToString());
+        Assert.True(game.WaitForLines("Cursor released.", paused + 1, Wait), game.ToString());
         ClickShown(game, hands, PauseOptions, "Options Button");
     }
 
     // Escape leaves the options for the pause menu, the next one resumes.
     private static void BackToPlay(GameProcess game, Xdo hands)
     {
-        Thread.Sleep(300);
-        hands.Key("Escape");
-        Assert.True(game.WaitForLines("Button 'Back Button' clicked", 1, Wait), game.ToString());
-        Thread.Sleep(300);
-        hands.Key("Escape");
-        Assert.True(game.WaitForLines("Button 'Resume Button' clicked", 1, Wait), game.ToString());
+        PressShown(game, hands, "Escape", "Back Button");
+        PressShown(game, hands, "Escape", "Resume Button");
     }
 
-    private static void ClickShown(GameProcess game, Xdo hands, (double X, double Y) at, string button)
-    {
-        int before = game.CountLines($"Button '{button}' clicked");
-        for (int i = 0; i < 5 && game.CountLines($"Button '{button}' clicked") == before; i++)
+    private static void ClickShown(GameProcess game, Xdo hands, (double X, double Y) at, string button) =>
+        PressUntilClicked(game, button, () =>
         {
             hands.MoveTo(at.X, at.Y);
             hands.Click();
-            game.WaitForLines($"Button '{button}' clicked", before + 1, TimeSpan.FromSeconds(1));
-        }
+        });
 
-        Assert.True(game.CountLines($"Button '{button}' clicked") == before + 1, game.ToString());
-    }
+    private static void PressShown(GameProcess game, Xdo hands, string key, string button) => PressUntilClicked(game, button, () => hands.Key(key));
 
-    // Level 1 in a 960 × 540 window, with pictures every 10 frames into shots when given.
-    private GameProcess StartLevel(string data, string? shots, out Xdo hands) =>
-        LevelWindow.Start(display.Name, data, shots is null ? [] : ["--screenshot", Path.Combine(shots, "f{frame}.png@10")], out hands);
-
-    private static bool WaitFor(Func<bool> condition)
+    // A screen that has just opened may not take its first click or key yet: pressed again until its button says
+    // so, each time waiting long enough that a press a slow frame held back cannot count twice.
+    private static void PressUntilClicked(GameProcess game, string button, Action press)
     {
-        for (int i = 0; i < 50; i++)
+        string line = $"Button '{button}' clicked";
+        int before = game.CountLines(line);
+        for (int i = 0; i < 5 && game.CountLines(line) == before; i++)
         {
-            if (condition()) return true;
-            Thread.Sleep(200);
+            press();
+            game.WaitForLines(line, before + 1, TimeSpan.FromSeconds(3));
         }
 
-        return false;
+        Assert.True(game.CountLines(line) == before + 1, game.ToString());
     }
 
-    private static JsonElement? Value(string data, string key)
-    {
-        string file = Path.Combine(data, "data", "settings.json");
-        try
-        {
-            var values = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("values");
-            return values.TryGetProperty(key, out var value) ? value.Clone() : null;
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static string? StoredString(string data, string key) => Value(data, key) is { } v && v.TryGetProperty("string", out var s) ? s.GetString() : null;
-
-    private static int? StoredInt(string data, string key) => Value(data, key) is { } v && v.TryGetProperty("int", out var i) ? i.GetInt32() : null;
-
-    private static float StoredFloat(string data, string key) =>
-        Value(data, key) is { } v && v.TryGetProperty("float", out var f) && float.TryParse(f.GetString(), System.Globalization.CultureInfo.InvariantCulture, out float value)
-            ? value
-            : float.NaN;
+    // Level 1 in a 960 × 540 window, with pictures into shots when given.
+    private GameProcess StartLevel(string data, ShotFolder? shots, out Xdo hands) =>
+        LevelWindow.Start(display.Name, data, shots?.Arguments ?? [], out hands);
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KestrelOps.Desktop.Tests.Support;
 
 namespace KestrelOps.Desktop.Tests.Smoke;
@@ -10,7 +9,7 @@ namespace KestrelOps.Desktop.Tests.Smoke;
 [Collection(DesktopCollection.Name)]
 public class RealInputSmokeTests(DisplayFixture display)
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
 
     // Where the buttons sit in a 16:9 window, as shares of it from the top left.
     private static readonly (double X, double Y) PauseSound = (0.4167, 0.4537), PauseMenuButton = (0.578, 0.75),
@@ -20,26 +19,29 @@ public class RealInputSmokeTests(DisplayFixture display)
     public void One_click_switches_the_sound_once_in_the_pause_menu_and_in_the_menu_reached_from_the_level()
     {
         string data = Directory.CreateTempSubdirectory("kestrel-clicks-").FullName;
+        string settings = Path.Combine(data, "data");
         using var game = StartLevel(data, out var hands);
         hands.Key("Escape");
         Assert.True(game.WaitForLines("Button 'Pause Button' clicked", 1, Wait), game.ToString());
+        // Freeing the cursor puts the pointer in the middle: only a pointer moved after that stays on the button.
+        Assert.True(game.WaitForLines("Cursor released.", 1, Wait), game.ToString());
 
         hands.MoveTo(PauseSound.X, PauseSound.Y);
         hands.InstantClick();
         AssertClickedOnce(game, "Sound Button", 1);
-        Assert.Equal(0, Stored(data, "Sound"));
+        StoredSettings.AssertInt(settings, "Sound", 0);
         hands.Click();
         AssertClickedOnce(game, "Sound Button", 2);
-        Assert.Equal(1, Stored(data, "Sound"));
+        StoredSettings.AssertInt(settings, "Sound", 1);
 
         hands.MoveTo(PauseMenuButton.X, PauseMenuButton.Y);
         hands.Click();
         Assert.True(game.WaitForLines("Scene 'MainMenu' loaded", 1, Wait), game.ToString());
         ClickOnceShown(game, hands, WelcomeTake, "Take Button", 1);
-        Assert.Equal(500, Stored(data, "Dollars"));
+        StoredSettings.AssertInt(settings, "Dollars", 500);
         ClickOnceShown(game, hands, MenuSettings, "Settings Button", 1);
         ClickOnceShown(game, hands, MenuSound, "Sound Button", 3, instant: true);
-        Assert.Equal(0, Stored(data, "Sound"));
+        StoredSettings.AssertInt(settings, "Sound", 0);
         Directory.Delete(data, recursive: true);
     }
 
@@ -48,7 +50,7 @@ public class RealInputSmokeTests(DisplayFixture display)
     {
         string data = Directory.CreateTempSubdirectory("kestrel-focus-").FullName;
         using var game = StartLevel(data, out var hands);
-        Thread.Sleep(500);
+        Assert.True(game.WaitForLines("Cursor captured.", 1, Wait), game.ToString());
         hands.FocusElsewhere();
         Assert.True(game.WaitForLines("Button 'Pause Button' clicked", 1, Wait), game.ToString());
         hands.FocusGame();
@@ -68,7 +70,7 @@ public class RealInputSmokeTests(DisplayFixture display)
         {
             if (instant) hands.InstantClick();
             else hands.Click();
-            game.WaitForLines($"Button '{button}' clicked", total, TimeSpan.FromSeconds(2));
+            game.WaitForLines($"Button '{button}' clicked", total, TimeSpan.FromSeconds(3));
         }
 
         AssertClickedOnce(game, button, total);
@@ -81,13 +83,5 @@ public class RealInputSmokeTests(DisplayFixture display)
         Assert.True(game.WaitForLines(line, total, Wait), game.ToString());
         Thread.Sleep(500);
         Assert.True(game.CountLines(line) == total, game.ToString());
-    }
-
-    // The settings file is flushed within a quarter second of a change of a preference, at once for money.
-    private static int Stored(string data, string key)
-    {
-        Thread.Sleep(400);
-        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "data", "settings.json")));
-        return file.RootElement.GetProperty("values").GetProperty(key).GetProperty("int").GetInt32();
     }
 }

@@ -71,6 +71,18 @@ public sealed class GameProcess : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Waits for the <paramref name="occurrence"/>th line (from 1) that reads <paramref name="line"/> in a run with
+    /// --verbose and returns the frame it was printed in; fails the test when it does not come.
+    /// </summary>
+    public int WaitForFrameOf(string line, int occurrence, TimeSpan timeout)
+    {
+        Assert.True(WaitForLines(line, occurrence, timeout), $"no {occurrence}. line '{line}'\n{this}");
+        var frames = LogLines.FramesOf(Output, line);
+        Assert.True(frames.Count >= occurrence, $"'{line}' is not a whole line\n{this}");
+        return frames[occurrence - 1];
+    }
+
     /// <summary>Lines printed so far that contain <paramref name="text"/>.</summary>
     public int CountLines(string text) => Output.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 

@@ -18,7 +18,9 @@ public sealed class Screenshot
 
     public int Height { get; }
 
-    public static Screenshot Load(string path) => new(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
+    public static Screenshot Load(string path) => FromPng(File.ReadAllBytes(path));
+
+    public static Screenshot FromPng(byte[] png) => new(ImageResult.FromMemory(png, ColorComponents.RedGreenBlue));
 
     /// <summary>Mean colour (0..255 per channel) of a rectangle given in fractions of the picture.</summary>
     public (double R, double G, double B) Mean(double left, double top, double right, double bottom)

@@ -32,8 +32,10 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // -displayfd makes the server pick a free display number and print it once it accepts clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        // -displayfd makes the server pick a free display number and print it once it accepts clients. -noreset
+        // keeps it from resetting whenever its last client leaves, as between two tests: a game that connects while
+        // it resets (slow on a loaded machine) finds no display.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
         _server = Process.Start(start) ?? throw new InvalidOperationException($"{xvfb} did not start");
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
