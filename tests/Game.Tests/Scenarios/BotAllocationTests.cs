@@ -53,14 +53,6 @@ public class BotAllocationTests(ITestOutputHelper output) : GameTest
         var parts = GameplayParts.Of(World)!;
         var root = parts.Levels[level - 1]!;
         var tracker = root.GetComponent<LevelController>()!;
-        foreach (var soldier in root.GetComponentsInChildren<ShipEnemy>(includeInactive: true))
-        {
-            // A dead soldier's gun falls as a new physics body, and his body goes a few seconds later: the physics
-            // world's own cost, not the bot's. The gun stays in his hand and the body where it fell.
-            soldier.GunObject = null;
-            soldier.destroyTime = 1000f;
-        }
-
         // The headless host's recorder keeps every sound by design; the window's output does not.
         World.Audio.Output = null;
         var meter = new Meter();
