@@ -15,7 +15,7 @@ namespace KestrelOps.Engine.Navigation;
 /// <see cref="CalculatePath"/>) first samples whatever is still to sample, so it always answers for the world as it
 /// is. Each frame in the simulation phase (before physics) the surface samples changed cells, plans up to
 /// <see cref="MaxPathsPerFrame"/> queued paths and moves the agents, the sampling and the planning within one
-/// budget of work, <see cref="SearchBudgetPerFrame"/>.
+/// budget of work, <see cref="SearchBudgetPerFrame"/> (a frame whose sampling took half of it plans nothing).
 /// </summary>
 public sealed class NavigationSurface : IWorldService, IFrameSystem
 {
@@ -141,12 +141,14 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         if (_agents.Count == 0 && _requests.Count == 0 && !_built) return;
         var profile = world.Profile;
         long t = Stopwatch.GetTimestamp();
-        long work = Math.Max(1, SearchBudgetPerFrame);
+        long budget = Math.Max(1, SearchBudgetPerFrame);
+        long work = budget;
         bool patching = PatchWithin(world.Time.FrameCount, ref work);
         profile?.Add("navigation: surface changes", t);
         t = Stopwatch.GetTimestamp();
-        // Paths are planned on the surface as it will be, not on one half patched.
-        if (!patching) PlanQueuedPaths(work);
+        // Paths are planned on the surface as it will be, not on one half patched; and not after sampling that took
+        // half the budget, since the first searches through a changed place are slow (memory the frame has not touched).
+        if (!patching && 2 * work >= budget) PlanQueuedPaths(work);
         profile?.Add("navigation: planning", t);
         t = Stopwatch.GetTimestamp();
         float dt = world.Time.DeltaTime;

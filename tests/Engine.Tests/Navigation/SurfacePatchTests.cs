@@ -45,11 +45,13 @@ public class SurfacePatchTests
     }
 
     [Theory]
-    // The obstacle and an agent's margin round it, 3.4 × 2.4 m of 0.3 m cells (12 columns by 9 or 10 rows), in one
-    // frame when the budget has room for 200 columns, two rows a frame when it has room for 30.
-    [InlineData(NavigationSurface.SampledColumnCost * 200, 1)]
-    [InlineData(NavigationSurface.SampledColumnCost * 30, 5)]
-    public void A_passage_opened_in_a_frame_is_sampled_from_the_next_frame_within_the_budget_and_then_planned_through(int budget, int patchFrames)
+    // The obstacle and an agent's margin round it, 3.4 × 2.4 m of 0.3 m cells (12 columns by 9 rows): in one frame
+    // when the budget has room for 200 columns, which leaves less than half of it for planning; two rows a frame when
+    // it has room for 30, the last frame sampling one row and planning with the rest.
+    [InlineData(NavigationSurface.SampledColumnCost * 200, 1, false)]
+    [InlineData(NavigationSurface.SampledColumnCost * 30, 5, true)]
+    public void A_passage_opened_in_a_frame_is_sampled_from_the_next_frame_within_the_budget_and_then_planned_through(int budget, int patchFrames,
+        bool plannedWithTheLastRows)
     {
         var (world, hurdle, blocked, goal, blast) = BlockedDoorway(budget);
         int version = world.Navigation.Version;
@@ -73,8 +75,10 @@ public class SurfacePatchTests
 
         Assert.Equal(patchFrames, frames);
         Assert.Equal(version + 1, world.Navigation.Version);
-        world.Steps(10);
+        Assert.Equal(!plannedWithTheLastRows, asker.PathPending);
+        world.Step(TestWorld.Dt);
         Assert.False(asker.PathPending);
+        world.Steps(10);
         Assert.Equal(NavPathStatus.Complete, blocked.PathStatus);
         Assert.Equal(goal, blocked.PathCorners[^1]);
         Assert.Equal(NavPathStatus.Complete, asker.PathStatus);
