@@ -36,6 +36,10 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         _onBeginCollide = OnBeginCollide;
         _jitter.BroadPhaseFilter = this;
         _jitter.SolverIterations = (8, 4);
+        // The regular solver takes contacts in the order the broad phase finds them, and that order follows hash codes
+        // seeded afresh in every process: the same fall ended differently from one run of the game to the next. This
+        // mode solves each group of touching bodies in the order of its shapes.
+        _jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         _joints = new JointSimulation(_jitter);
     }
 
@@ -151,7 +155,11 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         for (int i = 0; i < steps; i++)
         {
             foreach (var sim in _bodies) sim.ApplyForces(stepSeconds);
+            int before = _begins.Count;
             _jitter.Step(stepSeconds, multiThread: false);
+            // Jitter raises a step's new contacts in that same hash order; reported in it, game code that reacts to a
+            // collision would see them in a different order in every process.
+            _begins.Sort(before, _begins.Count - before, ContactBegin.ByShapes);
         }
     }
 
@@ -356,7 +364,7 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         var point = body1.Position + contact.RelativePosition1;
         // Jitter's normal pushes body 2 away from body 1.
         var normal = contact.Normal.ToNumerics();
-        _begins.Add(new ContactBegin(a, b, point.ToNumerics(), normal, PointVelocity(body1, point), PointVelocity(body2, point)));
+        _begins.Add(new ContactBegin(a, b, point.ToNumerics(), normal, PointVelocity(body1, point), PointVelocity(body2, point), key));
     }
 
     private static Vector3 PointVelocity(JitterBody body, JVector point) =>
