@@ -188,14 +188,17 @@ public class VoiceLimitTests
             yard.World.Steps(40);
         }
 
-        // The code's first run happens elsewhere, so only what this world needs is counted.
-        Volley(Yard(), 3);
-        var yard = Yard();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Volley(yard, 1);
-        Volley(yard, 2);
+        // Each round is a yard's first fight, so a voice made on demand would show in every round.
+        var yards = Enumerable.Range(0, 3).Select(_ => Yard()).ToArray();
+        int round = 0;
+        long bytes = AllocationMeter.LeastBytes(() =>
+        {
+            var yard = yards[round++];
+            Volley(yard, 1);
+            Volley(yard, 2);
+        }, rounds: yards.Length);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(yard.World.Audio.SoundsDropped > 200, "most shots found no voice");
+        Assert.Equal(0, bytes);
+        Assert.All(yards, yard => Assert.True(yard.World.Audio.SoundsDropped > 200, "most shots found no voice"));
     }
 }

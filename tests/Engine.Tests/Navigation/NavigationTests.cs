@@ -125,24 +125,27 @@ public class NavigationTests
         world.Ground(size: 40f);
         // Five walls across the yard, each open at alternate ends: the way through turns at every one.
         for (int i = 0; i < 5; i++) world.Box("Wall", V(i % 2 == 0 ? -3 : 3, 1, -12 + 6 * i), V(34, 2, 0.5f));
-        var start = V(0, 0, -18);
         var end = V(0, 0, 18);
         // A scout takes the winding way first, so the search's own arrays have grown to it.
-        var scout = world.Agent("Scout", start);
+        var scout = world.Agent("Scout", V(0, 0, -19));
         scout.SetDestination(end);
-        var soldier = world.Agent("Soldier", start + V(1, 0, 0));
-        soldier.SetDestination(V(8, 0, -18));
+        var soldiers = Enumerable.Range(0, 3).Select(i => world.Agent("Soldier", V(2 * i - 2, 0, -17))).ToArray();
+        foreach (var soldier in soldiers) soldier.SetDestination(soldier.Transform.Position + V(0, 0, -1));
         world.Step(TestWorld.Dt);
-        for (int frame = 0; frame < 60 && (soldier.PathPending || scout.PathPending); frame++) world.Step(TestWorld.Dt);
-        Assert.Equal(2, soldier.PathCorners.Count);
+        for (int frame = 0; frame < 60 && (scout.PathPending || soldiers.Any(s => s.PathPending)); frame++) world.Step(TestWorld.Dt);
         Assert.True(scout.PathCorners.Count > 8);
+        Assert.All(soldiers, s => Assert.Equal(2, s.PathCorners.Count));
 
-        soldier.SetDestination(end);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 60 && soldier.PathPending; frame++) world.Step(TestWorld.Dt);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // Each round another soldier, whose only path so far was straight, is sent the winding way.
+        int round = 0;
+        long bytes = AllocationMeter.LeastBytes(() =>
+        {
+            var soldier = soldiers[round++];
+            soldier.SetDestination(end);
+            for (int frame = 0; frame < 60 && soldier.PathPending; frame++) world.Step(TestWorld.Dt);
+        }, rounds: soldiers.Length);
 
-        Assert.InRange(soldier.PathCorners.Count, 8, 32);
+        Assert.All(soldiers, s => Assert.InRange(s.PathCorners.Count, 8, 32));
         Assert.Equal(0, bytes);
     }
 
