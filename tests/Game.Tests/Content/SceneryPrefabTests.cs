@@ -1,9 +1,10 @@
+using KestrelOps.Engine.Navigation;
 using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Tests.Content;
 
-/// <summary>The racks, lamps, floodlights, cars and soldiers' dress a level file places.</summary>
+/// <summary>The racks, lamps, floodlights, cars, props and soldiers' dress a level file places.</summary>
 public class SceneryPrefabTests : GameTest
 {
     private SceneObject Build(string placements)
@@ -180,6 +181,93 @@ public class SceneryPrefabTests : GameTest
         Assert.Equal(new Color(0.85f, 0.62f, 0.12f), body.Color);
         Assert.True(World.Physics.Raycast(new Vector3(-3, 1f, 0), Vector3.UnitX, out var hit, 6f));
         Assert.Equal("Taxi", hit.SceneObject.Name);
+    }
+
+    // What a prop shows must lie inside its one solid box, or a shot would pass through a truck's cab or stop in
+    // the air beside a tank; either way the prop runs, along X or along Z.
+    [Theory]
+    [InlineData("tank", 5f, 2.2f, 2f)]
+    [InlineData("tank", 1.2f, 1.2f, 3f)]
+    [InlineData("silo", 2f, 2f, 2f)]
+    [InlineData("drums", 4f, 1.2f, 1.2f)]
+    [InlineData("drums", 1.2f, 2.4f, 1.2f)]
+    [InlineData("truck", 2.4f, 2f, 5f)]
+    [InlineData("jeep", 3.6f, 1.8f, 1.7f)]
+    [InlineData("tent", 5f, 2.6f, 4f)]
+    [InlineData("watchtower", 3f, 7f, 3f)]
+    [InlineData("hut", 8f, 3f, 6f)]
+    [InlineData("mast", 1.4f, 24f, 1.4f)]
+    [InlineData("fence", 0.4f, 3f, 44f)]
+    public void A_prop_shows_nothing_outside_the_box_that_stops_a_shot(string kind, float x, float y, float z)
+    {
+        var root = Build($"""
+            soldier Guard
+              at 0 0 30
+            {kind} P
+              at 2 {y / 2f} 3
+              size {x} {y} {z}
+              yaw 0
+            """);
+        var prop = root.Transform.Find("P")!;
+        var half = new Vector3(x, y, z) / 2f + new Vector3(0.002f);
+        var meshes = prop.SceneObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(meshes.Length >= 3, $"{meshes.Length} meshes");
+        foreach (var mesh in meshes)
+        {
+            var (min, max) = (mesh.Mesh!.BoundsMin, mesh.Mesh.BoundsMax);
+            foreach (var corner in Corners)
+            {
+                var at = new Vector3(corner.X < 0 ? min.X : max.X, corner.Y < 0 ? min.Y : max.Y, corner.Z < 0 ? min.Z : max.Z);
+                var local = Vector3.Transform(Vector3.Transform(at, mesh.Transform.LocalToWorld), prop.WorldToLocal);
+                Assert.True(Vector3.Abs(local).X <= half.X && Vector3.Abs(local).Y <= half.Y && Vector3.Abs(local).Z <= half.Z,
+                    $"{mesh.Name} reaches {local}");
+            }
+        }
+
+        var across = x > z ? Vector3.UnitZ : Vector3.UnitX;
+        var from = prop.Position + new Vector3(0f, -y / 2f + 0.3f, 0f) - across * 10f;
+        Assert.True(World.Physics.Raycast(from, across, out var hit, 20f));
+        Assert.Same(prop.SceneObject, hit.SceneObject);
+    }
+
+    [Fact]
+    public void Scenery_placed_solid_false_stops_no_shot_and_takes_no_room_on_the_walkable_surface()
+    {
+        var root = Build("""
+            soldier Guard
+              at 0 0 8
+            floor Ground
+              at 0 -0.1 0
+              size 20 0.2 20
+            silo Beyond
+              at 0 4 30
+              size 8 8 8
+              solid false
+            hut House
+              at 0 1.5 -30
+              size 8 3 6
+              solid false
+            """);
+        Assert.Empty(root.Transform.Find("Beyond")!.SceneObject.GetComponentsInChildren<Collider>());
+        Assert.Empty(root.Transform.Find("House")!.SceneObject.GetComponentsInChildren<Collider>());
+        Assert.False(World.Physics.Raycast(new Vector3(-10, 2f, 30), Vector3.UnitX, 20f));
+        World.Navigation.Rebuild();
+        Assert.True(World.Navigation.Bounds.Max.Z < 15f && World.Navigation.Bounds.Min.Z > -15f, $"{World.Navigation.Bounds}");
+    }
+
+    [Fact]
+    public void A_hut_takes_the_colour_its_placement_gives_on_its_walls_and_keeps_its_door_and_windows()
+    {
+        var hut = Build("""
+            soldier Guard
+              at 0 0 12
+            hut House
+              at 0 1.5 0
+              color 0.8 0.7 0.5
+            """).Transform.Find("House")!;
+        var looks = hut.SceneObject.GetComponentsInChildren<MeshRenderer>().ToLookup(m => m.Name == HutPrefab.WallsName, m => m.Material!.Color);
+        Assert.All(looks[true], c => Assert.Equal(new Color(0.8f, 0.7f, 0.5f), c));
+        Assert.DoesNotContain(new Color(0.8f, 0.7f, 0.5f), looks[false]);
     }
 
     private static void AssertColour(Color expected, Color actual)

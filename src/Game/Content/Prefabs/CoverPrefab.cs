@@ -169,7 +169,7 @@ public static class CoverPrefab
     /// A box kind; a <paramref name="metresPerTile"/> of 0 stretches the texture once over each face, and
     /// <paramref name="paint"/> is a component the level file may set on the box.
     /// </summary>
-    private static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true, Type? paint = null) => new()
+    internal static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true, Type? paint = null) => new()
     {
         Name = name,
         Sized = true,

@@ -5,5 +5,5 @@ public static class GamePrefabs
 {
     public static IReadOnlyDictionary<string, PrefabKind> All { get; } =
         new[] { SoldierPrefab.Kind }.Concat(CoverPrefab.All).Concat(BombPrefabs.All).Concat(BasicEnemyPrefab.All).Concat(OlderEnemyPrefab.All)
-            .Append(WakeZonePrefab.Kind).Append(RackPrefab.Kind).Append(LampPrefab.Kind).Append(LampPrefab.Floodlight).Concat(HostagePrefabs.All).Concat(TerroristPrefab.All).ToDictionary(k => k.Name);
+            .Append(WakeZonePrefab.Kind).Append(RackPrefab.Kind).Append(LampPrefab.Kind).Append(LampPrefab.Floodlight).Concat(PlacePrefabs.All).Concat(HostagePrefabs.All).Concat(TerroristPrefab.All).ToDictionary(k => k.Name);
 }
