@@ -54,7 +54,7 @@ public class LevelFileTests
     [InlineData("level 4\n", "", 1, "starts with 'level N'")]
     [InlineData("start 1 0 -2.5\n", "", 1, "missing field 'start'")]
     [InlineData("  at 0 0 0\n", "", 10, "missing field 'at'")]
-    [InlineData("soldier A\n", "tank A\n", 10, "unknown word 'tank'")]
+    [InlineData("soldier A\n", "hovercraft A\n", 10, "unknown word 'hovercraft'")]
     [InlineData("start 1 0 -2.5\n", "start 1 0 -2,5\n", 3, "bad number '-2,5' for 'start'")]
     [InlineData("start 1 0 -2.5\n", "start 1 0 1e30\n", 3, "outside the world")]
     [InlineData("  totalEnemies 2\n", "  totalEnemies two\n", 6, "bad number 'two' for 'totalEnemies'")]
