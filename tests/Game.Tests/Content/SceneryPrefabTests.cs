@@ -39,18 +39,7 @@ public class SceneryPrefabTests : GameTest
               size {x} {y} {z}
             """);
         var rack = root.Transform.Find("R")!;
-        var half = new Vector3(x, y, z) / 2f + new Vector3(0.001f);
-        var meshes = rack.SceneObject.GetComponentsInChildren<MeshRenderer>();
-        Assert.True(meshes.Length > 20, $"{meshes.Length} meshes");
-        foreach (var mesh in meshes)
-        {
-            foreach (var corner in Corners)
-            {
-                var local = Vector3.Transform(Vector3.Transform(corner, mesh.Transform.LocalToWorld), rack.WorldToLocal);
-                Assert.True(Vector3.Abs(local).X <= half.X && Vector3.Abs(local).Y <= half.Y && Vector3.Abs(local).Z <= half.Z,
-                    $"{mesh.Name} reaches {local}");
-            }
-        }
+        Assert.True(AssertDrawnInside(rack, new Vector3(x, y, z)) > 20);
 
         // Through the middle of a bay, where a shelf gap would let a ray by, the rack still stops it.
         var across = x > z ? Vector3.UnitZ : Vector3.UnitX;
@@ -209,20 +198,7 @@ public class SceneryPrefabTests : GameTest
               yaw 0
             """);
         var prop = root.Transform.Find("P")!;
-        var half = new Vector3(x, y, z) / 2f + new Vector3(0.002f);
-        var meshes = prop.SceneObject.GetComponentsInChildren<MeshRenderer>();
-        Assert.True(meshes.Length >= 3, $"{meshes.Length} meshes");
-        foreach (var mesh in meshes)
-        {
-            var (min, max) = (mesh.Mesh!.BoundsMin, mesh.Mesh.BoundsMax);
-            foreach (var corner in Corners)
-            {
-                var at = new Vector3(corner.X < 0 ? min.X : max.X, corner.Y < 0 ? min.Y : max.Y, corner.Z < 0 ? min.Z : max.Z);
-                var local = Vector3.Transform(Vector3.Transform(at, mesh.Transform.LocalToWorld), prop.WorldToLocal);
-                Assert.True(Vector3.Abs(local).X <= half.X && Vector3.Abs(local).Y <= half.Y && Vector3.Abs(local).Z <= half.Z,
-                    $"{mesh.Name} reaches {local}");
-            }
-        }
+        Assert.True(AssertDrawnInside(prop, new Vector3(x, y, z)) >= 3);
 
         var across = x > z ? Vector3.UnitZ : Vector3.UnitX;
         var from = prop.Position + new Vector3(0f, -y / 2f + 0.3f, 0f) - across * 10f;
@@ -268,6 +244,27 @@ public class SceneryPrefabTests : GameTest
         var looks = hut.SceneObject.GetComponentsInChildren<MeshRenderer>().ToLookup(m => m.Name == HutPrefab.WallsName, m => m.Material!.Color);
         Assert.All(looks[true], c => Assert.Equal(new Color(0.8f, 0.7f, 0.5f), c));
         Assert.DoesNotContain(new Color(0.8f, 0.7f, 0.5f), looks[false]);
+    }
+
+    // Every corner of every mesh under the box (of its own bounds: a cylinder is 2 m tall) lies within the box's
+    // size; gives how many meshes there are.
+    private static int AssertDrawnInside(Transform box, Vector3 size)
+    {
+        var half = size / 2f + new Vector3(0.002f);
+        var meshes = box.SceneObject.GetComponentsInChildren<MeshRenderer>();
+        foreach (var mesh in meshes)
+        {
+            var (min, max) = (mesh.Mesh!.BoundsMin, mesh.Mesh.BoundsMax);
+            foreach (var corner in Corners)
+            {
+                var at = new Vector3(corner.X < 0 ? min.X : max.X, corner.Y < 0 ? min.Y : max.Y, corner.Z < 0 ? min.Z : max.Z);
+                var local = Vector3.Transform(Vector3.Transform(at, mesh.Transform.LocalToWorld), box.WorldToLocal);
+                Assert.True(Vector3.Abs(local).X <= half.X && Vector3.Abs(local).Y <= half.Y && Vector3.Abs(local).Z <= half.Z,
+                    $"{mesh.Name} reaches {local}");
+            }
+        }
+
+        return meshes.Length;
     }
 
     private static void AssertColour(Color expected, Color actual)

@@ -1,11 +1,11 @@
-using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Rendering;
 
 namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// A chain-link fence ("fence") as long and high as its box: galvanised posts every 3 m, a top rail and the wire
-/// mesh between, seen through. It stands in the way like a wall, so it closes a level where nothing lies beyond.
+/// mesh between, seen through. It stands in the way like a wall (one solid box), so it closes a level where nothing
+/// lies beyond.
 /// </summary>
 public static class FencePrefab
 {
@@ -24,24 +24,7 @@ public static class FencePrefab
         return new Material("Chain Link") { Texture = links, Color = new Color(1f, 1f, 1f, 0.99f) };
     });
 
-    public static PrefabKind Kind { get; } = new()
-    {
-        Name = "fence",
-        Sized = true,
-        Parts = new Dictionary<string, Type[]>(),
-        Build = (world, parent, placement) =>
-        {
-            var size = placement.Size ?? new Vector3(12f, 2.6f, 0.2f);
-            var fence = new SceneObject(world, "fence", parent);
-            fence.PlaceAt(placement);
-            fence.AddComponent<BoxCollider>().Size = size;
-            var frame = new SceneObject(world, "Frame", fence.Transform).Transform;
-            bool alongZ = size.Z > size.X;
-            if (alongZ) frame.LocalRotation = Rotations.Euler(new Vector3(0f, 90f, 0f));
-            Dress(world, frame, alongZ ? size.Z : size.X, size.Y, alongZ ? size.X : size.Z);
-            return fence;
-        },
-    };
+    public static PrefabKind Kind { get; } = PropParts.Kind("fence", new Vector3(12f, 2.6f, 0.2f), Dress);
 
     private static void Dress(World world, Transform frame, float length, float height, float depth)
     {
