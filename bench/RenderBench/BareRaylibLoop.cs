@@ -23,6 +23,8 @@ public sealed unsafe class BareRaylibLoop : IDisposable
     private readonly Matrix4x4 _view;
     private readonly Matrix4x4 _projection;
     private readonly Vector3 _eye;
+    private readonly Raylib_cs.Color _skyTop;
+    private readonly Raylib_cs.Color _skyHorizon;
     private RaylibMaterial _material;
 
     /// <summary>Reads the scene once; uploads go through the given caches (shared with the renderer under test).</summary>
@@ -39,8 +41,7 @@ public sealed unsafe class BareRaylibLoop : IDisposable
             _meshes[i] = meshes.Get(r.Mesh!);
             _transforms[i] = GlFrame.ForRaylib(GlFrame.Transform(r.Transform.LocalToWorld));
             _textures[i] = r.Material?.Texture is { } texture ? textures.Get(texture) : GpuTextureCache.White;
-            var c = r.Material?.Color ?? EngineColor.White;
-            _colors[i] = new Raylib_cs.Color(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), (byte)255);
+            _colors[i] = Opaque(r.Material?.Color ?? EngineColor.White);
         }
 
         var camera = world.Rendering.MainCamera!;
@@ -50,6 +51,8 @@ public sealed unsafe class BareRaylibLoop : IDisposable
         _projection = GlFrame.ForRaylib(GlFrame.Perspective(camera.FieldOfView, 1280f / 720f, camera.Near, camera.Far));
         MeshCount = renderers.Length;
         _eye = GlFrame.Point(camera.Position);
+        _skyTop = Opaque(world.Rendering.Environment.SkyTopColor);
+        _skyHorizon = Opaque(world.Rendering.Environment.SkyHorizonColor);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -57,10 +60,19 @@ public sealed unsafe class BareRaylibLoop : IDisposable
     /// <summary>Meshes drawn each frame: every visible one, with no culling.</summary>
     public int MeshCount { get; }
 
-    /// <summary>Draws one frame between the caller's begin and end of drawing.</summary>
-    public void Draw()
+    /// <summary>Draws one frame between the caller's begin and end of drawing, over a plain clear colour.</summary>
+    public void Draw() => Draw(withSky: false);
+
+    /// <summary>
+    /// The same frame over the level's sky painted the plainest way the window library offers: one gradient
+    /// rectangle over the whole window, from the sky's top colour to its horizon colour.
+    /// </summary>
+    public void DrawWithSky() => Draw(withSky: true);
+
+    private void Draw(bool withSky)
     {
         Raylib.ClearBackground(new Raylib_cs.Color(150, 165, 180, 255));
+        if (withSky) Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _skyTop, _skyHorizon);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(_projection);
         Rlgl.SetMatrixModelView(_view);
@@ -78,6 +90,9 @@ public sealed unsafe class BareRaylibLoop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
+
+    private static Raylib_cs.Color Opaque(EngineColor c) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), (byte)255);
 
     public void Dispose()
     {

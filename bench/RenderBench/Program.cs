@@ -9,7 +9,8 @@ namespace KestrelOps.Bench.Render;
 
 /// <summary>
 /// Render cost of 500 lit, textured objects at 1280×720: our scene renderer against a bare loop of the window
-/// library drawing the same uploaded meshes with the same shader, in alternating blocks of frames in one run (ours
+/// library drawing the same uploaded meshes with the same shader (over a clear colour, and over the level's sky as one
+/// gradient rectangle the window library draws), in alternating blocks of frames in one run (ours
 /// also without the sky, with the sky pass over the whole window, without any batching and without batching of moving
 /// meshes), the world stepping before each.
 /// Prints median frame times, frames per second, their ratio and bytes allocated per frame.
@@ -68,6 +69,7 @@ public static class Program
         }
 
         var bareRun = new Tally();
+        var bareSkyRun = new Tally();
         var ourRun = new Tally();
         var noSkyRun = new Tally();
         var unbatchedRun = new Tally();
@@ -82,6 +84,7 @@ public static class Program
         for (int i = 0; i < blocks; i++)
         {
             Measure(step, bare.Draw, framesPerBlock, bareRun);
+            Measure(step, bare.DrawWithSky, framesPerBlock, bareSkyRun);
             Measure(step, Ours, framesPerBlock, ourRun);
             Measure(step, OursWithoutSky, framesPerBlock, noSkyRun);
             Measure(step, OursUnbatched, framesPerBlock, unbatchedRun);
@@ -111,6 +114,7 @@ public static class Program
         Console.WriteLine($"bare loop median frame:    {bareMedian:F2} ms ({1000 / bareMedian:F1} fps)");
         Console.WriteLine($"our renderer median frame: {ourMedian:F2} ms ({1000 / ourMedian:F1} fps)");
         Console.WriteLine($"ratio ours / bare:         {ourMedian / bareMedian:F3}");
+        Console.WriteLine($"bare loop with its sky:    {bareSkyRun.Median:F2} ms ({1000 / bareSkyRun.Median:F1} fps), ratio ours / it {ourMedian / bareSkyRun.Median:F3}");
         Console.WriteLine($"ours, clear colour no sky: {noSkyRun.Median:F2} ms ({1000 / noSkyRun.Median:F1} fps), ratio {noSkyRun.Median / bareMedian:F3}, {noSkyRun.Allocation}");
         Console.WriteLine($"ours, sky whole window:    {wholeSkyRun.Median:F2} ms ({1000 / wholeSkyRun.Median:F1} fps), ratio {wholeSkyRun.Median / bareMedian:F3}, {wholeSkyRun.Allocation}");
         Console.WriteLine($"ours, batching off:        {unbatchedRun.Median:F2} ms ({1000 / unbatchedRun.Median:F1} fps), ratio {unbatchedRun.Median / bareMedian:F3}, {unbatchedRun.Allocation}");
