@@ -233,18 +233,6 @@ public sealed partial class ShipEnemy : Component, IHitTarget
         PlayDeath();
     }
 
-    /// <summary>Copies position and rotation from <paramref name="src"/> to <paramref name="dst"/> and down same-named children.</summary>
-    public static void CopyTransformsRecurse(Transform src, Transform dst)
-    {
-        dst.Position = src.Position;
-        dst.Rotation = src.Rotation;
-        foreach (var child in dst.Children)
-        {
-            var match = src.Children.FirstOrDefault(c => c.SceneObject.Name == child.SceneObject.Name);
-            if (match is not null) CopyTransformsRecurse(match, child);
-        }
-    }
-
     private HitPoint? DetectorPoint => Detector?.GetComponent<HitPoint>();
 
     private void DropGun()
