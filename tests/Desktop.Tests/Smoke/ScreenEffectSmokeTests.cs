@@ -27,8 +27,10 @@ public class ScreenEffectSmokeTests(DisplayFixture display)
         Assert.True(run.ExitCode == 0, run.ToString());
 
         static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
-        var white = Screenshot.Load(Path.Combine(dir, "f450.png"));
-        Assert.True(Brightness(white.Mean(0, 0, 1, 1)) > 235, $"the flash leaves the window at {white.Mean(0, 0, 1, 1)}");
+        // The white holds for 0.7 s of game time: a loaded machine gets through fewer frames of it, so the brightest
+        // picture between T and the pause is the one that shows it.
+        double white = Enumerable.Range(44, 11).Max(i => Brightness(Screenshot.Load(Path.Combine(dir, $"f{i * 10}.png")).Mean(0, 0, 1, 1)));
+        Assert.True(white > 235, $"the flash leaves the window at most at {white:F0}");
 
         // The sky at the left, clear of the HUD and the pause panel: blue on top means the captured frame is not upside down.
         var live = Screenshot.Load(Path.Combine(dir, "f550.png")).Mean(0.02, 0.26, 0.2, 0.36);
