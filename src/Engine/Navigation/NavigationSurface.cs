@@ -497,10 +497,7 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         {
             var a = InColumns(corners[i - 1]);
             var b = InColumns(corners[i]);
-            foreach (var area in _patches.Areas)
-            {
-                if (area.Crosses(a, b)) return true;
-            }
+            if (_patches.Crosses(a, b)) return true;
         }
 
         return false;

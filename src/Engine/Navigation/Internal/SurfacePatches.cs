@@ -74,6 +74,17 @@ internal sealed class SurfacePatches
         }
     }
 
+    /// <summary>Whether the straight line between two points, in column units, passes over an area of the patch in hand.</summary>
+    public bool Crosses(Vector2 from, Vector2 to)
+    {
+        foreach (var area in _patch)
+        {
+            if (area.Crosses(from, to)) return true;
+        }
+
+        return false;
+    }
+
     public void Mark(ColumnArea area, long frame) => _waiting.Add((area, frame));
 
     /// <summary>Takes into the patch in hand the changes made before frame <paramref name="frame"/>.</summary>
