@@ -149,6 +149,33 @@ public class NavigationTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_crate_taken_away_beside_the_agents_winding_ways_is_patched_and_checked_against_their_paths_without_allocating()
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 40f);
+        for (int i = 0; i < 5; i++) world.Box("Wall", V(i % 2 == 0 ? -3 : 3, 1, -12 + 6 * i), V(34, 2, 0.5f));
+        var crates = Enumerable.Range(0, 4).Select(i => world.Box("Crate", V(18, 0.5f, -15 + 8 * i), V(1, 1, 1))).ToArray();
+        var soldiers = Enumerable.Range(0, 6).Select(i => world.Agent("Soldier", V(2 * i - 6, 0, -19))).ToArray();
+        foreach (var soldier in soldiers) soldier.SetDestination(V(0, 0, 18));
+        for (int frame = 0; frame < 120; frame++) world.Step(TestWorld.Dt);
+
+        // Each round another crate goes, and the frames until its place is sampled again are measured.
+        int round = 0;
+        bool allPatched = true;
+        long bytes = AllocationMeter.LeastBytes(() =>
+        {
+            int version = world.Navigation.Version;
+            crates[round++].SceneObject.SetActive(false);
+            for (int frame = 0; frame < 10 && world.Navigation.Version == version; frame++) world.Step(TestWorld.Dt);
+            allPatched &= world.Navigation.Version != version;
+        }, rounds: crates.Length);
+
+        Assert.True(allPatched);
+        Assert.All(soldiers, s => Assert.True(s.PathCorners.Count > 6));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(true, "a dropped gun: its box, then its body, in one frame")]
     [InlineData(false, "a crate put down for good")]

@@ -116,18 +116,22 @@ internal sealed partial class NavGrid
         }
         else
         {
-            Parallel.For(z0, z1 + 1, () => new RaycastHit[HitBufferSize], (z, _, hits) =>
-            {
-                sampler.SampleRow(z, x0, x1, hits);
-                return hits;
-            }, _ => { });
+            SampleRowsInParallel(sampler, x0, z0, x1, z1);
         }
 
         Link(x0 - 1, z0 - 1, x1 + 1, z1 + 1, settings.StepHeight);
     }
 
+    // Apart, so that only a large area pays for the closure: a patch sampled a few rows a frame allocates nothing.
+    private static void SampleRowsInParallel(ColumnSampler sampler, int x0, int z0, int x1, int z1) =>
+        Parallel.For(z0, z1 + 1, () => new RaycastHit[HitBufferSize], (z, _, hits) =>
+        {
+            sampler.SampleRow(z, x0, x1, hits);
+            return hits;
+        }, _ => { });
+
     /// <summary>Finds the walkable spans of grid columns: a downward ray for the surfaces, a capsule for the room above each.</summary>
-    private sealed class ColumnSampler(NavGrid grid, ColliderRegistry registry, NavSurfaceSettings settings)
+    private readonly struct ColumnSampler(NavGrid grid, ColliderRegistry registry, NavSurfaceSettings settings)
     {
         private readonly SurfaceFilter _filter = new(settings.LayerMask);
         private readonly float _top = grid.Bounds.Max.Y + 0.5f;
