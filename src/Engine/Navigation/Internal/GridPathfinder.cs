@@ -34,8 +34,8 @@ internal sealed class GridPathfinder
     private int _anchorSpan, _endSpan, _at, _best, _next;
     private bool _endLookedAt;
 
-    /// <summary>Spans expanded by all searches so far: the measure of search work that planning is budgeted by.</summary>
-    public long Expanded { get; private set; }
+    // Spans expanded by all searches so far: the larger part of Work.
+    private long Expanded { get; set; }
 
     /// <summary>
     /// The work of all searches so far, in spans expanded: the expansions, and pulling the paths straight, which walks
