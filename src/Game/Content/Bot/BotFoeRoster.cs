@@ -7,10 +7,8 @@ namespace KestrelOps.Game.Content;
 public sealed class BotFoeRoster
 {
     private readonly List<BotFoe> foes = [];
-    private readonly List<ShipEnemy> soldiers = [];
-    private readonly List<EnemyBase> basics = [];
-    private readonly List<EnemyController> olders = [];
-    private readonly List<TerroristController> terrorists = [];
+    // Every enemy family is something the player can kill: one look over the world finds them all.
+    private readonly List<IHitTarget> killable = [];
 
     /// <summary>
     /// The enemies on active objects now, soldiers first, then basic enemies, older-body enemies and terrorists: the
@@ -19,17 +17,20 @@ public sealed class BotFoeRoster
     public List<BotFoe> Gather(World world)
     {
         foes.Clear();
-        Add(world, soldiers);
-        Add(world, basics);
-        Add(world, olders);
-        Add(world, terrorists);
+        killable.Clear();
+        world.FindAll(killable);
+        Add<ShipEnemy>();
+        Add<EnemyBase>();
+        Add<EnemyController>();
+        Add<TerroristController>();
         return foes;
     }
 
-    private void Add<T>(World world, List<T> found) where T : Component
+    private void Add<T>() where T : Component
     {
-        found.Clear();
-        world.FindAll(found);
-        foreach (var enemy in found) foes.Add(new BotFoe(enemy));
+        foreach (var target in killable)
+        {
+            if (target is T enemy) foes.Add(new BotFoe(enemy));
+        }
     }
 }
