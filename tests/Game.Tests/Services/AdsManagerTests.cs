@@ -47,6 +47,28 @@ public class AdsManagerTests : GameTest
     }
 
     [Fact]
+    public void A_provider_given_while_the_facade_is_switched_off_is_started_and_heard_when_it_comes_back_once()
+    {
+        var ads = new SceneObject(World, "Adverts").AddComponent<AdsManager>();
+        Host.Step();
+        ads.SceneObject.SetActive(false);
+        ads.Provider = provider;
+        Assert.Empty(provider.Calls);
+
+        ads.SceneObject.SetActive(true);
+        Assert.Equal(["Initialise kestrel-ops-house", "LoadBanner Banner Bottom", "Load Interstitial", "Load AppOpen", "Load RewardedInterstitial"],
+            provider.Calls);
+        provider.Forget();
+        provider.Report(AdFormat.Interstitial, AdReportKind.Closed);
+        Assert.Equal(["Load Interstitial"], provider.Calls);
+
+        provider.Forget();
+        ads.SceneObject.SetActive(false);
+        ads.SceneObject.SetActive(true);
+        Assert.Equal(0, provider.Count("Initialise kestrel-ops-house"));
+    }
+
+    [Fact]
     public void An_interstitial_not_ready_shows_nothing_and_asks_for_no_load()
     {
         Facade();

@@ -84,6 +84,7 @@ public sealed partial class AdsManager : Component
 
     private IAdProvider? provider;
     private IAdProvider? subscribed;
+    private IAdProvider? startedProvider;
     private bool started;
 
     /// <summary>The facade if there is one in the game, else null.</summary>
@@ -95,7 +96,12 @@ public sealed partial class AdsManager : Component
         World.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnActivated() => Listen();
+    protected override void OnActivated()
+    {
+        Listen();
+        // A provider given while the facade was switched off has not been started yet.
+        if (started && provider is not null && provider != startedProvider) StartProvider(provider);
+    }
 
     protected override void OnDeactivated()
     {
@@ -138,6 +144,7 @@ public sealed partial class AdsManager : Component
 
     private void StartProvider(IAdProvider serving)
     {
+        startedProvider = serving;
         serving.Initialise(mediationAppKey);
         Log.Info("Advert integration checked: " + serving.GetType().Name + ".");
         serving.LoadBanner(AdFormat.Banner, mediationAppKey, mainBannerPosition);
