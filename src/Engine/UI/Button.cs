@@ -30,7 +30,17 @@ public sealed class Button : Selectable, IPointerClickHandler, ICloneHook
         }
 
         Log.Info(_clickedLine!);
-        OnClick.Invoke(_report ??= Report);
+        var ui = World.Ui;
+        var outer = ui.ClickingButton;
+        ui.ClickingButton = this;
+        try
+        {
+            OnClick.Invoke(_report ??= Report);
+        }
+        finally
+        {
+            ui.ClickingButton = outer;
+        }
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData data) => Click();

@@ -53,6 +53,9 @@ public sealed class UiService : IWorldService, IFrameSystem
     /// <summary>The buttons and sliders now showing, in the order they appeared.</summary>
     internal IReadOnlyList<Selectable> Selectables => _selectables;
 
+    /// <summary>The button whose click is being handled right now (by a tap, the mouse or a key), or null.</summary>
+    public Button? ClickingButton { get; internal set; }
+
     internal World World => _world ?? throw new InvalidOperationException("The interface service is not attached.");
 
     void IWorldService.Attach(World world)

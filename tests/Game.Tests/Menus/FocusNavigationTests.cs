@@ -264,12 +264,14 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Enter);
         AssertRingOn(PlayButton, "after the gift");
 
-        // Every way back to the panel: the settings' BACK, Escape on the mode panel, BACK on a level list.
+        // Every way back to the panel: the settings' BACK (to the button that opened them), Escape on the mode
+        // panel, BACK on a level list.
         Press(Key.Down);
         Press(Key.Enter);
         Assert.True(Shows(menu.settingsObj));
         Press(Key.Escape);
-        AssertRingOn(PlayButton, "back from the settings");
+        AssertRingOn(World.Find("Settings Button")?.GetComponent<Button>(), "back from the settings");
+        Press(Key.Up);
         Press(Key.Enter);
         Assert.True(Shows(menu.modeSelectionParent));
         Press(Key.Escape);
@@ -280,5 +282,92 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Escape);
         Assert.True(Host.StepUntil(() => Shows(menu.mainMenuParent), 60));
         AssertRingOn(PlayButton, "back from the level list");
+    }
+
+    private Button? ButtonNamed(string name) => World.Find(name)?.GetComponent<Button>();
+
+    /// <summary>A left click with the mouse on the centre of the named button.</summary>
+    private void Click(string name)
+    {
+        var centre = World.Find(name)!.GetComponent<RectTransform>()!.PixelRect.Center;
+        Keys.MouseMoveTo(centre, Keys.Now).MouseButtonDown(MouseButton.Left, Keys.Now + 0.02).MouseButtonUp(MouseButton.Left, Keys.Now + 0.05);
+        Host.Step(6);
+    }
+
+    private MainMenuController MenuWithHardModeOpen()
+    {
+        Host.Settings.SetInt("LevelsCleared", 10);
+        Host.Settings.SetFloat("PolicyAgreed", 1f);
+        return RevealedMenu();
+    }
+
+    public static TheoryData<string, string> WaysBack => new()
+    {
+        // the screen opened (by keys unless clicked), and the button the ring is on once Escape has left it
+        { "settings", "Settings Button" },
+        { "more options, clicked", "Options Button" },
+        { "gun selection of the hard missions", "Hard Button" },
+        { "gun carousel, clicked", "Change Gun Button" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysBack))]
+    public void Back_from_a_screen_puts_the_ring_on_the_button_that_opened_it(string screen, string opener)
+    {
+        var menu = MenuWithHardModeOpen();
+        switch (screen)
+        {
+            case "settings":
+                Press(Key.Down);
+                Press(Key.Enter);
+                Assert.True(Shows(menu.settingsObj));
+                break;
+            case "more options, clicked":
+                Press(Key.Down);
+                Press(Key.Enter);
+                Click("Options Button");
+                Assert.True(Shows(menu.optionsScreen!.SceneObject));
+                break;
+            case "gun selection of the hard missions":
+                Press(Key.Enter);
+                Press(Key.Right);
+                Press(Key.Enter);
+                Press(Key.Enter);
+                Assert.True(Shows(menu.gunSelectionParent));
+                break;
+            case "gun carousel, clicked":
+                Press(Key.Enter);
+                Press(Key.Enter);
+                Press(Key.Enter);
+                Click("Change Gun Button");
+                Assert.True(Shows(World.Find("Gun Carousel")));
+                break;
+        }
+
+        Press(Key.Escape);
+        AssertRingOn(ButtonNamed(opener), "back from the " + screen);
+    }
+
+    [Fact]
+    public void The_ring_takes_the_default_when_the_opener_is_hidden_or_the_panel_is_reached_a_new_way()
+    {
+        var menu = MenuWithHardModeOpen();
+        var settings = World.Find("Settings Button")!;
+        Press(Key.Down);
+        Press(Key.Enter);
+        settings.SetActive(false);
+        Press(Key.Escape);
+        AssertRingOn(PlayButton, "settings button hidden");
+
+        // HARD opened the level list, whose BACK goes to the main panel: PLAY then opens the mode panel afresh.
+        Press(Key.Enter);
+        Press(Key.Right);
+        Press(Key.Enter);
+        Assert.True(Shows(menu.levelSelection2Parent));
+        Press(Key.Escape);
+        Assert.True(Host.StepUntil(() => Shows(menu.mainMenuParent), 60));
+        AssertRingOn(PlayButton, "back from the level list");
+        Press(Key.Enter);
+        AssertRingOn(ButtonNamed("Easy Button"), "mode panel opened again by PLAY");
     }
 }

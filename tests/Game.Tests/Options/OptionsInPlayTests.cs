@@ -152,7 +152,7 @@ public class OptionsInPlayTests : GameTest
     }
 
     [Fact]
-    public void Escape_brings_the_pause_up_with_the_ring_on_resume_and_its_options_with_the_ring_on_the_first_tab()
+    public void Escape_brings_the_pause_up_with_the_ring_on_resume_its_options_with_the_ring_on_the_first_tab_and_their_back_on_options()
     {
         var scene = Play();
         var pause = scene.Ui.pauseMenuParent!;
@@ -172,9 +172,14 @@ public class OptionsInPlayTests : GameTest
         AssertRingOn(scene.Ui.optionsScreen!.Transform, "CONTROLS Tab");
         Press(Key.Escape);
         Assert.True(pause.ActiveSelf);
-        AssertRingOn(pause.Transform, "Resume Button");
+        AssertRingOn(pause.Transform, "Options Button");
         Press(Key.Enter);
+        AssertRingOn(scene.Ui.optionsScreen.Transform, "CONTROLS Tab");
+        Press(Key.Escape);
+        Press(Key.Escape);
         Assert.False(pause.ActiveSelf);
+        Press(Key.Escape);
+        AssertRingOn(pause.Transform, "Resume Button");
     }
 
     [Fact]

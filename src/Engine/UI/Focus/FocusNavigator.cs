@@ -27,6 +27,10 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     // asked too (the age question over the main panel), and the one under gets the ring back once the dialog goes.
     private readonly List<Transform> _panels = new();
     private Transform? _newPanel;
+    // Panels left for a screen opened from them, each with the button that opened it, oldest first. A panel that comes
+    // back while listed is a step back: the ring goes to that button, and the screens opened after it are forgotten.
+    private readonly List<(Transform Panel, Button Opener)> _trail = new();
+    private Selectable? _returnTo;
     private double _nextRepeat;
 
     /// <summary>Outline moved onto the focused control (it is re-parented under it); hidden while the mouse or touch is used.</summary>
@@ -58,13 +62,31 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     /// For a panel showing now: <see cref="FocusDefault"/> on it at the end of this frame, before it is drawn (its
     /// controls come alive after this call), and again at the end of any frame while it shows with nothing focused
     /// (something that covered it, an advert or a dialog, took the focus away and has gone). Of several such panels
-    /// showing, the focus goes to the last shown that has a reachable control.
+    /// showing, the focus goes to the last shown that has a reachable control. A panel coming back after
+    /// <see cref="PanelLeft"/> gets the focus on the button that took the player away instead, while it is reachable.
     /// </summary>
     public void FocusDefaultWhileShown(Transform panel)
     {
         _panels.Remove(panel);
         _panels.Add(panel);
         _newPanel = panel;
+        _returnTo = null;
+        int at = _trail.FindIndex(step => step.Panel == panel);
+        if (at < 0) return;
+        _returnTo = _trail[at].Opener;
+        _trail.RemoveRange(at, _trail.Count - at);
+    }
+
+    /// <summary>
+    /// For a panel hiding now: when a click on one of its own buttons hid it, and that is not its back button, the
+    /// player went on to what the button opens, and the panel remembers the button for when it shows again.
+    /// </summary>
+    public void PanelLeft(Transform panel)
+    {
+        _trail.RemoveAll(step => step.Panel == panel);
+        if (World.Ui.ClickingButton is not { } opener || !opener.Transform.IsChildOf(panel)) return;
+        if (opener.GetComponent<FocusHint>() is { IsBack: true }) return;
+        _trail.Add((panel, opener));
     }
 
     void IFrameUpdate.OnFrame()
@@ -101,7 +123,9 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         // A panel that has just come up takes the focus if it can; one coming up under a dialog leaves it there.
         var shown = _newPanel;
         _newPanel = null;
-        if (shown is not null && _panels.Contains(shown) && DefaultControl(shown) is { } control) Focus(control);
+        var returnTo = _returnTo;
+        _returnTo = null;
+        if (shown is not null && _panels.Contains(shown) && (ReachableOrNull(returnTo) ?? DefaultControl(shown)) is { } control) Focus(control);
         else if (Focused is null)
         {
             for (int i = _panels.Count - 1; i >= 0; i--)
@@ -203,6 +227,8 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
             }
         }
     }
+
+    private Selectable? ReachableOrNull(Selectable? control) => control is not null && IsReachable(control) ? control : null;
 
     private Selectable? DefaultControl(Transform? scope = null)
     {

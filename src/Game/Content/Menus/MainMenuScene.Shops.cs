@@ -48,6 +48,8 @@ public static partial class MainMenuScene
         AudioSource purchase, AudioSource denied)
     {
         var obj = UiKit.Fill(world, "Weapons Summary", panel);
+        // Back from the gun carousel, the ring is on CHANGE GUN again.
+        obj.AddComponent<FocusOnShow>();
         var summary = obj.AddComponent<WeaponPopupController>();
         summary.mainMenu = menu;
         summary.gunsSlector = carousel.SceneObject;
