@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Rendering;
 using KestrelOps.Game.Content;
 using KestrelOps.Game.Session;
 
@@ -21,10 +22,14 @@ internal sealed record FrameDetail(long Frame, double Ms, double PlanningMs, IRe
 internal sealed class FrameWatch
 {
     private const string SettledSection = "heap settled after a load";
+    private const string ExplosionFireName = "Explosion fire";
 
     private readonly FrameProfile _profile = new();
     private readonly List<string> _lines = [];
     private readonly long[] _watched;
+    private readonly HashSet<ParticleEmitter> _firesBurning = [];
+    private readonly List<ParticleEmitter> _firesNow = [];
+    private World? _world;
     private long _start;
     private long _jitBefore;
     private int _gcBefore;
@@ -50,6 +55,9 @@ internal sealed class FrameWatch
 
     public long Bytes { get; private set; }
 
+    /// <summary>Bytes allocated in frames 2, 3, … of the run.</summary>
+    public List<long> FrameBytes { get; } = new(1 << 14);
+
     public int Collections { get; private set; }
 
     /// <summary>The longest pause of a collection in one frame.</summary>
@@ -60,6 +68,9 @@ internal sealed class FrameWatch
     /// <summary>The frames in which a bomb blew (the level counted a planted bomb).</summary>
     public List<long> BlastFrames { get; } = [];
 
+    /// <summary>The frames in which an explosion's fire began (a bomb, a grenade or a barrel).</summary>
+    public List<long> ExplosionFrames { get; } = [];
+
     /// <summary>Frames slower than this keep their details.</summary>
     public double KeepOverMs { get; init; } = double.PositiveInfinity;
 
@@ -68,6 +79,7 @@ internal sealed class FrameWatch
 
     public void Attach(HeadlessHost host)
     {
+        _world = host.World;
         // The window plays sounds and forgets them; the host's recorder would keep every one.
         host.World.Audio.Output = null;
         // As the window does: the load ends with a collection, so play meets none that moves what the load built.
@@ -110,6 +122,8 @@ internal sealed class FrameWatch
         }
 
         if ((GameController.instance?.level?.plantedBombCount ?? 0) > _before.Bombs) BlastFrames.Add(frame);
+        if (ExplosionBegan()) ExplosionFrames.Add(frame);
+        FrameBytes.Add(bytes);
         double planning = _profile.MillisecondsOf(BotPlayer.PlanningSection);
         WholeTimes.Add(ms);
         ms -= planning;
@@ -123,6 +137,18 @@ internal sealed class FrameWatch
         var detail = new FrameDetail(frame, ms, planning, _profile.Milliseconds(), Describe(bytes, collections));
         if (worst) Worst = detail;
         if (keep) Kept[frame] = detail;
+    }
+
+    // An explosion's fire emits for a moment: one emitting now that was not at the end of the last frame has just begun.
+    private bool ExplosionBegan()
+    {
+        _firesNow.Clear();
+        foreach (var emitter in _world!.Rendering.ParticleEmitters)
+            if (emitter.IsEmitting && emitter.SceneObject.Name == ExplosionFireName) _firesNow.Add(emitter);
+        bool began = _firesNow.Any(e => !_firesBurning.Contains(e));
+        _firesBurning.Clear();
+        _firesBurning.UnionWith(_firesNow);
+        return began;
     }
 
     private (int Kills, int Wave, int Bombs, int Health, bool Started) Observe()

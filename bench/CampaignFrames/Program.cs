@@ -96,9 +96,9 @@ public static class Program
         Console.WriteLine();
         if (blastRows.Count > 0)
         {
-            Console.WriteLine($"The frames of each blast: the frame it blew in and the {AfterBlast} after it (the passage patched, the paths through it planned):");
-            Console.WriteLine("| level | bot | blast frame | worst of both runs (frame) | over 1 ms in both runs | worst of the first run |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            Console.WriteLine($"The frames of each explosion: the frame it went off in and the {AfterBlast} after it (for a bomb, the passage patched and the paths through it planned):");
+            Console.WriteLine($"| level | bot | what | frame | worst of both runs (frame) | over 1 ms in both runs | worst of the first run | bytes allocated in its frame | in the {AfterBlast} after |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
             foreach (var row in blastRows) Console.WriteLine(row);
             Console.WriteLine();
         }
@@ -123,14 +123,15 @@ public static class Program
 
     private static IEnumerable<string> BlastRows(int level, string bot, FrameWatch first, List<double> least)
     {
-        foreach (long blast in first.BlastFrames)
+        foreach (long blast in first.BlastFrames.Union(first.ExplosionFrames).Order())
         {
             // Times[i] is frame i + 2.
             int from = (int)blast - 2, to = Math.Min(least.Count, from + AfterBlast + 1);
             var window = least.Skip(from).Take(to - from).ToList();
             double worst = window.Max();
-            yield return $"| {level} | {bot} | {blast} | {worst:F2} ms ({from + 2 + window.IndexOf(worst)}) | {window.Count(t => t > BudgetMs)} | " +
-                $"{first.Times.Skip(from).Take(to - from).Max():F2} ms |";
+            string what = first.BlastFrames.Contains(blast) ? "bomb" : "grenade or barrel";
+            yield return $"| {level} | {bot} | {what} | {blast} | {worst:F2} ms ({from + 2 + window.IndexOf(worst)}) | {window.Count(t => t > BudgetMs)} | " +
+                $"{first.Times.Skip(from).Take(to - from).Max():F2} ms | {first.FrameBytes[from]:N0} B | {first.FrameBytes.Skip(from + 1).Take(to - from - 1).Sum():N0} B |";
         }
     }
 

@@ -103,6 +103,9 @@ public sealed class ParticleEmitter : Component
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> now, so an emitter made ahead allocates nothing when it first emits.</summary>
+    public void ReserveParticles() => EnsureCapacity();
+
     /// <summary>Emits <paramref name="count"/> particles at once, whether or not the emitter is playing.</summary>
     public void Emit(int count)
     {

@@ -12,19 +12,42 @@ public static class BlastRules
     /// <paramref name="flash"/>) or hitByGrenade with the blast damage. Unless flashing, every object tagged "Legs",
     /// "Body" or "Head" with a damage receiver on it or an ancestor, and every explosive object, takes the blast
     /// damage once per receiver, with the centre as attack direction and attacker position and
-    /// <paramref name="source"/> as the attacker. Each target alive before the blast and dead after it goes to
+    /// <paramref name="source"/> as the attacker. Each target alive before the blast and dead after it is added to
     /// <paramref name="killed"/>.
     /// </summary>
     public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash,
-        Action<IHitTarget>? killed = null)
+        List<IHitTarget>? killed = null)
     {
-        var damaged = new HashSet<IDamageReceiver>(ReferenceEqualityComparer.Instance);
-        var living = new HashSet<IHitTarget>(ReferenceEqualityComparer.Instance);
-        foreach (var obj in inside)
-            if (obj.IsAlive() && obj.GetComponentInParent<IHitTarget>(includeInactive: true) is { IsDead: false } target) living.Add(target);
-
-        foreach (var obj in inside)
+        // A blast can set off another within it (a barrel without a delay), which then brings sets of its own.
+        var sets = _spare ?? new Sets();
+        _spare = null;
+        try
         {
+            Apply(inside, centre, stats, source, flash, killed, sets.Damaged, sets.Living);
+        }
+        finally
+        {
+            sets.Damaged.Clear();
+            sets.Living.Clear();
+            _spare = sets;
+        }
+    }
+
+    [ThreadStatic] private static Sets? _spare;
+
+    private static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash,
+        List<IHitTarget>? killed, HashSet<IDamageReceiver> damaged, HashSet<IHitTarget> living)
+    {
+        // By index: a foreach over the list's interface would allocate its enumerator.
+        for (int i = 0; i < inside.Count; i++)
+        {
+            var obj = inside[i];
+            if (obj.IsAlive() && obj.GetComponentInParent<IHitTarget>(includeInactive: true) is { IsDead: false } target) living.Add(target);
+        }
+
+        for (int i = 0; i < inside.Count; i++)
+        {
+            var obj = inside[i];
             if (!obj.IsAlive()) continue;
             if (obj.Name == HitTags.BodyObjectName
                 && obj.Transform.Parent?.Parent?.SceneObject.GetComponent<IGrenadeReceiver>() is { } enemy)
@@ -43,6 +66,12 @@ public static class BlastRules
 
         if (killed is null) return;
         foreach (var target in living)
-            if (target.IsDead) killed(target);
+            if (target.IsDead) killed.Add(target);
+    }
+
+    private sealed class Sets
+    {
+        public readonly HashSet<IDamageReceiver> Damaged = new(ReferenceEqualityComparer.Instance);
+        public readonly HashSet<IHitTarget> Living = new(ReferenceEqualityComparer.Instance);
     }
 }

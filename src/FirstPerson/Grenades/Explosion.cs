@@ -21,27 +21,47 @@ public static class Explosion
     {
         rig ??= world.FindFirst<FirstPersonRig>();
         bool flash = stats.CanFlash && rig?.FlashMode?.IsFlashSelected == true;
-        var colliders = new Collider[MaxColliders];
-        int count = world.Physics.OverlapSphere(centre, stats.Radius, colliders);
-        var inside = new List<SceneObject>(count);
-        var pushed = new HashSet<RigidBody>();
-        for (int i = 0; i < count; i++)
+        // A blast can set off another within it (a barrel without a delay), which then brings buffers of its own.
+        var buffers = _spare ?? new Buffers();
+        _spare = null;
+        try
         {
-            var collider = colliders[i];
-            if (!inside.Contains(collider.SceneObject)) inside.Add(collider.SceneObject);
-            if (collider.AttachedRigidBody is { IsKinematic: false } body && pushed.Add(body)) Push(body, centre, stats);
+            Apply(world, centre, stats, source, rig, flash, buffers);
+        }
+        finally
+        {
+            buffers.Clear();
+            _spare = buffers;
         }
 
-        string weapon = source?.SceneObject.GetComponent<ThrownGrenade>()?.Stats.Name ?? source?.SceneObject.Name ?? "Blast";
-        BlastRules.Apply(inside, centre, stats, source, flash, rig is null ? null : target => rig.ReportKill(new KillReport(target, weapon, false)));
         if (rig?.Look is { } look)
         {
             float strength = 1f - Vector3.Distance(look.Transform.Position, centre) / stats.ShakeRange;
             if (strength > 0f) look.Shake(stats.ShakeDegrees * strength, 0.6f);
         }
 
-        EffectEmitters.Explosion(world, centre, stats.Radius * 0.4f);
+        world.GetService<ExplosionEffects>().Play(centre, stats.Radius * 0.4f);
         world.Audio.PlayAt(WeaponSounds.Explosion, centre);
+    }
+
+    [ThreadStatic] private static Buffers? _spare;
+
+    private static void Apply(World world, Vector3 centre, BlastStats stats, Transform? source, FirstPersonRig? rig, bool flash, Buffers buffers)
+    {
+        var colliders = buffers.Colliders;
+        int count = world.Physics.OverlapSphere(centre, stats.Radius, colliders);
+        var inside = buffers.Inside;
+        for (int i = 0; i < count; i++)
+        {
+            var collider = colliders[i];
+            if (!inside.Contains(collider.SceneObject)) inside.Add(collider.SceneObject);
+            if (collider.AttachedRigidBody is { IsKinematic: false } body && buffers.Pushed.Add(body)) Push(body, centre, stats);
+        }
+
+        BlastRules.Apply(inside, centre, stats, source, flash, rig is null ? null : buffers.Killed);
+        if (rig is null) return;
+        string weapon = source?.SceneObject.GetComponent<ThrownGrenade>()?.Stats.Name ?? source?.SceneObject.Name ?? "Blast";
+        foreach (var target in buffers.Killed) rig.ReportKill(new KillReport(target, weapon, false));
     }
 
     private static void Push(RigidBody body, Vector3 centre, BlastStats stats)
@@ -53,5 +73,21 @@ public static class Explosion
         // Lift things a little as well, so they tumble instead of sliding.
         var direction = Vector3.Normalize((distance > 1e-4f ? away / distance : Vector3.UnitY) + new Vector3(0f, 0.5f, 0f));
         body.AddImpulse(direction * strength);
+    }
+
+    private sealed class Buffers
+    {
+        public readonly Collider[] Colliders = new Collider[MaxColliders];
+        public readonly List<SceneObject> Inside = new();
+        public readonly HashSet<RigidBody> Pushed = new();
+        public readonly List<IHitTarget> Killed = new();
+
+        public void Clear()
+        {
+            Array.Clear(Colliders);
+            Inside.Clear();
+            Pushed.Clear();
+            Killed.Clear();
+        }
     }
 }

@@ -66,6 +66,8 @@ public static class PlayerRigBuilder
             hands.AddComponent<ShotEffects>().Rig = rig;
             hands.AddComponent<ImpactDecals>().Rig = rig;
             hands.AddComponent<WeaponAudio>().Rig = rig;
+            // The level's grenades, barrels and bombs then burst into fire and smoke made with the level.
+            world.GetService<ExplosionEffects>().Prepare();
             var finish = new GunFinish();
 
             for (int slot = 1; slot <= WeaponCatalog.SlotCount; slot++)

@@ -69,7 +69,7 @@ public sealed class PlantedBombBehaviour : Component
         if (!playerCaught && LevelController.instance.IsAlive()) LevelController.instance.UpdateBombPlantedStatus();
         if (ShakeCamera.instance.IsAlive()) ShakeCamera.instance.ShakeCameraMine(shakeCameraAmount, shakeCameraTime);
         var at = Transform.Position;
-        EffectEmitters.Explosion(World, at, sphereRadiusForBlast);
+        World.GetService<ExplosionEffects>().Play(at, sphereRadiusForBlast);
         World.Audio.PlayAt(WeaponSounds.Explosion, at);
         OpenPath();
         SceneObject.SetActive(false);
