@@ -129,6 +129,31 @@ public class SceneryPrefabTests : GameTest
         Assert.Equal(new Color(0.1f, 0.1f, 0.2f), cloth.Emission);
     }
 
+    // Every look a guard's uniform takes is a batch of its own in the renderer, kept for the level: walking through
+    // the pool in small steps must meet a bounded set of them, not a new one each frame.
+    [Fact]
+    public void A_guard_walking_through_a_lamps_pool_takes_only_a_few_dozen_looks()
+    {
+        var root = Build($"""
+            lamp L
+              at 0 0 {-LampPrefab.Reach}
+            soldier Guard
+              at {-WorkLamp.LightRadius - 1f} 0 0
+              nightGlow 0.1 0.1 0.2
+            """);
+        var guard = root.GetComponentsInChildren<ShipEnemy>().Single();
+        var cloth = guard.bodyMeshes[0].Material!;
+        var looks = new HashSet<Color>();
+        for (float x = -WorkLamp.LightRadius - 1f; x <= WorkLamp.LightRadius + 1f; x += 0.0137f)
+        {
+            guard.Transform.Position = new Vector3(x, 0f, 0f);
+            Host.Step(1);
+            looks.Add(cloth.Emission);
+        }
+
+        Assert.InRange(looks.Count, 40, 52);
+    }
+
     // Fixed up a wall, a floodlight throws its pool on the ground ahead, lights the night guard standing in it as
     // fully as a work lamp's head does, and is not in the way of anyone walking under it or shooting past it.
     [Fact]

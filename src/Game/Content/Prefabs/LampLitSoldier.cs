@@ -8,7 +8,8 @@ namespace KestrelOps.Game.Content;
 /// </summary>
 public sealed class LampLitSoldier : Component, IFrameUpdate
 {
-    // Below this change in light the materials are left as they are.
+    // The light is shown in steps of this size: each step is a look the renderer batches by, so a guard walking
+    // through a pool meets a few dozen looks in all, not a new one every frame.
     private const float Step = 0.02f;
 
     private WorkLamp[] _lamps = [];
@@ -26,7 +27,8 @@ public sealed class LampLitSoldier : Component, IFrameUpdate
     {
         float light = 0f;
         foreach (var lamp in _lamps) light = MathF.Max(light, lamp.LightAt(Transform.Position));
-        if (light == _shown || (MathF.Abs(light - _shown) < Step && light > 0f)) return;
+        light = MathF.Round(light / Step) * Step;
+        if (light == _shown) return;
         _shown = light;
         var added = WorkLamp.Light * light;
         foreach (var (material, glow) in _surfaces) material.Emission = new Color(glow.R + added.R, glow.G + added.G, glow.B + added.B);
