@@ -18,11 +18,21 @@ public sealed unsafe class DynamicBatches : IDisposable
     /// <summary>Meshes with more corners than this are drawn on their own: transforming them would cost more than the draw saved.</summary>
     public const int MaxMeshVertices = 300;
 
+    /// <summary>
+    /// Frames a look may go ungathered before its group, arrays and buffers are handed to a new look: a uniform that
+    /// changes colour as its wearer walks through light would otherwise leave one group behind for every shade.
+    /// </summary>
+    public const int IdleFrames = 60;
+
     // Corners in one merged mesh; drawn unindexed, so any count fits.
     private const int FirstCapacity = 1024;
 
     private readonly Dictionary<MaterialLook, Group> _groups = new();
     private readonly List<Group> _gathered = new();
+    private int _frame;
+
+    /// <summary>Groups made so far, in use or waiting for a look.</summary>
+    public int GroupCount => _groups.Count;
 
     /// <summary>Whether the renderer's mesh is small enough to be gathered.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.Mesh!.VertexCount <= MaxMeshVertices;
@@ -31,9 +41,23 @@ public sealed unsafe class DynamicBatches : IDisposable
     public void Gather(MeshRenderer renderer)
     {
         var look = MaterialLook.Of(renderer.Material);
-        if (!_groups.TryGetValue(look, out var group)) _groups[look] = group = new Group();
+        if (!_groups.TryGetValue(look, out var group)) _groups[look] = group = IdleGroup() ?? new Group();
+        group.Look = look;
+        group.LastGathered = _frame;
         if (group.Members.Count == 0) _gathered.Add(group);
         group.Members.Add(renderer);
+    }
+
+    private Group? IdleGroup()
+    {
+        foreach (var group in _groups.Values)
+        {
+            if (_frame - group.LastGathered <= IdleFrames) continue;
+            _groups.Remove(group.Look);
+            return group;
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -53,6 +77,7 @@ public sealed unsafe class DynamicBatches : IDisposable
         }
 
         _gathered.Clear();
+        _frame++;
     }
 
     /// <summary>
@@ -117,6 +142,10 @@ public sealed unsafe class DynamicBatches : IDisposable
         private int _capacity;
 
         public List<MeshRenderer> Members { get; } = new();
+
+        public MaterialLook Look { get; set; }
+
+        public int LastGathered { get; set; }
 
         /// <summary>Every member's triangles as placed now, corners in OpenGL's order, uploaded; the mesh to draw.</summary>
         public RaylibMesh Merge()

@@ -46,4 +46,45 @@ public class DynamicBatchesTests
         int v = GlFrame.CornerIndex(arm.Mesh.Indices, 1);
         Assert.Equal(arm.Mesh.Uvs[v], new Vector2(uvs[(start + 1) * 2], uvs[(start + 1) * 2 + 1]));
     }
+
+    // A guard walking through lamp light changes the colour of his uniform over and over: each shade is a look of its
+    // own, and a look not seen for a while hands its group on, so the groups stay as few as the looks seen at once and
+    // a steady frame makes none.
+    [Fact]
+    public void A_look_that_keeps_changing_reuses_idle_groups_and_allocates_nothing_once_warm()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var material = new Material();
+        var boot = new SceneObject(world, "Boot").AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, material);
+        var other = new SceneObject(world, "Helmet").AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, new Material { Color = new Color(0.2f, 0.3f, 0.1f) });
+        var batches = new DynamicBatches();
+        var drawn = new CountingTarget();
+        void Frame(int shade)
+        {
+            material.Emission = new Color(shade / 10000f, 0f, 0f);
+            batches.Gather(boot);
+            batches.Gather(other);
+            batches.Flush(drawn);
+        }
+
+        int shade = 0;
+        for (; shade < 4 * DynamicBatches.IdleFrames; shade++) Frame(shade);
+        int groups = batches.GroupCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (; shade < 12 * DynamicBatches.IdleFrames; shade++) Frame(shade);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(groups, batches.GroupCount);
+        Assert.InRange(groups, 2, DynamicBatches.IdleFrames + 3);
+        Assert.Equal(2 * 12 * DynamicBatches.IdleFrames, drawn.Lone);
+    }
+
+    private sealed class CountingTarget : DynamicBatches.IDrawTarget
+    {
+        public int Lone;
+
+        public void Draw(MeshRenderer renderer) => Lone++;
+
+        public void Draw(Raylib_cs.Mesh merged, Material material, int members) => throw new InvalidOperationException("lone members are drawn as themselves");
+    }
 }
