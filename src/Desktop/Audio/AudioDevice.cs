@@ -3,7 +3,10 @@ using KestrelOps.Engine;
 
 namespace KestrelOps.Desktop.Audio;
 
-/// <summary>The sound card through the window library. Where there is none (a server, CI) it logs one warning and everything stays silent.</summary>
+/// <summary>
+/// The sound card through the window library, with a peak limiter on its master mix. Where there is none (a server,
+/// CI) it logs one warning and everything stays silent.
+/// </summary>
 public sealed class AudioDevice : IDisposable
 {
     public const string NoDeviceWarning = "No audio device could be opened; the game runs silent.";
@@ -16,7 +19,8 @@ public sealed class AudioDevice : IDisposable
         using (new NativeErrorOutputMute()) Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsOpen = Raylib.IsAudioDeviceReady();
-        if (!IsOpen) log.Warning(NoDeviceWarning);
+        if (IsOpen) MasterLimiter.Attach();
+        else log.Warning(NoDeviceWarning);
     }
 
     /// <summary>True when sound reaches a device.</summary>
@@ -26,6 +30,7 @@ public sealed class AudioDevice : IDisposable
     {
         if (!IsOpen) return;
         IsOpen = false;
+        MasterLimiter.Detach();
         Raylib.CloseAudioDevice();
     }
 }
