@@ -40,7 +40,7 @@ public static class CampPrefabs
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             PropParts.Block(world, frame, Canvas.Value, new Vector3(0f, (floor + eave) / 2f, side * half), new Vector3(length, eave - floor, Skin));
-            float slope = MathF.Sqrt(half * half + rise * rise) - Skin, angle = MathF.Atan2(rise, half) * 180f / MathF.PI;
+            float slope = MathF.Sqrt(half * half + rise * rise) - Skin, angle = MathF.Atan2(rise, half) * MathUtil.Rad2Deg;
             PropParts.Turned(world, frame, Canvas.Value, new Vector3(0f, eave + rise / 2f, side * half / 2f), new Vector3(length, Skin, slope), new Vector3(side * angle, 0f, 0f));
         }
 
@@ -69,11 +69,11 @@ public static class CampPrefabs
 
         // A cross of braces on each side under the platform.
         float braceHeight = deck - floor, across = MathF.Sqrt(length * length + braceHeight * braceHeight) * 0.9f;
-        float tilt = MathF.Atan2(braceHeight, length) * 180f / MathF.PI;
+        float tilt = MathF.Atan2(braceHeight, length) * MathUtil.Rad2Deg;
         foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
         foreach (float lean in (ReadOnlySpan<float>)[-1f, 1f])
             PropParts.Turned(world, frame, Timber.Value, new Vector3(0f, (floor + deck) / 2f, sz * pz), new Vector3(across, 0.1f, 0.08f), new Vector3(0f, 0f, lean * tilt));
-        float sideways = MathF.Sqrt(depth * depth + braceHeight * braceHeight) * 0.9f, sideTilt = MathF.Atan2(braceHeight, depth) * 180f / MathF.PI;
+        float sideways = MathF.Sqrt(depth * depth + braceHeight * braceHeight) * 0.9f, sideTilt = MathF.Atan2(braceHeight, depth) * MathUtil.Rad2Deg;
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
         foreach (float lean in (ReadOnlySpan<float>)[-1f, 1f])
             PropParts.Turned(world, frame, Timber.Value, new Vector3(sx * px, (floor + deck) / 2f, 0f), new Vector3(0.08f, 0.1f, sideways), new Vector3(lean * sideTilt, 0f, 0f));

@@ -27,7 +27,7 @@ public static class MastPrefab
         float floor = -height / 2f, width = MathF.Min(length, depth) - Leg, half = width / 2f;
         float top = height - 0.4f;
         int sections = Math.Max(1, (int)MathF.Round(top / width));
-        float step = top / sections, diagonal = MathF.Sqrt(width * width + step * step) - Leg, tilt = MathF.Atan2(step, width) * 180f / MathF.PI;
+        float step = top / sections, diagonal = MathF.Sqrt(width * width + step * step) - Leg, tilt = MathF.Atan2(step, width) * MathUtil.Rad2Deg;
         for (int s = 0; s < sections; s++)
         {
             var paint = (s / SectionsPerBand) % 2 == 0 ? Red.Value : White.Value;
