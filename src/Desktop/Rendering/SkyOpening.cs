@@ -33,17 +33,14 @@ public sealed class SkyOpening
     public (float Bottom, float Top) Find(IReadOnlyList<MeshRenderer> renderers, Camera camera, in Matrix4x4 viewProjection, Vector3 eye)
     {
         _spanCount = 0;
-        var m = viewProjection;
-        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        var sides = (Left: w + x, Right: w - x);
+        var frustum = new ViewFrustum(viewProjection);
         var box = Mesh.Primitive(PrimitiveKind.Box);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || !ReferenceEquals(r.Mesh, box) || !camera.Draws(r.SceneObject.Layer)) continue;
             if ((r.Material ?? MaterialLook.Default).IsTransparent) continue;
-            AddFaces(r.Transform.LocalToWorld, viewProjection, eye, sides);
+            AddFaces(r.Transform.LocalToWorld, viewProjection, eye, frustum);
         }
 
         return (Reach(-1f, up: true), Reach(1f, up: false));
@@ -52,14 +49,13 @@ public sealed class SkyOpening
     // Keeps, for each face of the box that turns to the eye, the rows it covers across the whole view. A face that
     // reaches both sides of the view crosses the planes through the eye and the view's left and right edges, so a box
     // whose bounding sphere misses one of them (most, in a level) is passed over before its corners are placed.
-    private void AddFaces(in Matrix4x4 placement, in Matrix4x4 viewProjection, Vector3 eye, (Vector4 Left, Vector4 Right) sides)
+    private void AddFaces(in Matrix4x4 placement, in Matrix4x4 viewProjection, Vector3 eye, in ViewFrustum frustum)
     {
         var x = new Vector3(placement.M11, placement.M12, placement.M13);
         var y = new Vector3(placement.M21, placement.M22, placement.M23);
         var z = new Vector3(placement.M31, placement.M32, placement.M33);
-        var centre = new Vector4(GlFrame.Point(placement.Translation), 1f);
         float radius = 0.5f * (x.Length() + y.Length() + z.Length());
-        if (!Crosses(sides.Left, centre, radius) || !Crosses(sides.Right, centre, radius)) return;
+        if (!frustum.MayReachBothSides(GlFrame.Point(placement.Translation), radius)) return;
         float xy = Vector3.Cross(x, y).Length(), yz = Vector3.Cross(y, z).Length(), zx = Vector3.Cross(z, x).Length();
         if (MathF.Max(xy, MathF.Max(yz, zx)) < MinFaceArea) return;
 
@@ -99,10 +95,6 @@ public sealed class SkyOpening
         float bottom = MathF.Max(left.X, right.X), top = MathF.Min(left.Y, right.Y);
         return bottom < top ? new Vector2(bottom, top) : null;
     }
-
-    // Whether a sphere reaches the plane (a, b, c, d: ax + by + cz + d = 0, unnormalised) from either side.
-    private static bool Crosses(Vector4 plane, Vector4 centre, float radius) =>
-        MathF.Abs(Vector4.Dot(plane, centre)) <= radius * new Vector3(plane.X, plane.Y, plane.Z).Length();
 
     // Clips a convex polygon in clip space to z ≥ −w (near) or z ≤ w (far).
     private static int Clip(ReadOnlySpan<Vector4> input, Span<Vector4> output, bool far)

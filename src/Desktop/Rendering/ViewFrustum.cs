@@ -34,5 +34,15 @@ public readonly struct ViewFrustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
+    /// <summary>
+    /// Whether the sphere reaches both the left and the right plane, from either side: only then can something inside
+    /// it span the view from edge to edge.
+    /// </summary>
+    public bool MayReachBothSides(Vector3 center, float radius)
+    {
+        var p = new Vector4(center, 1f);
+        return MathF.Abs(Vector4.Dot(_left, p)) <= radius && MathF.Abs(Vector4.Dot(_right, p)) <= radius;
+    }
+
     private static Vector4 Normalize(Vector4 plane) => plane / new Vector3(plane.X, plane.Y, plane.Z).Length();
 }
