@@ -1,4 +1,5 @@
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests;
 

@@ -1,4 +1,4 @@
-using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests;
 

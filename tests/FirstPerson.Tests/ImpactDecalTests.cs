@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Physics;
 using KestrelOps.FirstPerson.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.FirstPerson.Tests;
 
@@ -98,14 +99,6 @@ public class ImpactDecalTests
         lane.Rig.StepSeconds(2f * lane.Decals.Capacity * weapon.Stats.FireInterval);
         Assert.Equal(withFeedback ? lane.Decals.Capacity : 0, lane.Decals.Showing);
 
-        long least = long.MaxValue;
-        for (int round = 0; round < 5; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            lane.Rig.Step(30);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        return least;
+        return AllocationMeter.LeastBytes(() => lane.Rig.Step(30), rounds: 5);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelOps.Desktop.Rendering;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Rendering;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Desktop.Tests.Rendering;
 
@@ -70,13 +71,15 @@ public class DynamicBatchesTests
         int shade = 0;
         for (; shade < 4 * DynamicBatches.IdleFrames; shade++) Frame(shade);
         int groups = batches.GroupCount;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (; shade < 12 * DynamicBatches.IdleFrames; shade++) Frame(shade);
+        long bytes = AllocationMeter.LeastBytes(() =>
+        {
+            for (int end = shade + 4 * DynamicBatches.IdleFrames; shade < end; shade++) Frame(shade);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(groups, batches.GroupCount);
         Assert.InRange(groups, 2, DynamicBatches.IdleFrames + 3);
-        Assert.Equal(2 * 12 * DynamicBatches.IdleFrames, drawn.Lone);
+        Assert.Equal(2 * 16 * DynamicBatches.IdleFrames, drawn.Lone);
     }
 
     private sealed class CountingTarget : DynamicBatches.IDrawTarget

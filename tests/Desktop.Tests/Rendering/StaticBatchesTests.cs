@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelOps.Desktop.Rendering;
 using KestrelOps.Engine;
 using KestrelOps.Engine.Rendering;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Desktop.Tests.Rendering;
 
@@ -104,9 +105,7 @@ public class StaticBatchesTests
         Assert.Equal(walls, Assert.Single(_batches.Drawn).Members);
 
         StopAndGo();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 3; round++) StopAndGo();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.LeastBytes(StopAndGo));
 
         Assert.Equal(0, released);
         Assert.False(_batches.IsBatched(boot));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KestrelOps.Engine.Animation;
-using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests.Animation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelOps.Engine.Audio;
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests.Audio;
 

@@ -3,6 +3,7 @@ using KestrelOps.Engine.Navigation;
 using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Tests.Physics;
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 using static KestrelOps.Engine.Tests.Physics.PhysicsFixtures;
 
 namespace KestrelOps.Engine.Tests.Navigation;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelOps.Engine.Physics;
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 using static KestrelOps.Engine.Tests.Physics.PhysicsFixtures;
 
 namespace KestrelOps.Engine.Tests.Physics;

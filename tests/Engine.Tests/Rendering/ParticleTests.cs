@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Rendering;
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 
 namespace KestrelOps.Engine.Tests.Rendering;
 

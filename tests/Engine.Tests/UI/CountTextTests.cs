@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Engine.Tests.UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.Tests.Support;
+using KestrelOps.Testing;
 using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Engine.Tests.UI;

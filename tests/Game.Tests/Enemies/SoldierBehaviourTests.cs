@@ -144,13 +144,7 @@ public class SoldierBehaviourTests : GameTest
         soldier.CanAlert(true);
         Assert.True(Host.StepUntil(() => soldier.IsFiring, 60));
         Host.Step(60);
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Host.Step(60);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = AllocationMeter.LeastBytes(() => Host.Step(60));
 
         Assert.True(soldier.IsFiring);
         Assert.Equal(0, least);

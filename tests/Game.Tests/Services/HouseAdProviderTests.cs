@@ -1,8 +1,6 @@
 using KestrelOps.Engine.Input;
 using KestrelOps.Engine.Platform;
-using KestrelOps.Engine.Tests.Support;
 using KestrelOps.Engine.UI;
-using KestrelOps.Testing;
 
 namespace KestrelOps.Game.Tests.Services;
 

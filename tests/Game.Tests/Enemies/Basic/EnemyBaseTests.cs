@@ -1,6 +1,5 @@
 using KestrelOps.Engine.Animation;
 using KestrelOps.Engine.Physics;
-using KestrelOps.Engine.Tests.Support;
 
 namespace KestrelOps.Game.Tests.Enemies.Basic;
 

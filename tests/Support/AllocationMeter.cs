@@ -1,4 +1,4 @@
-namespace KestrelOps.Engine.Tests.Support;
+namespace KestrelOps.Testing;
 
 public static class AllocationMeter
 {
