@@ -69,6 +69,25 @@ public class AdsManagerTests : GameTest
     }
 
     [Fact]
+    public void A_provider_swapped_away_and_back_is_heard_again_but_never_started_twice()
+    {
+        var ads = Facade();
+        var other = new RecordingAdProvider(World);
+        ads.Provider = other;
+        ads.Provider = provider;
+        // Swapped away and back while switched off as well.
+        ads.SceneObject.SetActive(false);
+        ads.Provider = other;
+        ads.Provider = provider;
+        ads.SceneObject.SetActive(true);
+
+        Assert.Equal((1, 1), (provider.Count("Initialise kestrel-ops-house"), other.Count("Initialise kestrel-ops-house")));
+        provider.Forget();
+        provider.Report(AdFormat.Interstitial, AdReportKind.Closed);
+        Assert.Equal(["Load Interstitial"], provider.Calls);
+    }
+
+    [Fact]
     public void An_interstitial_not_ready_shows_nothing_and_asks_for_no_load()
     {
         Facade();

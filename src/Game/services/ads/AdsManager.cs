@@ -58,6 +58,7 @@ public sealed partial class AdsManager : Component
     /// <summary>
     /// Who serves the adverts. It may be set before or after the facade comes alive, or changed later: the facade
     /// listens to the provider it has while it is active, and one that arrives after the first frame is started then.
+    /// A provider is started once: one swapped away and back is listened to again, not started again.
     /// </summary>
     public IAdProvider? Provider
     {
@@ -84,7 +85,7 @@ public sealed partial class AdsManager : Component
 
     private IAdProvider? provider;
     private IAdProvider? subscribed;
-    private IAdProvider? startedProvider;
+    private readonly HashSet<IAdProvider> startedProviders = new(ReferenceEqualityComparer.Instance);
     private bool started;
 
     /// <summary>The facade if there is one in the game, else null.</summary>
@@ -99,8 +100,8 @@ public sealed partial class AdsManager : Component
     protected override void OnActivated()
     {
         Listen();
-        // A provider given while the facade was switched off has not been started yet.
-        if (started && provider is not null && provider != startedProvider) StartProvider(provider);
+        // A provider given while the facade was switched off is started now, unless it was started before.
+        if (started && provider is not null) StartProvider(provider);
     }
 
     protected override void OnDeactivated()
@@ -144,7 +145,7 @@ public sealed partial class AdsManager : Component
 
     private void StartProvider(IAdProvider serving)
     {
-        startedProvider = serving;
+        if (!startedProviders.Add(serving)) return;
         serving.Initialise(mediationAppKey);
         Log.Info("Advert integration checked: " + serving.GetType().Name + ".");
         serving.LoadBanner(AdFormat.Banner, mediationAppKey, mainBannerPosition);
