@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelOps.Engine;
+using KestrelOps.Engine.Physics;
 using KestrelOps.FirstPerson.Tests.Support;
 
 namespace KestrelOps.FirstPerson.Tests;
@@ -108,6 +109,34 @@ public class BlastRulesTests
         Assert.False(barrel.SceneObject.IsRemoved);
         host.StepSeconds(barrel.ChainDelay + 0.05f);
         Assert.True(barrel.SceneObject.IsRemoved);
+    }
+
+    [Fact]
+    public void Barrels_without_a_delay_go_off_inside_the_blast_that_hits_them_and_every_blast_reaches_all_it_holds()
+    {
+        using var host = new HeadlessHost();
+        var barrels = new[] { new Vector3(1f, 0f, 0f), new Vector3(-1f, 0f, 0f) }.Select(at =>
+        {
+            var barrel = new SceneObject(host.World, "Barrel").AddComponent<ExplosiveObject>();
+            barrel.ChainDelay = 0f;
+            barrel.Transform.Position = at;
+            barrel.AddComponent<SphereCollider>();
+            return barrel;
+        }).ToArray();
+        var zone = new SceneObject(host.World, "BodyZone") { Tag = "Body" };
+        zone.Transform.Position = new Vector3(0f, 0f, 1f);
+        zone.AddComponent<SphereCollider>();
+        var receiver = zone.AddComponent<RecordingDamageReceiver>();
+        host.Step();
+
+        Explosion.Detonate(host.World, Vector3.Zero, new BlastStats { Damage = 150f, Radius = 5f }, null);
+
+        Assert.All(barrels, b => Assert.True(b.HasExploded));
+        // Hurt once by the first blast and once by each barrel's, whichever order the blasts found things in.
+        Assert.Equal([new Vector3(-1f, 0f, 0f), Vector3.Zero, new Vector3(1f, 0f, 0f)],
+            receiver.Calls.Select(c => c.AttackerPosition).OrderBy(p => p.X));
+        host.Step();
+        Assert.All(barrels, b => Assert.True(b.SceneObject.IsRemoved));
     }
 
     [Theory]

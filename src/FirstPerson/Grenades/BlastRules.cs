@@ -18,22 +18,9 @@ public static class BlastRules
     public static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash,
         List<IHitTarget>? killed = null)
     {
-        // A blast can set off another within it (a barrel without a delay), which then brings sets of its own.
-        var sets = _spare ?? new Sets();
-        _spare = null;
-        try
-        {
-            Apply(inside, centre, stats, source, flash, killed, sets.Damaged, sets.Living);
-        }
-        finally
-        {
-            sets.Damaged.Clear();
-            sets.Living.Clear();
-            _spare = sets;
-        }
+        using var sets = Sets.Borrow();
+        Apply(inside, centre, stats, source, flash, killed, sets.Damaged, sets.Living);
     }
-
-    [ThreadStatic] private static Sets? _spare;
 
     private static void Apply(IReadOnlyList<SceneObject> inside, Vector3 centre, BlastStats stats, Transform? source, bool flash,
         List<IHitTarget>? killed, HashSet<IDamageReceiver> damaged, HashSet<IHitTarget> living)
@@ -69,9 +56,15 @@ public static class BlastRules
             if (target.IsDead) killed.Add(target);
     }
 
-    private sealed class Sets
+    private sealed class Sets : SpareBuffers<Sets>
     {
         public readonly HashSet<IDamageReceiver> Damaged = new(ReferenceEqualityComparer.Instance);
         public readonly HashSet<IHitTarget> Living = new(ReferenceEqualityComparer.Instance);
+
+        protected override void Clear()
+        {
+            Damaged.Clear();
+            Living.Clear();
+        }
     }
 }

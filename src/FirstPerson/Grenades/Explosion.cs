@@ -21,18 +21,9 @@ public static class Explosion
     {
         rig ??= world.FindFirst<FirstPersonRig>();
         bool flash = stats.CanFlash && rig?.FlashMode?.IsFlashSelected == true;
-        // A blast can set off another within it (a barrel without a delay), which then brings buffers of its own.
-        var buffers = _spare ?? new Buffers();
-        _spare = null;
-        try
-        {
+        // Borrowed, as a blast can set off another within it (a barrel without a delay).
+        using (var buffers = Buffers.Borrow())
             Apply(world, centre, stats, source, rig, flash, buffers);
-        }
-        finally
-        {
-            buffers.Clear();
-            _spare = buffers;
-        }
 
         if (rig?.Look is { } look)
         {
@@ -43,8 +34,6 @@ public static class Explosion
         world.GetService<ExplosionEffects>().Play(centre, stats.Radius * 0.4f);
         world.Audio.PlayAt(WeaponSounds.Explosion, centre);
     }
-
-    [ThreadStatic] private static Buffers? _spare;
 
     private static void Apply(World world, Vector3 centre, BlastStats stats, Transform? source, FirstPersonRig? rig, bool flash, Buffers buffers)
     {
@@ -75,14 +64,14 @@ public static class Explosion
         body.AddImpulse(direction * strength);
     }
 
-    private sealed class Buffers
+    private sealed class Buffers : SpareBuffers<Buffers>
     {
         public readonly Collider[] Colliders = new Collider[MaxColliders];
         public readonly List<SceneObject> Inside = new();
         public readonly HashSet<RigidBody> Pushed = new();
         public readonly List<IHitTarget> Killed = new();
 
-        public void Clear()
+        protected override void Clear()
         {
             Array.Clear(Colliders);
             Inside.Clear();
