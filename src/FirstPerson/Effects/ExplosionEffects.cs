@@ -33,8 +33,10 @@ public sealed class ExplosionEffects : IWorldService
     {
         get
         {
-            Forget();
-            return _effects.Count;
+            int count = 0;
+            foreach (var effect in _effects)
+                if (effect.Smoke.IsAlive()) count++;
+            return count;
         }
     }
 
