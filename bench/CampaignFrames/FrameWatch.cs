@@ -140,14 +140,22 @@ internal sealed class FrameWatch
     }
 
     // An explosion's fire emits for a moment: one emitting now that was not at the end of the last frame has just begun.
+    // By index and without a query or a set operation over an interface, so watching a frame allocates nothing.
     private bool ExplosionBegan()
     {
         _firesNow.Clear();
-        foreach (var emitter in _world!.Rendering.ParticleEmitters)
-            if (emitter.IsEmitting && emitter.SceneObject.Name == ExplosionFireName) _firesNow.Add(emitter);
-        bool began = _firesNow.Any(e => !_firesBurning.Contains(e));
+        bool began = false;
+        var emitters = _world!.Rendering.ParticleEmitters;
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var emitter = emitters[i];
+            if (!emitter.IsEmitting || emitter.SceneObject.Name != ExplosionFireName) continue;
+            _firesNow.Add(emitter);
+            began |= !_firesBurning.Contains(emitter);
+        }
+
         _firesBurning.Clear();
-        _firesBurning.UnionWith(_firesNow);
+        foreach (var fire in _firesNow) _firesBurning.Add(fire);
         return began;
     }
 
