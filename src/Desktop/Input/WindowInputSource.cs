@@ -37,9 +37,17 @@ public sealed class WindowInputSource : IInputSource
         (RaylibButton.LeftFaceRight, GamepadButton.DPadRight),
     ];
 
+    /// <summary>
+    /// Samples after the cursor is captured or freed in which the pointer's jumps are the window's doing: freeing it
+    /// puts it in the middle of the window, and the X server may report it back where it was a frame or two later.
+    /// </summary>
+    public const int PointerSettleSamples = 4;
+
     private readonly DeviceState _devices;
     private readonly List<int> _fingersDown = new(DeviceState.MaxTouches + 1);
     private bool _hadFocus = true;
+    private bool _wasCaptured;
+    private int _pointerSettling;
 
     /// <param name="devices">The sample the window fills at the start of every frame.</param>
     public WindowInputSource(DeviceState devices) => _devices = devices;
@@ -79,8 +87,17 @@ public sealed class WindowInputSource : IInputSource
 
     private void SampleMouse(InputFeed feed, DeviceState d)
     {
+        if (CursorCaptured != _wasCaptured)
+        {
+            _wasCaptured = CursorCaptured;
+            _pointerSettling = PointerSettleSamples;
+        }
+
+        // A pointer the window moved is no move of the player's: it would hide the focus ring on the pause menu.
         if (CursorCaptured) feed.MouseMotion(new Vector2(d.MouseDelta.X, -d.MouseDelta.Y));
+        else if (_pointerSettling > 0) feed.MouseWarpTo(ToEngine(d.MousePosition, d));
         else feed.MouseMoveTo(ToEngine(d.MousePosition, d));
+        if (_pointerSettling > 0) _pointerSettling--;
         feed.SetMouseButton(MouseButton.Left, d.MouseButtons[(int)RaylibMouse.Left]);
         feed.SetMouseButton(MouseButton.Right, d.MouseButtons[(int)RaylibMouse.Right]);
         feed.SetMouseButton(MouseButton.Middle, d.MouseButtons[(int)RaylibMouse.Middle]);

@@ -33,6 +33,16 @@ public sealed class InputFeed
         _state.HasMouse = true;
     }
 
+    /// <summary>
+    /// The system put the cursor at <paramref name="position"/> (freeing a captured cursor centres it): the position
+    /// changes, but the player moved nothing, so the frame's mouse delta does not count it.
+    /// </summary>
+    public void MouseWarpTo(Vector2 position)
+    {
+        _state.MousePosition = position;
+        _state.HasMouse = true;
+    }
+
     /// <summary>Raw mouse movement in pixels that does not move the cursor (a locked cursor).</summary>
     public void MouseMotion(Vector2 delta)
     {

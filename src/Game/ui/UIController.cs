@@ -218,6 +218,9 @@ public sealed partial class UIController : Component
         ShowTaskPanel(false);
         AdsManager.Present?.ShowIntersitialAd();
         pauseMenuParent?.SetActive(true);
+        // The menu's navigator comes up with it and runs from the next frame on: RESUME takes the ring now, so the
+        // menu's first frame already shows what Enter presses.
+        pauseMenuParent?.GetComponent<FocusNavigator>()?.FocusDefault(pauseMenuParent.Transform);
         camBlur?.blurScreen();
     }
 

@@ -85,6 +85,30 @@ public class WindowInputSourceTests
     }
 
     [Fact]
+    public void The_window_moving_the_freed_pointer_is_no_mouse_move_but_the_player_moving_it_after_is()
+    {
+        _devices.MousePosition = new Vector2(320, 18);
+        Step();
+        _source.CursorCaptured = true;
+        Step();
+        // Freed: the window centres the pointer, then the X server may report it back where it was.
+        _source.CursorCaptured = false;
+        _devices.MousePosition = new Vector2(400, 300);
+        Step();
+        Assert.Equal(Vector2.Zero, State.MouseDelta);
+        Assert.Equal(new Vector2(400, 300), State.MousePosition);
+        _devices.MousePosition = new Vector2(320, 18);
+        Step();
+        Assert.Equal(Vector2.Zero, State.MouseDelta);
+        Assert.Equal(new Vector2(320, 582), State.MousePosition);
+
+        for (int i = 2; i < WindowInputSource.PointerSettleSamples; i++) Step();
+        _devices.MousePosition = new Vector2(330, 18);
+        Step();
+        Assert.Equal(new Vector2(10, 0), State.MouseDelta);
+    }
+
+    [Fact]
     public void Capturing_the_cursor_mid_press_ends_the_pointer_finger()
     {
         _devices.MouseButtons[(int)RaylibMouse.Left] = true;

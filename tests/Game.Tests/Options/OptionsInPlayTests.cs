@@ -182,6 +182,29 @@ public class OptionsInPlayTests : GameTest
         AssertRingOn(pause.Transform, "Resume Button");
     }
 
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("a tap on II")]
+    public void Every_pause_shows_the_ring_on_resume_in_the_frame_it_comes_up(string how)
+    {
+        var scene = Play();
+        var pause = scene.Ui.pauseMenuParent!;
+        var ring = pause.GetComponent<FocusNavigator>()!.Ring!;
+        var pauseButton = Control<Button>(scene.Ui.hudParent!.Transform, "Pause Button");
+        for (int time = 1; time <= 2; time++)
+        {
+            if (how == "Escape") keys.PressKey(Key.Escape, Now + 0.001, 0.05);
+            else keys.Tap(1, pauseButton.GetComponent<RectTransform>()!.PixelRect.Center, Now + 0.001);
+            Assert.True(Host.StepUntil(() => pause.ActiveSelf, 30), $"pause {time} did not come up");
+            Assert.True(ring.SceneObject.ActiveInHierarchy, $"pause {time}: no ring in its first frame");
+            Assert.Equal("Resume Button", ring.Transform.Parent!.SceneObject.Name);
+            Host.StepSeconds(0.2f);
+            Assert.True(ring.SceneObject.ActiveInHierarchy, $"pause {time}: the ring went");
+            scene.Session.resumeGameOnclick();
+            Host.StepSeconds(0.2f);
+        }
+    }
+
     [Fact]
     public void A_key_bound_on_the_screen_fires_its_action_at_once_and_the_old_key_no_longer_does()
     {
