@@ -308,6 +308,8 @@ public class FocusNavigationTests : MenuTest
         { "more options, clicked", "Options Button" },
         { "gun selection of the hard missions", "Hard Button" },
         { "gun carousel, clicked", "Change Gun Button" },
+        { "exit question", "Exit Button" },
+        { "exit question, clicked", "Exit Button" },
     };
 
     [Theory]
@@ -341,6 +343,14 @@ public class FocusNavigationTests : MenuTest
                 Press(Key.Enter);
                 Click("Change Gun Button");
                 Assert.True(Shows(World.Find("Gun Carousel")));
+                break;
+            case "exit question":
+                Press(Key.Escape);
+                Assert.True(Shows(menu.ExitPanel));
+                break;
+            case "exit question, clicked":
+                Click("Exit Button");
+                Assert.True(Shows(menu.ExitPanel));
                 break;
         }
 

@@ -63,18 +63,16 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     /// controls come alive after this call), and again at the end of any frame while it shows with nothing focused
     /// (something that covered it, an advert or a dialog, took the focus away and has gone). Of several such panels
     /// showing, the focus goes to the last shown that has a reachable control. A panel coming back after
-    /// <see cref="PanelLeft"/> gets the focus on the button that took the player away instead, while it is reachable.
+    /// <see cref="PanelLeft"/> gets the focus on the button that took the player away instead, while it is reachable;
+    /// so does a panel a dialog opened by one of its buttons came up over, once the dialog has gone.
     /// </summary>
     public void FocusDefaultWhileShown(Transform panel)
     {
+        RememberDialogOpener(panel);
         _panels.Remove(panel);
         _panels.Add(panel);
         _newPanel = panel;
-        _returnTo = null;
-        int at = _trail.FindIndex(step => step.Panel == panel);
-        if (at < 0) return;
-        _returnTo = _trail[at].Opener;
-        _trail.RemoveRange(at, _trail.Count - at);
+        _returnTo = TakeOpener(panel);
     }
 
     /// <summary>
@@ -87,6 +85,32 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         if (World.Ui.ClickingButton is not { } opener || !opener.Transform.IsChildOf(panel)) return;
         if (opener.GetComponent<FocusHint>() is { IsBack: true }) return;
         _trail.Add((panel, opener));
+    }
+
+    // A click on a button of a panel that stays up (EXIT under the exit question) opened this one over it: that
+    // panel gets the ring back on the button once this one has gone.
+    private void RememberDialogOpener(Transform dialog)
+    {
+        if (World.Ui.ClickingButton is not { } opener || opener.Transform.IsChildOf(dialog)) return;
+        for (int i = _panels.Count - 1; i >= 0; i--)
+        {
+            var under = _panels[i];
+            if (under == dialog || !under.SceneObject.ActiveInHierarchy || !opener.Transform.IsChildOf(under)) continue;
+            _trail.RemoveAll(step => step.Panel == under);
+            _trail.Add((under, opener));
+            return;
+        }
+    }
+
+    // The button that opened what the player is coming back from on this panel, if any; the screens opened after it
+    // are forgotten.
+    private Button? TakeOpener(Transform panel)
+    {
+        int at = _trail.FindIndex(step => step.Panel == panel);
+        if (at < 0) return null;
+        var opener = _trail[at].Opener;
+        _trail.RemoveRange(at, _trail.Count - at);
+        return opener;
     }
 
     void IFrameUpdate.OnFrame()
@@ -130,8 +154,8 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         {
             for (int i = _panels.Count - 1; i >= 0; i--)
             {
-                if (DefaultControl(_panels[i]) is not { } fallback) continue;
-                Focus(fallback);
+                if (DefaultControl(_panels[i]) is null) continue;
+                Focus(ReachableOrNull(TakeOpener(_panels[i])) ?? DefaultControl(_panels[i]));
                 break;
             }
         }
