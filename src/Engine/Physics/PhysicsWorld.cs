@@ -159,7 +159,7 @@ public sealed partial class PhysicsWorld : IWorldService, IFrameSystem, IDisposa
 
     private void ReportContacts(BodySimulation simulation)
     {
-        foreach (var begin in simulation.Begins)
+        foreach (ref readonly var begin in simulation.Begins)
         {
             if (begin.A.Owner is null || begin.B.Owner is null) continue;
             _reports.Add(PhysicsReport.For(ReportKind.CollisionEnter, begin.A, begin.B,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -43,8 +44,8 @@ internal sealed class BodySimulation : IBroadPhaseFilter, IDisposable
         _joints = new JointSimulation(_jitter);
     }
 
-    /// <summary>Contacts that began during the last <see cref="Step"/>.</summary>
-    public IReadOnlyList<ContactBegin> Begins => _begins;
+    /// <summary>Contacts that began during the last <see cref="Step"/> (a span: walking them allocates nothing).</summary>
+    public ReadOnlySpan<ContactBegin> Begins => CollectionsMarshal.AsSpan(_begins);
 
     public int BodyCount => _bodies.Count;
 
