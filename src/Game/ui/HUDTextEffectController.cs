@@ -3,8 +3,11 @@ using KestrelOps.Engine.UI;
 
 namespace KestrelOps.Game.UI;
 
-/// <summary>A text that rises from y 50 toward y 150 while it fades, then hides its own object; replays on every showing.</summary>
-public sealed class HUDTextEffectController : Component
+/// <summary>
+/// A text that rises from y 50 toward y 150 while it fades, then hides its own object; replays on every showing.
+/// It moves in its own frame update (which runs only while it shows), so a showing allocates nothing.
+/// </summary>
+public sealed class HUDTextEffectController : Component, IFrameUpdate
 {
     private const float StartY = 50f;
     private const float TargetY = 150f;
@@ -12,6 +15,8 @@ public sealed class HUDTextEffectController : Component
     private Text? text;
     private RectTransform? rect;
     private AudioSource? sound;
+    private float alpha;
+    private bool heldForAFrame;
 
     protected override void OnCreated()
     {
@@ -24,24 +29,31 @@ public sealed class HUDTextEffectController : Component
     {
         sound?.Play();
         if (text is null || rect is null) return;
+        alpha = 1f;
         text.Color = text.Color.WithAlpha(1f);
         rect.LocalPosition = new Vector2(0f, StartY);
-        StartSequence(Rise());
+        // It shows where it starts for a frame before it moves.
+        heldForAFrame = true;
     }
 
-    private IEnumerator<Wait> Rise()
+    void IFrameUpdate.OnFrame()
     {
-        float alpha = 1f;
-        yield return Wait.Frame;
-        while (rect!.LocalPosition.Y < HideY)
+        if (text is null || rect is null) return;
+        if (heldForAFrame)
         {
-            float t = Math.Clamp(Time.DeltaTime * 1.6f, 0f, 1f);
-            rect.LocalPosition = Vector2.Lerp(rect.LocalPosition, new Vector2(0f, TargetY), t);
-            alpha = MathUtil.StepToward(alpha, 0f, 1.3f * Time.DeltaTime);
-            text!.Color = text.Color.WithAlpha(alpha);
-            yield return Wait.Frame;
+            heldForAFrame = false;
+            return;
         }
 
-        SceneObject.SetActive(false);
+        if (rect.LocalPosition.Y >= HideY)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        float t = Math.Clamp(Time.DeltaTime * 1.6f, 0f, 1f);
+        rect.LocalPosition = Vector2.Lerp(rect.LocalPosition, new Vector2(0f, TargetY), t);
+        alpha = MathUtil.StepToward(alpha, 0f, 1.3f * Time.DeltaTime);
+        text.Color = text.Color.WithAlpha(alpha);
     }
 }

@@ -213,6 +213,23 @@ public class HudTests : GameTest
     }
 
     [Fact]
+    public void The_head_shot_banner_shown_again_allocates_nothing()
+    {
+        var banner = Load().Ui.headShotEffect!;
+        // The window's output plays the banner's sound; the headless recorder would keep it.
+        World.Audio.Output = null;
+        Func<bool> hidden = () => !banner.ActiveSelf;
+        void ShowToTheEnd()
+        {
+            banner.SetActive(true);
+            Assert.True(Host.StepUntil(hidden, 300), "the banner never hid itself");
+        }
+
+        ShowToTheEnd();
+        Assert.Equal(0L, AllocationMeter.LeastBytes(ShowToTheEnd));
+    }
+
+    [Fact]
     public void A_finger_on_the_fire_button_fires_while_it_is_held()
     {
         var scene = Load();
