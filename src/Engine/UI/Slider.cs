@@ -12,6 +12,7 @@ public sealed class Slider : Selectable, IDragHandler, ICloneHook
     private float _max = 1f;
     private float _value;
     private bool _wholeNumbers;
+    private SliderDirection _direction = SliderDirection.LeftToRight;
 
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
@@ -47,7 +48,15 @@ public sealed class Slider : Selectable, IDragHandler, ICloneHook
         }
     }
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Stretched from the start of the slider to the value.</summary>
     public RectTransform? FillRect { get; set; }
@@ -107,10 +116,11 @@ public sealed class Slider : Selectable, IDragHandler, ICloneHook
         if (!float.IsFinite(value)) value = lo;
         value = Math.Clamp(value, lo, hi);
         if (_wholeNumbers) value = MathF.Round(value);
-        if (value == _value) return;
+        bool changed = value != _value;
         _value = value;
+        // Also for the same value: a new range shows it at another place along the track.
         UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(value, e => World.ReportException(e, this));
+        if (changed && notify) OnValueChanged.Invoke(value, e => World.ReportException(e, this));
     }
 
     private void UpdateVisuals()

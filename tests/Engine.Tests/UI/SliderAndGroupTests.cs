@@ -67,6 +67,29 @@ public class SliderAndGroupTests
         Assert.Equal(direction == SliderDirection.LeftToRight ? 100f : 500f - 400 * atEnd, fillRect.X, 0.01f);
     }
 
+    [Fact]
+    public void A_new_range_or_direction_moves_the_fill_and_handle_though_the_value_stays()
+    {
+        var ui = new UiFixture();
+        var track = ui.Image("track", new Vector2(100, 100), new Vector2(400, 40));
+        var slider = track.AddComponent<Slider>();
+        var fill = ui.Element("fill", Vector2.Zero, Vector2.Zero, track.SceneObject);
+        var handle = ui.Element("handle", Vector2.Zero, new Vector2(20, 40), track.SceneObject);
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.Value = 0.5f;
+
+        slider.MaxValue = 2f;
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal((100f, 100f), (fill.CanvasRect.X, fill.CanvasRect.Width));
+        Assert.Equal(200f, handle.CanvasRect.Center.X, 0.01f);
+
+        slider.Direction = SliderDirection.RightToLeft;
+        Assert.Equal((400f, 100f), (fill.CanvasRect.X, fill.CanvasRect.Width));
+        Assert.Equal(400f, handle.CanvasRect.Center.X, 0.01f);
+    }
+
     public static TheoryData<float, bool, float, bool, float> Groups => new()
     {
         // outer alpha, inner ignores parents, inner alpha, inner interactable, expected image alpha
