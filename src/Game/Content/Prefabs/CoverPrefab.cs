@@ -89,7 +89,7 @@ public static class CoverPrefab
     });
 
     // The car's sides and ends on one texture: dark wheels and sills below, the painted body, dark windows and the
-    // roof edge; the paint colour (CarPaint) multiplies it, so the windows stay dark whatever the colour.
+    // roof edge; the paint colour (BodyPaint) multiplies it, so the windows stay dark whatever the colour.
     private static readonly Lazy<Material> CarMaterial = new(() =>
     {
         var body = new Texture(64, 64, "Car Body");
@@ -153,7 +153,7 @@ public static class CoverPrefab
 
     public static PrefabKind Plaster { get; } = Box("plaster", new Vector3(6f, 3f, 0.3f), PlasterMaterial, metresPerTile: 3f);
 
-    public static PrefabKind Car { get; } = Box("car", new Vector3(1.8f, 1.4f, 4.2f), CarMaterial, metresPerTile: 0f, paint: typeof(CarPaint));
+    public static PrefabKind Car { get; } = Box("car", new Vector3(1.8f, 1.4f, 4.2f), CarMaterial, metresPerTile: 0f, paint: new Color(0.55f, 0.12f, 0.1f));
 
     // Scenery beyond the walls is not solid: nobody walks there, and the walkable surface stays the size of the level.
     public static PrefabKind Sea { get; } = Box("sea", new Vector3(160f, 0.2f, 160f), SeaMaterial, metresPerTile: 10f, solid: false);
@@ -166,14 +166,14 @@ public static class CoverPrefab
     public static IEnumerable<PrefabKind> All => [Crate, Wall, Floor, Container, Deck, Asphalt, Roof, Desk, Partition, Sandbag, Steel, Tile, Carpet, Ceiling, Plaster, Car, Sea, Skyline, NightSkyline];
 
     /// <summary>
-    /// A box kind; a <paramref name="metresPerTile"/> of 0 stretches the texture once over each face, and
-    /// <paramref name="paint"/> is a component the level file may set on the box.
+    /// A box kind; a <paramref name="metresPerTile"/> of 0 stretches the texture once over each face, and a
+    /// <paramref name="paint"/> colours the box by a <see cref="BodyPaint"/> the level file may set.
     /// </summary>
-    internal static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true, Type? paint = null) => new()
+    internal static PrefabKind Box(string name, Vector3 defaultSize, Lazy<Material> material, float metresPerTile, bool solid = true, Color? paint = null) => new()
     {
         Name = name,
         Sized = true,
-        Parts = paint is null ? new Dictionary<string, Type[]>() : new Dictionary<string, Type[]> { [""] = [paint] },
+        Parts = paint is null ? new Dictionary<string, Type[]>() : new Dictionary<string, Type[]> { [""] = [typeof(BodyPaint)] },
         Build = (world, parent, placement) =>
         {
             var size = placement.Size ?? defaultSize;
@@ -181,11 +181,12 @@ public static class CoverPrefab
             box.Transform.SetPositionAndRotation(placement.Position ?? Vector3.Zero, Rotations.Euler(placement.Rotation));
             box.Transform.LocalScale = size;
             if (solid) box.AddComponent<BoxCollider>().Size = Vector3.One;
-            var look = box.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, material.Value).InstanceMaterial();
+            var renderer = box.AddComponent<MeshRenderer>().UsePrimitive(PrimitiveKind.Box, material.Value);
+            var look = renderer.InstanceMaterial();
             // One texture tile per few metres whatever the box's size, so bricks and planks keep their scale.
             if (metresPerTile > 0f)
                 look.TextureTiling = new Vector2(MathF.Max(size.X, size.Z) / metresPerTile, size.Y > 0.5f ? size.Y / metresPerTile : MathF.Min(size.X, size.Z) / metresPerTile);
-            if (paint is not null) box.AddComponent(paint);
+            if (paint is { } colour) BodyPaint.On(box, colour).Covers(renderer);
             return box;
         },
     };

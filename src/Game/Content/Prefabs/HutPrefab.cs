@@ -3,7 +3,7 @@ using KestrelOps.Engine.Rendering;
 namespace KestrelOps.Game.Content;
 
 /// <summary>
-/// A low flat-roofed building ("hut"): rendered walls in the colour of its <see cref="HutPaint"/>, a door and two
+/// A low flat-roofed building ("hut"): rendered walls in the colour of its <see cref="BodyPaint"/>, a door and two
 /// windows on the front (the frame's -Z), windows behind, a roof slab flush with the top of its box (people on the roof stand on it) and a door step. Drawn inside
 /// its box, so a solid hut stops what its walls show.
 /// </summary>
@@ -18,9 +18,9 @@ public static class HutPrefab
     private static readonly Lazy<Material> Door = PropParts.Paint("Hut Door", new Color(0.3f, 0.2f, 0.12f));
     private static readonly Lazy<Material> Window = PropParts.Paint("Hut Window", new Color(0.1f, 0.12f, 0.14f));
 
-    public static PrefabKind Kind { get; } = PropParts.Kind("hut", new Vector3(8f, 3f, 6f), Dress, typeof(HutPaint));
+    public static PrefabKind Kind { get; } = PropParts.Kind("hut", new Vector3(8f, 3f, 6f), Dress, paint: new Color(0.86f, 0.82f, 0.72f));
 
-    /// <summary>The meshes <see cref="HutPaint"/> colours.</summary>
+    /// <summary>The name of the walls, the hut's painted body.</summary>
     public const string WallsName = "Walls";
 
     private static void Dress(World world, Transform frame, float length, float height, float depth)
@@ -29,6 +29,7 @@ public static class HutPrefab
         float floor = -height / 2f, eaves = height / 2f - Slab;
         var walls = PropParts.Block(world, frame, Render.Value, new Vector3(0f, (floor + eaves) / 2f, 0f), new Vector3(length - 2f * Inset, eaves - floor, depth - 2f * Inset));
         walls.SceneObject.Name = WallsName;
+        frame.SceneObject.GetComponentInParent<BodyPaint>(includeInactive: true)!.Covers(walls);
         PropParts.Block(world, frame, Roof.Value, new Vector3(0f, eaves + Slab / 2f, 0f), new Vector3(length, Slab, depth));
 
         float front = -(depth / 2f - Inset + Skin / 2f), back = -front;

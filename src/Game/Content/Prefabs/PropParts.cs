@@ -6,26 +6,27 @@ namespace KestrelOps.Game.Content;
 /// <summary>
 /// Props built of primitives inside the box of their placement: one box collider of the placement's size (unless
 /// the placement says `solid false`) and the meshes a dressing hangs on a frame turned so that its X runs along
-/// the longer of the box's width and depth.
+/// the longer of the box's width and depth. A painted prop's dressing names the meshes of its body to the prop's
+/// <see cref="BodyPaint"/>.
 /// </summary>
 internal static class PropParts
 {
     /// <summary>Dresses a frame: the frame's X is the prop's length, Y its height (the floor at -height/2), Z its depth.</summary>
     public delegate void Dressing(World world, Transform frame, float length, float height, float depth);
 
-    /// <summary>A prop kind; <paramref name="settable"/> are further components of its root a level file may set.</summary>
-    public static PrefabKind Kind(string name, Vector3 defaultSize, Dressing dress, params Type[] settable) => new()
+    /// <summary>A prop kind; one with a <paramref name="paint"/> has a <see cref="BodyPaint"/> of that colour.</summary>
+    public static PrefabKind Kind(string name, Vector3 defaultSize, Dressing dress, Color? paint = null) => new()
     {
         Name = name,
         Sized = true,
-        Parts = new Dictionary<string, Type[]> { [""] = [typeof(Solidity), .. settable] },
+        Parts = new Dictionary<string, Type[]> { [""] = paint is null ? [typeof(Solidity)] : [typeof(Solidity), typeof(BodyPaint)] },
         Build = (world, parent, placement) =>
         {
             var size = placement.Size ?? defaultSize;
             var prop = new SceneObject(world, name, parent);
             prop.PlaceAt(placement);
             prop.AddComponent<Solidity>();
-            foreach (var type in settable) prop.AddComponent(type);
+            if (paint is { } colour) BodyPaint.On(prop, colour);
             if (Solidity.Of(placement)) prop.AddComponent<BoxCollider>().Size = size;
             var frame = new SceneObject(world, "Frame", prop.Transform).Transform;
             bool alongZ = size.Z > size.X;
