@@ -82,6 +82,28 @@ public class BriefingTests : GameTest
     }
 
     [Fact]
+    public void The_ring_marks_start_from_its_first_visible_frame_and_stays_there_for_the_enter_that_presses_it()
+    {
+        var parts = Open(1);
+        var ui = parts.Interface;
+        var ring = ui.levelStartParent!.GetComponent<FocusNavigator>()!.Ring!;
+        void AssertRingOnStart(string when)
+        {
+            Assert.True(ring.SceneObject.ActiveInHierarchy, $"{when}: no ring");
+            Assert.Equal(ui.startMissionBtn, ring.Transform.Parent!.SceneObject);
+        }
+
+        Assert.True(Host.StepUntil(() => Shows(ui.levelStartParent), 200));
+        Assert.False(ring.SceneObject.ActiveInHierarchy, "a ring on BACK, which Enter does not press");
+        Assert.True(Host.StepUntil(() => Shows(ui.startMissionBtn) && ui.startMissionBtn!.Transform.LocalScale.X > 0f, 300));
+        AssertRingOnStart("START's first visible frame");
+        Press(Key.Left);
+        AssertRingOnStart("after an arrow");
+        Press(Key.Enter);
+        Assert.Equal((1, true), (starts, parts.Session.MissionStarted));
+    }
+
+    [Fact]
     public void The_enter_that_closes_an_advert_over_the_briefing_does_not_start_the_mission()
     {
         var ads = AdsFixtures.WithHouseAdverts(Host);

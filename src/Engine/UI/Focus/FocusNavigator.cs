@@ -39,6 +39,13 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
     /// <summary>Margin of the ring around the focused control, in canvas units.</summary>
     public float RingMargin { get; set; } = 14f;
 
+    /// <summary>
+    /// False where the screen's own keys press its buttons (the briefing's, which start the mission however far it has
+    /// come): the ring still marks the focused control and the mouse still hides it, but no key or pad button moves
+    /// the focus or presses anything.
+    /// </summary>
+    public bool ReadsKeys { get; set; } = true;
+
     /// <summary>The focused control, or null.</summary>
     public Selectable? Focused { get; private set; }
 
@@ -118,6 +125,7 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         var input = World.Input.State;
         if (Focused is not null && !IsReachable(Focused)) Focus(null);
         if (input.MouseDelta != Vector2.Zero || input.TouchCount > 0) HideRing();
+        if (!ReadsKeys) return;
 
         var direction = ReadDirection(input);
         if (direction != Vector2.Zero) Move(direction);

@@ -45,6 +45,12 @@ public static partial class InterfaceBuilder
         ui.briefingBackBtn = UiKit.Button(world, "Back Button", screen.Transform, new Vector2(0f, 0f), new Vector2(170, 90), new Vector2(240, 90), "BACK",
             ui.backToLevelList, fontSize: 36f);
         root.SceneObject.AddComponent<BriefingKeys>().ui = ui;
+        // Enter presses START whatever is focused, so the ring marks START: it pops in with the button (and comes
+        // back after an advert over it); the briefing's keys stay with BriefingKeys.
+        var navigator = screen.AddComponent<FocusNavigator>();
+        navigator.ReadsKeys = false;
+        navigator.Ring = UiKit.FocusRing(world, screen.Transform);
+        ui.startMissionBtn.AddComponent<FocusOnShow>();
     }
 
     private static void BuildMissionComplete(World world, UIController ui, Transform root)
