@@ -39,9 +39,11 @@ public sealed class WindowInputSource : IInputSource
 
     /// <summary>
     /// Samples after the cursor is captured or freed in which the pointer's jumps are the window's doing: freeing it
-    /// puts it in the middle of the window, and the X server may report it back where it was a frame or two later.
+    /// puts it in the middle of the window, and the X server reports it back where it was some frames later (more on
+    /// a busy machine, and later still when a capture's own moves are still on their way). Half a second at 60 frames
+    /// a second: a hand that moves the mouse that soon only hides the ring a little later.
     /// </summary>
-    public const int PointerSettleSamples = 4;
+    public const int PointerSettleSamples = 30;
 
     private readonly DeviceState _devices;
     private readonly List<int> _fingersDown = new(DeviceState.MaxTouches + 1);
