@@ -2,40 +2,64 @@ using KestrelOps.Desktop.Tests.Support;
 
 namespace KestrelOps.Desktop.Tests.Smoke;
 
-/// <summary>The house adverts in the real window: the welcome advert over the intro takes the keys until it is closed.</summary>
+/// <summary>
+/// The house adverts in the real window: the welcome advert over the intro takes the keys until it is closed. Every
+/// press waits for the game to show what it acts on, so a slow frame only makes the test slower.
+/// </summary>
 [Collection(DesktopCollection.Name)]
 public class AdvertSmokeTests(DisplayFixture display)
 {
-    [WindowFact]
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+
+    [WindowFact(needsXdotool: true)]
     public void The_start_advert_holds_the_keys_through_its_countdown_then_closes_on_enter_and_the_intro_works_again()
     {
         string dir = Directory.CreateTempSubdirectory("kestrel-ads-").FullName;
         string data = Path.Combine(dir, "data");
-        string script = Path.Combine(dir, "keys.txt");
-        // Shown at 2 s, closable from 4 s: the first Enter falls in its countdown, the second closes it, the third
-        // presses the intro's START.
-        File.WriteAllLines(script, ["3s key press Enter", "5.5s key press Enter", "7s key press Enter"]);
-        var run = GameProcess.Run(
-        [
-            "--verbose", "--frames", "600", "--windowed", "640x360", "--seed", "5", "--input-script", script, "--data-dir", data,
-            "--screenshot", Path.Combine(dir, "f{frame}.png@10"),
-        ], display.Name, TimeSpan.FromSeconds(120), adverts: true);
+        var shots = new ShotFolder(Path.Combine(dir, "shots"), 10);
+        using (var game = GameProcess.Start(["--verbose", "--windowed", "640x360", "--seed", "5", "--data-dir", data, ..shots.Arguments], display.Name,
+                   adverts: true))
+        {
+            var hands = new Xdo(display.Name);
+            Assert.True(hands.FindWindow(Wait), game.ToString());
 
-        Assert.True(run.ExitCode == 0, run.ToString());
-        int shown = LogLines.FrameOf(run.Output, "Displayed app open ad");
-        int closed = LogLines.FrameOf(run.Output, "Closed app open ad");
-        int menu = LogLines.FrameOf(run.Output, "Scene 'MainMenu' loaded.");
-        Assert.True(shown < closed && closed < menu, run.Output);
+            // An Enter the moment the advert is up falls in its two-second countdown: the advert stays.
+            game.WaitForFrameOf("Displayed app open ad", 1, Wait);
+            hands.Key("Return");
+            var during = shots.WaitForNext().Shot;
+            Assert.Equal(0, game.CountLines("Closed app open ad"));
+            Assert.True(IsOrange(Progress(during)), $"progress: {Progress(during)}");
 
-        // While it shows, its progress bar runs along the bottom; once closed the intro is back without it.
-        var during = Screenshot.Load(Path.Combine(dir, $"f{(shown / 10 + 2) * 10}.png"));
-        var after = Screenshot.Load(Path.Combine(dir, $"f{(closed / 10 + 2) * 10}.png"));
-        Assert.True(IsOrange(during.Mean(0.0, 0.96, 0.02, 0.966)), $"progress: {during.Mean(0.0, 0.96, 0.02, 0.966)}");
-        Assert.False(IsOrange(after.Mean(0.0, 0.96, 0.02, 0.966)), "the advert is gone");
-        // No answer to the consent question yet: the analytics log stays unwritten.
-        Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
+            // Once it can be closed, Enter closes it; only a later one presses the intro's START.
+            PressEnterUntil(game, hands, "Closed app open ad", TimeSpan.FromSeconds(1.5));
+            int closed = game.WaitForFrameOf("Closed app open ad", 1, Wait);
+            var after = shots.WaitFrom(closed + 1).Shot;
+            Assert.False(IsOrange(Progress(after)), "the advert is gone");
+            PressEnterUntil(game, hands, "Button 'Start Button' clicked", TimeSpan.FromSeconds(5));
+            Assert.True(game.WaitForFrameOf("Button 'Start Button' clicked.", 1, Wait) > closed, game.ToString());
+            Assert.True(game.WaitForLines("Scene 'MainMenu' loaded.", 1, Wait), game.ToString());
+
+            // No answer to the consent question yet: the analytics log stays unwritten.
+            Assert.False(File.Exists(Path.Combine(data, "analytics.jsonl")));
+        }
+
         Directory.Delete(dir, recursive: true);
     }
+
+    // Enter again after each wait until the game logs the line: presses the game was not ready for change nothing.
+    private static void PressEnterUntil(GameProcess game, Xdo hands, string line, TimeSpan each)
+    {
+        for (int i = 0; i < 12 && game.CountLines(line) == 0; i++)
+        {
+            hands.Key("Return");
+            game.WaitForLines(line, 1, each);
+        }
+
+        Assert.True(game.CountLines(line) == 1, game.ToString());
+    }
+
+    // The advert's progress bar runs along the bottom from the left.
+    private static (double R, double G, double B) Progress(Screenshot shot) => shot.Mean(0.0, 0.96, 0.02, 0.966);
 
     private static bool IsOrange((double R, double G, double B) c) => c.R > 170 && c.G > 100 && c.B < 90;
 }
