@@ -148,8 +148,9 @@ public sealed class LevelTaskUIHandler : Component
         _ => null,
     };
 
+    // A row counts up to what its task asks for: kills past it (the row is done and about to go) read "2/2", not "3/2".
     private void SetCount(Text? text, int done, int required)
     {
-        if (text is not null) text.Value = counts.Of(done, required);
+        if (text is not null) text.Value = counts.Of(Math.Min(done, required), required);
     }
 }

@@ -91,6 +91,28 @@ public class HudTests : GameTest
         Assert.Equal(("2/5", "1/2"), (panel.totalEnemiesText.Value, panel.headShotText.Value));
     }
 
+    [Fact]
+    public void A_task_row_done_stops_at_its_count_and_kills_after_it_allocate_nothing()
+    {
+        var scene = Load(c =>
+        {
+            c.totalEnemies = 40;
+            c.isKillWithHeadShot = true;
+            c.headShotCount = 1;
+        });
+        Host.StepSeconds(1.1f);
+        World.Audio.Output = null;
+        var panel = LevelTaskUIHandler.instance!;
+        var tracker = scene.Tracker(1);
+        void HeadShotKill() => tracker.EnemyKilled(tracker.Transform, "Head", 1, false);
+        HeadShotKill();
+        HeadShotKill();
+        Assert.Equal(("2/40", "1/1"), (panel.totalEnemiesText!.Value, panel.headShotText!.Value));
+
+        Assert.Equal(0L, AllocationMeter.LeastBytes(HeadShotKill));
+        Assert.Equal(("5/40", "1/1"), (panel.totalEnemiesText.Value, panel.headShotText.Value));
+    }
+
     [Theory]
     [InlineData(GunType.AK47, "AK47")]
     [InlineData(GunType.Grenade, "default")]
