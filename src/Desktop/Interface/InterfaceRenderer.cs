@@ -15,7 +15,7 @@ namespace KestrelOps.Desktop.Interface;
 /// </summary>
 public sealed class InterfaceRenderer : IDisposable
 {
-    private readonly List<UiElement> _elements = new();
+    private readonly List<UiElement> _elements = new(UiService.ElementsAtStart);
     private readonly List<Vector2> _fan = new();
     private readonly GpuTextureCache _pictures = new(forScene: false);
     private float _screenHeight;

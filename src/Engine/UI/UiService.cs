@@ -16,10 +16,16 @@ public sealed class UiService : IWorldService, IFrameSystem
     private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
 
+    /// <summary>
+    /// Interface elements an element list has room for from the start: more than a busy fight shows at once (the HUD
+    /// with kill-feed lines, subtitles, markers and arrows), so the frame that shows the most so far does not grow it.
+    /// </summary>
+    public const int ElementsAtStart = 256;
+
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
-    private readonly List<UiElement> _queryElements = new();
-    private readonly List<UiElement> _frameElements = new();
+    private readonly List<UiElement> _queryElements = new(ElementsAtStart);
+    private readonly List<UiElement> _frameElements = new(ElementsAtStart);
     private readonly PointerRouter _router = new();
     private World? _world;
 

@@ -32,6 +32,38 @@ public class FrameCostTests
         Assert.Equal(0, allocated);
     }
 
+    // A busy fight shows more at once than any frame before it (kill-feed lines, subtitles, markers, arrows): the
+    // interface's element lists have room for it from the start instead of growing in that frame.
+    [Fact]
+    public void The_first_frame_showing_far_more_interface_than_before_allocates_nothing()
+    {
+        (UiFixture Ui, SceneObject Extra) Build()
+        {
+            var ui = new UiFixture();
+            for (int i = 0; i < 20; i++) ui.Image("icon" + i, new Vector2(i * 30, 500), new Vector2(25, 25));
+            var extra = ui.Element("extra", Vector2.Zero, new Vector2(1920, 400)).SceneObject;
+            for (int i = 0; i < 200; i++) ui.Image("line" + i, new Vector2(i % 50 * 30, i / 50 * 30), new Vector2(25, 25), extra);
+            extra.SetActive(false);
+            ui.World.Steps(10);
+            return (ui, extra);
+        }
+
+        // A fresh interface each round: the lists would grow only once in a world.
+        var rounds = Enumerable.Range(0, 3).Select(_ => Build()).ToArray();
+        int round = 0;
+        long allocated = AllocationMeter.LeastBytes(() =>
+        {
+            var (ui, extra) = rounds[round++];
+            extra.SetActive(true);
+            ui.World.Steps(1);
+        });
+
+        var shown = new List<UiElement>();
+        rounds[0].Ui.World.Ui.CollectElements(shown);
+        Assert.Equal(220, shown.Count);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_button_held_let_go_and_clicked_by_its_binding_allocates_nothing_and_logs_each_click_under_its_name()
     {
