@@ -39,5 +39,6 @@ run bench/MissionBench
 published bench/MissionBench
 published bench/CampaignFrames
 run bench/FrameLoopBench
+run bench/CornerBench
 run bench/MediaStep
 bench/window-fps.sh

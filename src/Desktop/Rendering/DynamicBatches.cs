@@ -88,8 +88,9 @@ public sealed unsafe class DynamicBatches : IDisposable
     public static int WriteCorners(MeshRenderer renderer, Span<float> positions, Span<float> normals, Span<float> uvs, int at)
     {
         var mesh = renderer.Mesh!;
-        var placement = renderer.Transform.LocalToWorld;
-        var normalPlacement = WorldPlacement.NormalMatrix(placement);
+        var world = renderer.Transform.LocalToWorld;
+        var placement = GlFrame.Ending(world);
+        var normalPlacement = GlFrame.Ending(WorldPlacement.NormalMatrix(world));
         var sourcePositions = mesh.Positions;
         var sourceNormals = mesh.Normals;
         var sourceUvs = mesh.Uvs;
@@ -98,8 +99,8 @@ public sealed unsafe class DynamicBatches : IDisposable
         Span<Vector3> placed = vertices <= MaxMeshVertices ? stackalloc Vector3[2 * vertices] : new Vector3[2 * vertices];
         for (int v = 0; v < vertices; v++)
         {
-            placed[v] = GlFrame.Point(Vector3.Transform(sourcePositions[v], placement));
-            placed[vertices + v] = GlFrame.Point(WorldPlacement.Normal(sourceNormals[v], normalPlacement));
+            placed[v] = Vector3.Transform(sourcePositions[v], placement);
+            placed[vertices + v] = WorldPlacement.Normal(sourceNormals[v], normalPlacement);
         }
 
         for (int slot = 0; slot < indices.Length; slot++, at++)

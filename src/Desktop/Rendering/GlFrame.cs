@@ -15,6 +15,20 @@ public static class GlFrame
     /// <summary>A position or direction in the OpenGL frame.</summary>
     public static Vector3 Point(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
+    /// <summary>
+    /// A placement that ends in the OpenGL frame (M · S): what it places comes out as <see cref="Point"/> of what
+    /// <paramref name="engine"/> would place, to the bit, without mirroring each point.
+    /// </summary>
+    public static Matrix4x4 Ending(in Matrix4x4 engine)
+    {
+        var m = engine;
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M33 = -m.M33;
+        m.M43 = -m.M43;
+        return m;
+    }
+
     /// <summary>A placement matrix in the OpenGL frame: mirror, apply, mirror back (S · M · S).</summary>
     public static Matrix4x4 Transform(in Matrix4x4 engine)
     {
