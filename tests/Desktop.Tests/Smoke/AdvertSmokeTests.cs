@@ -31,11 +31,11 @@ public class AdvertSmokeTests(DisplayFixture display)
             Assert.True(IsOrange(Progress(during)), $"progress: {Progress(during)}");
 
             // Once it can be closed, Enter closes it; only a later one presses the intro's START.
-            PressEnterUntil(game, hands, "Closed app open ad", TimeSpan.FromSeconds(1.5));
+            game.PressUntil(() => hands.Key("Return"), "Closed app open ad", 1, TimeSpan.FromSeconds(1.5));
             int closed = game.WaitForFrameOf("Closed app open ad", 1, Wait);
             var after = shots.WaitFrom(closed + 1).Shot;
             Assert.False(IsOrange(Progress(after)), "the advert is gone");
-            PressEnterUntil(game, hands, "Button 'Start Button' clicked", TimeSpan.FromSeconds(5));
+            game.PressUntil(() => hands.Key("Return"), "Button 'Start Button' clicked", 1, TimeSpan.FromSeconds(5));
             Assert.True(game.WaitForFrameOf("Button 'Start Button' clicked.", 1, Wait) > closed, game.ToString());
             Assert.True(game.WaitForLines("Scene 'MainMenu' loaded.", 1, Wait), game.ToString());
 
@@ -44,18 +44,6 @@ public class AdvertSmokeTests(DisplayFixture display)
         }
 
         Directory.Delete(dir, recursive: true);
-    }
-
-    // Enter again after each wait until the game logs the line: presses the game was not ready for change nothing.
-    private static void PressEnterUntil(GameProcess game, Xdo hands, string line, TimeSpan each)
-    {
-        for (int i = 0; i < 12 && game.CountLines(line) == 0; i++)
-        {
-            hands.Key("Return");
-            game.WaitForLines(line, 1, each);
-        }
-
-        Assert.True(game.CountLines(line) == 1, game.ToString());
     }
 
     // The advert's progress bar runs along the bottom from the left.

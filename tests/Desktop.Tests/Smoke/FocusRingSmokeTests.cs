@@ -23,11 +23,13 @@ public class FocusRingSmokeTests(DisplayFixture display)
         for (int pause = 1; pause <= 2; pause++)
         {
             Assert.True(game.WaitForLines("Cursor captured.", pause, Wait), game.ToString());
-            PressUntilClicked(game, hands, "Pause Button", pause);
+            // Escape pauses in play and resumes from the pause menu.
+            game.PressUntil(() => hands.Key("Escape"), "Button 'Pause Button' clicked", pause, TimeSpan.FromSeconds(3));
             int opened = game.WaitForFrameOf("Button 'Pause Button' clicked.", pause, Wait);
             int released = game.WaitForFrameOf("Cursor released.", pause, Wait);
-            // The window centres the freed pointer and the X server puts it back a frame or two later.
-            for (int frame = opened; frame <= released + 8;)
+            // The window centres the freed pointer and the X server puts it back some frames later: the ring stays
+            // through that and after it.
+            for (int frame = opened; frame <= released + 40;)
             {
                 var (shown, shot) = shots.WaitFrom(frame);
                 var strip = shot.Mean(OverResume.Left, OverResume.Top, OverResume.Right, OverResume.Bottom);
@@ -35,22 +37,9 @@ public class FocusRingSmokeTests(DisplayFixture display)
                 frame = shown + 1;
             }
 
-            PressUntilClicked(game, hands, "Resume Button", pause);
+            game.PressUntil(() => hands.Key("Escape"), "Button 'Resume Button' clicked", pause, TimeSpan.FromSeconds(3));
         }
 
         Directory.Delete(data, recursive: true);
-    }
-
-    // Escape pauses in play and resumes from the pause menu; a press a busy frame missed is made again.
-    private static void PressUntilClicked(GameProcess game, Xdo hands, string button, int total)
-    {
-        string line = $"Button '{button}' clicked";
-        for (int i = 0; i < 5 && game.CountLines(line) < total; i++)
-        {
-            hands.Key("Escape");
-            game.WaitForLines(line, total, TimeSpan.FromSeconds(3));
-        }
-
-        Assert.True(game.CountLines(line) == total, game.ToString());
     }
 }

@@ -72,6 +72,22 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
+    /// Calls <paramref name="press"/> until the game has printed <paramref name="count"/> lines containing
+    /// <paramref name="text"/>, waiting up to <paramref name="each"/> after every press, so a press the game was not
+    /// ready for (a busy frame, a screen still coming up) is made again; fails the test when the lines never come.
+    /// </summary>
+    public void PressUntil(Action press, string text, int count, TimeSpan each)
+    {
+        for (int i = 0; i < 12 && CountLines(text) < count; i++)
+        {
+            press();
+            WaitForLines(text, count, each);
+        }
+
+        Assert.True(CountLines(text) == count, $"{count} lines '{text}' wanted\n{this}");
+    }
+
+    /// <summary>
     /// Waits for the <paramref name="occurrence"/>th line (from 1) that reads <paramref name="line"/> in a run with
     /// --verbose and returns the frame it was printed in; fails the test when it does not come.
     /// </summary>
