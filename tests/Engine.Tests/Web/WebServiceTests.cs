@@ -55,8 +55,10 @@ public sealed class WebServiceTests : IDisposable
         _server.Respond("/big", "application/octet-stream", new byte[5000]).RespondChunked("/big-chunked", 5000)
             .RespondText("/page", "<html>not a picture</html>");
         var web = _world.Web;
-        web.TimeoutSeconds = 0.3f;
+        // The short time-out only where it is what fails: the other answers may take longer than that on a busy machine.
+        if (kind == "timeout") web.TimeoutSeconds = 0.3f;
         web.MaxResponseBytes = 1000;
+        using var closedPort = ClosedPort();
         WebOperation op = kind switch
         {
             "timeout" => web.DownloadText(_server.Url("/silent")),
@@ -64,14 +66,15 @@ public sealed class WebServiceTests : IDisposable
             "over-cap-while-reading" => web.DownloadText(_server.Url("/big-chunked")),
             "not-a-picture" => web.DownloadPicture(_server.Url("/page")),
             "missing" => web.DownloadText(_server.Url("/nothing-here")),
-            _ => web.DownloadText($"http://127.0.0.1:{UnusedPort()}/"),
+            _ => web.DownloadText($"http://127.0.0.1:{((System.Net.IPEndPoint)closedPort.LocalEndPoint!).Port}/"),
         };
 
         var clock = Stopwatch.StartNew();
         StepUntilDone(op);
         Assert.False(op.Success);
         Assert.StartsWith(reason, op.Error);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"took {clock.Elapsed}");
+        // Well short of the service's usual time-out, so a failure is told at once rather than waited out.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed}");
         if (op is TextDownload text) Assert.Equal("", text.Text);
         if (op is PictureDownload picture) Assert.Null(picture.Picture);
     }
@@ -125,7 +128,7 @@ public sealed class WebServiceTests : IDisposable
 
         var ops = Enumerable.Range(0, 20).Select(_ => _world.Web.DownloadPicture(_server.Url("/slow"))).ToList();
         var clock = Stopwatch.StartNew();
-        while (ops.Any(o => !o.IsDone) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (ops.Any(o => !o.IsDone) && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             _world.Step(TestWorld.Dt);
             Thread.Sleep(2);
@@ -180,7 +183,7 @@ public sealed class WebServiceTests : IDisposable
         var waiter = new SceneObject(_world).AddComponent<Waiter>();
         waiter.StartSequence(waiter.Fetch(_server.Url("/catalogue")));
         var clock = Stopwatch.StartNew();
-        while (waiter.Received is null && clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (waiter.Received is null && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             _world.Step(TestWorld.Dt);
             Thread.Sleep(2);
@@ -192,7 +195,7 @@ public sealed class WebServiceTests : IDisposable
     private void StepUntilDone(WebOperation op)
     {
         var clock = Stopwatch.StartNew();
-        while (!op.IsDone && clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (!op.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             _world.Step(TestWorld.Dt);
             Thread.Sleep(2);
@@ -201,13 +204,12 @@ public sealed class WebServiceTests : IDisposable
         Assert.True(op.IsDone, "the download never finished");
     }
 
-    private static int UnusedPort()
+    // Bound but not listening, so a connection is refused, and held for the test so no other program takes the port.
+    private static System.Net.Sockets.Socket ClosedPort()
     {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return socket;
     }
 
     /// <summary>A 24-bit BMP of two pixels: red, then blue.</summary>

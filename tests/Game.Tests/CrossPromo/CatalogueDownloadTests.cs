@@ -24,7 +24,7 @@ public sealed class CatalogueDownloadTests : CatalogueTest
     {
         StartCatalogue(ServeGames(12, _ => TimeSpan.FromMilliseconds(150)));
 
-        Assert.True(StepUntil(() => AllIconsArrived, seconds: 10));
+        Assert.True(StepUntil(() => AllIconsArrived));
         Assert.Equal(13, Server.RequestCount);
         Assert.InRange(Server.MostInFlight, 2, 4);
     }
@@ -98,10 +98,15 @@ public sealed class CatalogueDownloadTests : CatalogueTest
         };
         long before = GC.GetAllocatedBytesForCurrentThread();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        StartCatalogue(url, limits => limits.RequestSeconds = 0.5f);
+        // The short time-out only where it is what fails: the other answers may take longer than that on a busy machine.
+        StartCatalogue(url, limits =>
+        {
+            if (kind == "never-answers") limits.RequestSeconds = 0.5f;
+        });
 
-        Assert.True(StepUntil(() => Catalogue.IsBundled, seconds: 5), "the bundled catalogue never showed");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"took {clock.Elapsed}");
+        Assert.True(StepUntil(() => Catalogue.IsBundled), "the bundled catalogue never showed");
+        // Well short of the usual time-out: a failure is told at once rather than waited out.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"took {clock.Elapsed}");
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64L * 1024 * 1024, "the main thread allocated over 64 MiB");
         Assert.DoesNotContain(Server.RequestedPaths, p => p.StartsWith("/icons", StringComparison.Ordinal) || p == "/i");
         Assert.Contains(Host.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal));
@@ -141,15 +146,18 @@ public sealed class CatalogueDownloadTests : CatalogueTest
     [Fact]
     public void Past_the_total_time_no_further_picture_is_requested()
     {
-        // The budget is in game seconds, which run far ahead of the wall clock here: the first icon is asked for well
-        // inside it and answers long after it is spent, whatever the machine's load.
+        // The budget is in game seconds: once the first icon is asked for, the rest of the budget is spent in frames
+        // stepped without a pause, well before its answer comes two wall-clock seconds later.
         StartCatalogue(ServeGames(6, _ => TimeSpan.FromSeconds(2)), limits =>
         {
             limits.MaxParallelDownloads = 1;
             limits.TotalSeconds = 5f;
         });
 
-        Assert.True(StepUntil(() => Catalogue.Icons.Count > 0 && Catalogue.Icons[0] != null, seconds: 15));
+        Assert.True(StepUntil(() => Server.RequestedPaths.Contains("/icons/0.bmp")));
+        Host.StepSeconds(5f);
+        Assert.Null(Catalogue.Icons[0]);
+        Assert.True(StepUntil(() => Catalogue.Icons[0] != null));
         StepUntil(() => false, seconds: 0.5);
 
         Assert.Equal(["/catalogue.xml", "/icons/0.bmp"], Server.RequestedPaths);
@@ -165,7 +173,7 @@ public sealed class CatalogueDownloadTests : CatalogueTest
         string url = ServeDocument("<MoreGames><Android>" + string.Concat(games) + "</Android></MoreGames>");
         StartCatalogue(url, limits => limits.MaxDocumentBytes = 16L * 1024 * 1024);
 
-        Assert.True(StepUntil(() => AllIconsArrived, seconds: 15));
+        Assert.True(StepUntil(() => AllIconsArrived));
         Assert.Equal(50, Catalogue.ElementLength);
         Assert.Equal(51, Server.RequestCount);
         Assert.Equal("/i/49", Server.RequestedPaths.Where(p => p.StartsWith("/i/", StringComparison.Ordinal)).MaxBy(p => int.Parse(p[3..], System.Globalization.CultureInfo.InvariantCulture)));

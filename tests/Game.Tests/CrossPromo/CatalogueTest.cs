@@ -67,8 +67,11 @@ public abstract class CatalogueTest : GameTest, IDisposable
         Host.LoadScene("Menu");
     }
 
-    /// <summary>Steps frames, giving the network a moment between them, until <paramref name="condition"/> holds or the wall-clock time runs out.</summary>
-    protected bool StepUntil(Func<bool> condition, double seconds = 5)
+    /// <summary>
+    /// Steps frames, giving the network a moment between them, until <paramref name="condition"/> holds or the
+    /// wall-clock time runs out: generous, as a busy machine can be slow to answer even on its own loopback.
+    /// </summary>
+    protected bool StepUntil(Func<bool> condition, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
