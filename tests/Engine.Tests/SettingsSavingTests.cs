@@ -23,16 +23,21 @@ public sealed class SettingsSavingTests : IDisposable
         return world;
     }
 
-    // A background write finishes in its own time: frames go on (a millisecond apart) until nothing is pending.
-    private static bool StepUntilSaved(World world, int frames)
+    private static bool StepUntilSaved(World world) => StepUntil(world, () => !world.Settings.HasPendingWrites);
+
+    // A background write finishes in its own time: frames go on (a millisecond apart) until it is in. A busy machine
+    // can keep the write waiting for a thread for seconds, so the limit is on the wall clock, and generous.
+    private static bool StepUntil(World world, Func<bool> done)
     {
-        for (int i = 0; i < frames && world.Settings.HasPendingWrites; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
         {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) return false;
             world.Step(Frame);
             if (world.Settings.SavesInBackground) Thread.Sleep(1);
         }
 
-        return !world.Settings.HasPendingWrites;
+        return true;
     }
 
     [Fact]
@@ -80,7 +85,7 @@ public sealed class SettingsSavingTests : IDisposable
             world.Step(Frame);
         }
 
-        Assert.True(StepUntilSaved(world, 5000), "the background save never finished");
+        Assert.True(StepUntilSaved(world), $"the background save never finished (saves {world.Settings.SaveCount}, problem: {world.Settings.SaveProblem ?? "none"})");
         var disk = OnDisk();
         Assert.Equal((50, 0.5f), (disk.GetInt("Dollars"), disk.GetFloat("Sensitivity")));
         Assert.Null(world.Settings.SaveProblem);
@@ -136,12 +141,13 @@ public sealed class SettingsSavingTests : IDisposable
             if (background) Thread.Sleep(1);
         }
 
+        Assert.True(StepUntil(world, () => world.Settings.SaveProblem is not null), "the failure was never told");
         Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(blocker, world.Settings.SaveProblem);
         Assert.Equal(0, world.Settings.SaveCount);
 
         File.Delete(blocker);
-        Assert.True(StepUntilSaved(world, 60 * 40), "never saved again");
+        Assert.True(StepUntilSaved(world), $"never saved again (problem: {world.Settings.SaveProblem})");
 
         Assert.Null(world.Settings.SaveProblem);
         Assert.Equal(650, new SettingsStore(Path.Combine(blocker, "settings.json"), new EngineLog()).GetInt("Dollars"));
