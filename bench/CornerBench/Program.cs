@@ -99,8 +99,6 @@ public static class Program
         var normalPlacement = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
         var sourcePositions = mesh.Positions;
         var sourceNormals = mesh.Normals;
-        var sourceUvs = mesh.Uvs;
-        var indices = mesh.Indices;
         int vertices = mesh.VertexCount;
         Span<Vector3> placed = stackalloc Vector3[2 * vertices];
         for (int v = 0; v < vertices; v++)
@@ -110,22 +108,7 @@ public static class Program
             placed[vertices + v] = GlFrame.Point(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : normal);
         }
 
-        for (int slot = 0; slot < indices.Length; slot++, at++)
-        {
-            int v = GlFrame.CornerIndex(indices, slot);
-            var p = placed[v];
-            var n = placed[vertices + v];
-            positions[at * 3] = p.X;
-            positions[at * 3 + 1] = p.Y;
-            positions[at * 3 + 2] = p.Z;
-            normals[at * 3] = n.X;
-            normals[at * 3 + 1] = n.Y;
-            normals[at * 3 + 2] = n.Z;
-            uvs[at * 2] = sourceUvs[v].X;
-            uvs[at * 2 + 1] = sourceUvs[v].Y;
-        }
-
-        return at;
+        return DynamicBatches.WriteTriangles(mesh, placed, positions, normals, uvs, at);
     }
 
     private sealed class Arrays(int corners)

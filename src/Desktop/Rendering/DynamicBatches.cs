@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelOps.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = KestrelOps.Engine.Rendering.Material;
+using EngineMesh = KestrelOps.Engine.Rendering.Mesh;
 using RaylibMesh = Raylib_cs.Mesh;
 
 namespace KestrelOps.Desktop.Rendering;
@@ -93,8 +94,6 @@ public sealed unsafe class DynamicBatches : IDisposable
         var normalPlacement = GlFrame.Ending(WorldPlacement.NormalMatrix(world));
         var sourcePositions = mesh.Positions;
         var sourceNormals = mesh.Normals;
-        var sourceUvs = mesh.Uvs;
-        var indices = mesh.Indices;
         int vertices = mesh.VertexCount;
         Span<Vector3> placed = vertices <= MaxMeshVertices ? stackalloc Vector3[2 * vertices] : new Vector3[2 * vertices];
         for (int v = 0; v < vertices; v++)
@@ -103,6 +102,18 @@ public sealed unsafe class DynamicBatches : IDisposable
             placed[vertices + v] = WorldPlacement.Normal(sourceNormals[v], normalPlacement);
         }
 
+        return WriteTriangles(mesh, placed, positions, normals, uvs, at);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="mesh"/>'s triangles from its vertices placed in the OpenGL frame (<paramref name="placed"/>:
+    /// every position, then every unit normal) in OpenGL's turn, from corner <paramref name="at"/> on; returns the next free corner.
+    /// </summary>
+    public static int WriteTriangles(EngineMesh mesh, ReadOnlySpan<Vector3> placed, Span<float> positions, Span<float> normals, Span<float> uvs, int at)
+    {
+        var sourceUvs = mesh.Uvs;
+        var indices = mesh.Indices;
+        int vertices = mesh.VertexCount;
         for (int slot = 0; slot < indices.Length; slot++, at++)
         {
             int v = GlFrame.CornerIndex(indices, slot);
