@@ -19,25 +19,28 @@ public class FocusRingSmokeTests(DisplayFixture display)
     {
         string data = Directory.CreateTempSubdirectory("kestrel-pause-ring-").FullName;
         var shots = new ShotFolder(Path.Combine(data, "shots"), 2);
-        using var game = LevelWindow.Start(display.Name, data, shots.Arguments, out var hands);
-        for (int pause = 1; pause <= 2; pause++)
+        // The game writes a picture every other frame: it is ended before its folder goes.
+        using (var game = LevelWindow.Start(display.Name, data, shots.Arguments, out var hands))
         {
-            Assert.True(game.WaitForLines("Cursor captured.", pause, Wait), game.ToString());
-            // Escape pauses in play and resumes from the pause menu.
-            game.PressUntil(() => hands.Key("Escape"), "Button 'Pause Button' clicked", pause, TimeSpan.FromSeconds(3));
-            int opened = game.WaitForFrameOf("Button 'Pause Button' clicked.", pause, Wait);
-            int released = game.WaitForFrameOf("Cursor released.", pause, Wait);
-            // The window centres the freed pointer and the X server puts it back some frames later: the ring stays
-            // through that and after it.
-            for (int frame = opened; frame <= released + 40;)
+            for (int pause = 1; pause <= 2; pause++)
             {
-                var (shown, shot) = shots.WaitFrom(frame);
-                var strip = shot.Mean(OverResume.Left, OverResume.Top, OverResume.Right, OverResume.Bottom);
-                Assert.True(strip.R > strip.B + 20, $"pause {pause}, frame {shown}: no ring over RESUME (strip {strip})\n{game}");
-                frame = shown + 1;
-            }
+                Assert.True(game.WaitForLines("Cursor captured.", pause, Wait), game.ToString());
+                // Escape pauses in play and resumes from the pause menu.
+                game.PressUntil(() => hands.Key("Escape"), "Button 'Pause Button' clicked", pause, TimeSpan.FromSeconds(3));
+                int opened = game.WaitForFrameOf("Button 'Pause Button' clicked.", pause, Wait);
+                int released = game.WaitForFrameOf("Cursor released.", pause, Wait);
+                // The window centres the freed pointer and the X server puts it back some frames later: the ring stays
+                // through that and after it.
+                for (int frame = opened; frame <= released + 40;)
+                {
+                    var (shown, shot) = shots.WaitFrom(frame);
+                    var strip = shot.Mean(OverResume.Left, OverResume.Top, OverResume.Right, OverResume.Bottom);
+                    Assert.True(strip.R > strip.B + 20, $"pause {pause}, frame {shown}: no ring over RESUME (strip {strip})\n{game}");
+                    frame = shown + 1;
+                }
 
-            game.PressUntil(() => hands.Key("Escape"), "Button 'Resume Button' clicked", pause, TimeSpan.FromSeconds(3));
+                game.PressUntil(() => hands.Key("Escape"), "Button 'Resume Button' clicked", pause, TimeSpan.FromSeconds(3));
+            }
         }
 
         Directory.Delete(data, recursive: true);
