@@ -51,17 +51,21 @@ public class OptionsSmokeTests(DisplayFixture display)
     {
         string data = Directory.CreateTempSubdirectory("kestrel-fov-").FullName;
         var shots = new ShotFolder(Path.Combine(data, "shots"), 10);
-        using var game = StartLevel(data, shots, out var hands);
-        var before = ViewAtRest(game, shots, capture: 1);
-        OpenOptions(game, hands);
-        ClickShown(game, hands, LookTab, "LOOK AND AIM Tab");
-        hands.Drag(FieldOfViewStart.X, FieldOfViewStart.Y, FieldOfViewEnd.X, FieldOfViewEnd.Y);
-        Assert.True(Poll.Until(() => StoredSettings.Float(Path.Combine(data, "data"), "options.fieldOfView") > 100f, Wait), game.ToString());
-        BackToPlay(game, hands);
-        // The view eases to the new field of view once play goes on.
-        var after = ViewAtRest(game, shots, capture: 2);
+        double gained;
+        // The game writes pictures into the folder until it is ended.
+        using (var game = StartLevel(data, shots, out var hands))
+        {
+            var before = ViewAtRest(game, shots, capture: 1);
+            OpenOptions(game, hands);
+            ClickShown(game, hands, LookTab, "LOOK AND AIM Tab");
+            hands.Drag(FieldOfViewStart.X, FieldOfViewStart.Y, FieldOfViewEnd.X, FieldOfViewEnd.Y);
+            Assert.True(Poll.Until(() => StoredSettings.Float(Path.Combine(data, "data"), "options.fieldOfView") > 100f, Wait), game.ToString());
+            BackToPlay(game, hands);
+            // The view eases to the new field of view once play goes on.
+            var after = ViewAtRest(game, shots, capture: 2);
+            gained = Sky(after) - Sky(before);
+        }
 
-        double gained = Sky(after) - Sky(before);
         Assert.True(gained > 3, $"the top half got {gained:0.0} bluer");
         Directory.Delete(data, recursive: true);
     }
@@ -70,22 +74,27 @@ public class OptionsSmokeTests(DisplayFixture display)
     {
         string data = Directory.CreateTempSubdirectory("kestrel-invert-").FullName;
         var shots = new ShotFolder(Path.Combine(data, "shots"), 10);
-        using var game = StartLevel(data, shots, out var hands);
-        if (invert)
+        double gained;
+        using (var game = StartLevel(data, shots, out var hands))
         {
-            OpenOptions(game, hands);
-            ClickShown(game, hands, LookTab, "LOOK AND AIM Tab");
-            ClickShown(game, hands, InvertLook, "INVERT LOOK Button");
-            StoredSettings.AssertInt(Path.Combine(data, "data"), "options.invertLook", 1);
-            BackToPlay(game, hands);
+            if (invert)
+            {
+                OpenOptions(game, hands);
+                ClickShown(game, hands, LookTab, "LOOK AND AIM Tab");
+                ClickShown(game, hands, InvertLook, "INVERT LOOK Button");
+                StoredSettings.AssertInt(Path.Combine(data, "data"), "options.invertLook", 1);
+                BackToPlay(game, hands);
+            }
+
+            var before = ViewAtRest(game, shots, capture: invert ? 2 : 1);
+            // Up by 120 pixels in small steps, as a hand moves a mouse.
+            for (int i = 0; i < 6; i++) hands.MoveBy(0, -20);
+            var after = shots.WaitForNext().Shot;
+            gained = Sky(after) - Sky(before);
         }
 
-        var before = ViewAtRest(game, shots, capture: invert ? 2 : 1);
-        // Up by 120 pixels in small steps, as a hand moves a mouse.
-        for (int i = 0; i < 6; i++) hands.MoveBy(0, -20);
-        var after = shots.WaitForNext().Shot;
         Directory.Delete(data, recursive: true);
-        return Sky(after) - Sky(before);
+        return gained;
     }
 
     // How blue the top half is: the sky's blue over the walls' red.
