@@ -216,7 +216,7 @@ public sealed partial class GameController : Component, IFrameUpdate, IPlayerRep
         Time.TimeScale = 0f;
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
         ui?.ShowTaskPanel(false);
-        ui?.plantBombCompletedParent?.SetActive(true);
+        ui?.ShowOverFrozenPlay(ui.plantBombCompletedParent);
         LogOutcome("cleared by the bomb");
     }
 

@@ -31,7 +31,7 @@ public sealed partial class UIController
         if (startMissionBtn is not null) startMissionBtn.Transform.LocalScale = Vector3.Zero;
         yield return Wait.Seconds(BriefingPanelDelay);
         if (!IsBriefing) yield break;
-        levelStartParent?.SetActive(true);
+        ShowOverFrozenPlay(levelStartParent);
         yield return Wait.Seconds(StartButtonDelay);
         // START may be up already: a press during the reveal showed the whole briefing.
         if (!IsBriefing || startMissionBtn is null || startMissionBtn.ActiveSelf) yield break;
@@ -42,7 +42,7 @@ public sealed partial class UIController
     /// <summary>Shows the whole briefing at once, START at its full size, however far the reveal had come.</summary>
     public void ShowWholeBriefing()
     {
-        levelStartParent?.SetActive(true);
+        if (levelStartParent is { ActiveSelf: false }) ShowOverFrozenPlay(levelStartParent);
         if (startMissionBtn is null) return;
         World.Tweens.Cancel(startMissionBtn);
         startMissionBtn.Transform.LocalScale = Vector3.One;

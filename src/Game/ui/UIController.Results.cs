@@ -52,6 +52,7 @@ public sealed partial class UIController
     {
         IsBriefing = false;
         levelStartParent?.SetActive(false);
+        camBlur?.disableBlur();
         hudParent?.SetActive(true);
         joystickParent?.SetActive(true);
         if (LevelTaskUIHandler.instance.IsAlive()) LevelTaskUIHandler.instance.ShowTaskPanelAnim();
@@ -70,7 +71,7 @@ public sealed partial class UIController
         yield return Wait.Seconds(3f);
         BannerAndInterstitial();
         yield return Wait.Seconds(2.5f);
-        missionCompleteParent?.SetActive(true);
+        ShowOverFrozenPlay(missionCompleteParent);
         SetText(enemiesKilledVal, enemiesKilled);
         SetText(enemiesKilledBonus, enemiesReward);
         SetText(headShotsVal, headShots);
@@ -141,7 +142,7 @@ public sealed partial class UIController
         damageCues?.HideMarker();
         ShowGameOverReason();
         BannerAndInterstitial();
-        gameOverParent?.SetActive(true);
+        ShowOverFrozenPlay(gameOverParent);
         Globals.levelsFailedOnTrot++;
         if (Globals.levelsFailedOnTrot == 4) Globals.levelsFailedOnTrot = 0;
     }
@@ -153,8 +154,7 @@ public sealed partial class UIController
         joystickParent?.SetActive(false);
         ShowTaskPanel(false);
         Settings.RaiseLevelsCleared(Globals.currentLevelNumber);
-        hostageLevelCompleteParent?.SetActive(true);
-        camBlur?.blurScreen();
+        ShowOverFrozenPlay(hostageLevelCompleteParent);
         if (leaderBoardHandler.IsAlive()) leaderBoardHandler.HostagesSaved();
     }
 

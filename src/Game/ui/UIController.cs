@@ -189,8 +189,7 @@ public sealed partial class UIController : Component
     {
         if (hintDetailText is not null) hintDetailText.Value = hintText;
         hintBtnObj?.SetActive(false);
-        hintDeatilObj?.SetActive(true);
-        camBlur?.blurScreen();
+        ShowOverFrozenPlay(hintDeatilObj);
     }
 
     /// <summary>Shows the bomb button, not yet usable.</summary>
@@ -287,6 +286,16 @@ public sealed partial class UIController : Component
     public void ShowTaskPanel(bool shown)
     {
         if (taskPanelView is not null) taskPanelView.Alpha = shown ? 1f : 0f;
+    }
+
+    /// <summary>
+    /// Shows a screen over play in front of the frozen, softened frame: the screens are see-through, and through them
+    /// the live scene would show the gun in hand dark and sharp, as if it lay on top of the panel.
+    /// </summary>
+    public void ShowOverFrozenPlay(SceneObject? screen)
+    {
+        screen?.SetActive(true);
+        camBlur?.blurScreen();
     }
 
     private void ApplyMasterVolume(float volume) => World.Audio.MasterVolume = volume;
