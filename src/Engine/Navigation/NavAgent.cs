@@ -118,7 +118,7 @@ public sealed class NavAgent : Component
         _span = span;
         _velocity = Vector3.Zero;
         Transform.Position = onSurface + new Vector3(0f, BaseOffset, 0f);
-        if (_hasDestination && (HasPath || PathPending)) RequestPath();
+        ReplanIfFollowing();
         return true;
     }
 
@@ -129,6 +129,7 @@ public sealed class NavAgent : Component
         _corner = 0;
         PathPending = false;
         PathStatus = NavPathStatus.Invalid;
+        WaitsForWay = false;
         Surface.CancelRequest(this);
     }
 
@@ -150,12 +151,18 @@ public sealed class NavAgent : Component
 
     internal bool RequestQueued { get; set; }
 
+    /// <summary>
+    /// The last path asked for came back without one (no surface near where the agent stands or where it is going),
+    /// and the agent still wants to go there: a change to the surface near either end plans it again.
+    /// </summary>
+    internal bool WaitsForWay { get; private set; }
+
     /// <summary>Where the agent's feet are: its position less the base offset.</summary>
     internal Vector3 SurfacePosition => Transform.Position - new Vector3(0f, BaseOffset, 0f);
 
     internal void ReplanIfFollowing()
     {
-        if (_hasDestination && (HasPath || PathPending)) RequestPath();
+        if (_hasDestination && (HasPath || PathPending || WaitsForWay)) RequestPath();
     }
 
     /// <summary>Called by the surface with the planned path.</summary>
@@ -163,6 +170,7 @@ public sealed class NavAgent : Component
     {
         PathPending = false;
         PathStatus = status;
+        WaitsForWay = status == NavPathStatus.Invalid;
         _corner = _corners.Count > 1 ? 1 : 0;
     }
 
@@ -175,6 +183,7 @@ public sealed class NavAgent : Component
         Surface.Unregister(this);
         _corners.Clear();
         PathPending = false;
+        WaitsForWay = false;
         _velocity = Vector3.Zero;
         _span = -1;
     }

@@ -11,11 +11,12 @@ namespace KestrelOps.Engine.Navigation;
 /// asks), over <see cref="Area"/> or, by default, the box around those colliders. When such a collider leaves or
 /// joins the physics world afterwards (an obstacle deactivated by a blast, a door shut), the cells around it are
 /// sampled again from the next frame on, a few rows a frame, and once they all are, agents whose path crosses them,
-/// or whose path fell short of its destination, plan again. A direct query (<see cref="SamplePosition"/>,
-/// <see cref="CalculatePath"/>) first samples whatever is still to sample, so it always answers for the world as it
-/// is. Each frame in the simulation phase (before physics) the surface samples changed cells, plans up to
-/// <see cref="MaxPathsPerFrame"/> queued paths and moves the agents, the sampling and the planning within one
-/// budget of work, <see cref="SearchBudgetPerFrame"/> (a frame whose sampling took half of it plans nothing).
+/// whose path fell short of its destination, or who found no way at all and stand or aim near them, plan again. A
+/// direct query (<see cref="SamplePosition"/>, <see cref="CalculatePath"/>) first samples whatever is still to sample,
+/// so it always answers for the world as it is. Each frame in the simulation phase (before physics) the surface
+/// samples changed cells, plans up to <see cref="MaxPathsPerFrame"/> queued paths and moves the agents, the sampling
+/// and the planning within one budget of work, <see cref="SearchBudgetPerFrame"/> (a frame whose sampling took half
+/// of it plans nothing).
 /// </summary>
 public sealed class NavigationSurface : IWorldService, IFrameSystem
 {
@@ -380,7 +381,8 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         Version++;
         foreach (var agent in _agents)
         {
-            if (agent.PathStatus == NavPathStatus.Partial || PathCrossesPatch(agent.Corners)) agent.ReplanIfFollowing();
+            if (agent.PathStatus == NavPathStatus.Partial || PathCrossesPatch(agent.Corners) || agent.WaitsForWay && EndNearPatch(agent))
+                agent.ReplanIfFollowing();
         }
 
         _patches.Finish();
@@ -501,6 +503,14 @@ public sealed class NavigationSurface : IWorldService, IFrameSystem
         }
 
         return false;
+    }
+
+    // An agent without a path found no surface within the search radius of where it stands or where it is going: a
+    // patch that far from both cannot have given it one.
+    private bool EndNearPatch(NavAgent agent)
+    {
+        float margin = SearchRadius / _grid.Cell;
+        return _patches.Near(InColumns(agent.SurfacePosition), margin) || _patches.Near(InColumns(agent.PlanTarget), margin);
     }
 
     private Vector2 InColumns(Vector3 p) => new((p.X - _grid.Origin.X) / _grid.Cell, (p.Z - _grid.Origin.Z) / _grid.Cell);

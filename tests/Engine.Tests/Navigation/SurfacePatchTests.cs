@@ -85,6 +85,45 @@ public class SurfacePatchTests
     }
 
     [Fact]
+    public void An_agent_that_found_no_way_plans_again_when_a_patch_near_its_goal_is_done_unless_its_path_was_reset_or_the_patch_is_far()
+    {
+        var world = TestWorld.Create();
+        world.Ground(size: 30f);
+        // Rubble so wide and tall that its middle is more than the search radius from any surface, its top included.
+        var rubble = world.Box("Rubble", V(0, 3, 6), V(12, 6, 12));
+        var goal = V(0, 0, 6);
+        var waiting = world.Agent("Waiting", V(0, 0, -8));
+        var reset = world.Agent("Reset", V(4, 0, -8));
+        var far = world.Agent("Far", V(-10, 0, -10));
+        waiting.SetDestination(goal);
+        reset.SetDestination(goal);
+        far.SetDestination(V(-10, 12, -10));
+        world.Steps(5);
+        foreach (var agent in new[] { waiting, reset, far })
+        {
+            Assert.Equal(NavPathStatus.Invalid, agent.PathStatus);
+            Assert.False(agent.HasPath || agent.PathPending, agent.SceneObject.Name);
+        }
+
+        reset.ResetPath();
+        var blast = new SceneObject(world, "Countdown").AddComponent<InFrame>();
+        blast.Frame = world.Time.FrameCount + 1;
+        blast.Act = () => rubble.SceneObject.SetActive(false);
+        int version = world.Navigation.Version;
+        int frames = 0;
+        while (world.Navigation.Version == version && frames++ < 120) world.Step(TestWorld.Dt);
+        Assert.Equal(version + 1, world.Navigation.Version);
+        Assert.True(waiting.PathPending, "queued with the paths that crossed the patch");
+        Assert.False(far.PathPending, "the patch is nowhere near either end of its way");
+
+        world.Steps(5);
+        Assert.Equal(NavPathStatus.Complete, waiting.PathStatus);
+        Assert.Equal(goal, waiting.PathCorners[^1]);
+        Assert.False(reset.HasPath || reset.PathPending, "a path given up stays given up");
+        Assert.Equal(NavPathStatus.Invalid, far.PathStatus);
+    }
+
+    [Fact]
     public void A_direct_query_while_a_patch_is_in_hand_samples_the_rest_and_answers_for_the_world_as_it_is()
     {
         var (world, _, blocked, goal, blast) = BlockedDoorway(NavigationSurface.SampledColumnCost * 24);

@@ -20,6 +20,10 @@ internal readonly record struct ColumnArea(int X0, int Z0, int X1, int Z1)
         return Clip(d.X, X0 - from.X, X1 + 1 - from.X, ref enter, ref leave) && Clip(d.Y, Z0 - from.Y, Z1 + 1 - from.Y, ref enter, ref leave);
     }
 
+    /// <summary>Whether a point, in column units, lies within <paramref name="margin"/> columns of the area.</summary>
+    public bool Near(Vector2 point, float margin) =>
+        point.X >= X0 - margin && point.X <= X1 + 1 + margin && point.Y >= Z0 - margin && point.Y <= Z1 + 1 + margin;
+
     // Narrows [enter, leave] to where the line is between two sides at low and high (relative to its start).
     private static bool Clip(float d, float low, float high, ref float enter, ref float leave)
     {
@@ -80,6 +84,17 @@ internal sealed class SurfacePatches
         foreach (var area in _patch)
         {
             if (area.Crosses(from, to)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a point, in column units, lies within <paramref name="margin"/> columns of an area of the patch in hand.</summary>
+    public bool Near(Vector2 point, float margin)
+    {
+        foreach (var area in _patch)
+        {
+            if (area.Near(point, margin)) return true;
         }
 
         return false;
