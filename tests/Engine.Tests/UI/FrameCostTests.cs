@@ -56,7 +56,7 @@ public class FrameCostTests
             var (ui, extra) = rounds[round++];
             extra.SetActive(true);
             ui.World.Steps(1);
-        });
+        }, rounds: rounds.Length);
 
         var shown = new List<UiElement>();
         rounds[0].Ui.World.Ui.CollectElements(shown);
