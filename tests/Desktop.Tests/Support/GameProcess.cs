@@ -74,7 +74,8 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Calls <paramref name="press"/> until the game has printed <paramref name="count"/> lines containing
     /// <paramref name="text"/>, waiting up to <paramref name="each"/> after every press, so a press the game was not
-    /// ready for (a busy frame, a screen still coming up) is made again; fails the test when the lines never come.
+    /// ready for (a busy frame, a screen still coming up) is made again; fails the test unless exactly that many
+    /// lines came (one more means a press was taken twice).
     /// </summary>
     public void PressUntil(Action press, string text, int count, TimeSpan each)
     {
