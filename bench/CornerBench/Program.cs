@@ -96,7 +96,7 @@ public static class Program
     {
         var mesh = renderer.Mesh!;
         var placement = renderer.Transform.LocalToWorld;
-        var normalPlacement = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
+        var normalPlacement = WorldPlacement.NormalMatrix(placement);
         var sourcePositions = mesh.Positions;
         var sourceNormals = mesh.Normals;
         int vertices = mesh.VertexCount;
@@ -104,8 +104,7 @@ public static class Program
         for (int v = 0; v < vertices; v++)
         {
             placed[v] = GlFrame.Point(Vector3.Transform(sourcePositions[v], placement));
-            var normal = Vector3.TransformNormal(sourceNormals[v], normalPlacement);
-            placed[vertices + v] = GlFrame.Point(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : normal);
+            placed[vertices + v] = GlFrame.Point(WorldPlacement.Normal(sourceNormals[v], normalPlacement));
         }
 
         return DynamicBatches.WriteTriangles(mesh, placed, positions, normals, uvs, at);
