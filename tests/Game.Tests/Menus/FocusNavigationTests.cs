@@ -160,7 +160,7 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Enter);
 
         Assert.True(Host.StepUntil(() => Shows(menu.welcomeMsgObj), 180));
-        AssertRingOn(World.Find("Take Button")?.GetComponent<Button>(), "welcome gift");
+        AssertRingOn(ButtonNamed("Take Button"), "welcome gift");
         Press(Key.Enter);
         Host.StepSeconds(0.5f);
         // The exit question comes up under the advert its opening asks for: the ring waits for the advert to go.
@@ -248,7 +248,9 @@ public class FocusNavigationTests : MenuTest
         AssertRingOn(shown!.Transform.Find(expected)?.SceneObject.GetComponent<Button>(), panel);
     }
 
-    private Button? PlayButton => World.Find("Play Button")?.GetComponent<Button>();
+    private Button? ButtonNamed(string name) => World.Find(name)?.GetComponent<Button>();
+
+    private Button? PlayButton => ButtonNamed("Play Button");
 
     [Fact]
     public void The_main_panel_shows_the_ring_on_play_from_its_first_frame_and_each_time_it_comes_back()
@@ -260,7 +262,7 @@ public class FocusNavigationTests : MenuTest
 
         // The welcome gift comes up over the panel and takes the ring; taking the gift gives it back to PLAY.
         Assert.True(Host.StepUntil(() => Shows(menu.welcomeMsgObj), 120));
-        AssertRingOn(World.Find("Take Button")?.GetComponent<Button>(), "welcome gift");
+        AssertRingOn(ButtonNamed("Take Button"), "welcome gift");
         Press(Key.Enter);
         AssertRingOn(PlayButton, "after the gift");
 
@@ -270,7 +272,7 @@ public class FocusNavigationTests : MenuTest
         Press(Key.Enter);
         Assert.True(Shows(menu.settingsObj));
         Press(Key.Escape);
-        AssertRingOn(World.Find("Settings Button")?.GetComponent<Button>(), "back from the settings");
+        AssertRingOn(ButtonNamed("Settings Button"), "back from the settings");
         Press(Key.Up);
         Press(Key.Enter);
         Assert.True(Shows(menu.modeSelectionParent));
@@ -283,8 +285,6 @@ public class FocusNavigationTests : MenuTest
         Assert.True(Host.StepUntil(() => Shows(menu.mainMenuParent), 60));
         AssertRingOn(PlayButton, "back from the level list");
     }
-
-    private Button? ButtonNamed(string name) => World.Find(name)?.GetComponent<Button>();
 
     /// <summary>A left click with the mouse on the centre of the named button.</summary>
     private void Click(string name)
