@@ -124,10 +124,10 @@ public sealed unsafe class SceneRenderer : IDisposable, DynamicBatches.IDrawTarg
         Rlgl.SetMatrixModelView(GlFrame.ForRaylib(view));
         Rlgl.EnableDepthTest();
         SetFrameLighting(rendering, eye);
-        var frustum = new ViewFrustum(view * projection);
-        int transparentCount = DrawOpaque(rendering.MeshRenderers, camera, eye, frustum);
+        var viewProjection = view * projection;
+        int transparentCount = DrawOpaque(rendering.MeshRenderers, camera, eye, new ViewFrustum(viewProjection));
         // Behind the opaque meshes and before the see-through ones, which blend over it.
-        if (clear && camera.ClearColor.A <= 0f) DrawSky(rendering, camera, view * projection, eye);
+        if (clear && camera.ClearColor.A <= 0f) DrawSky(rendering, camera, viewProjection, eye);
         DrawTransparent(transparentCount);
         _effects.Draw(rendering, camera, Textures);
 
