@@ -42,8 +42,12 @@ public sealed unsafe class DynamicBatches : IDisposable
     public void Gather(MeshRenderer renderer)
     {
         var look = MaterialLook.Of(renderer.Material);
-        if (!_groups.TryGetValue(look, out var group)) _groups[look] = group = IdleGroup() ?? new Group();
-        group.Look = look;
+        if (!_groups.TryGetValue(look, out var group))
+        {
+            _groups[look] = group = IdleGroup() ?? new Group();
+            group.Look = look;
+        }
+
         group.LastGathered = _frame;
         if (group.Members.Count == 0) _gathered.Add(group);
         group.Members.Add(renderer);
