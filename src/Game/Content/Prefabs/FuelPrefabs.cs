@@ -20,9 +20,9 @@ public static class FuelPrefabs
 
     private static readonly Lazy<Material[]> DrumPaints = new(() =>
     [
-        new Material("Blue Drum") { Texture = Textures.Stripes(16, 32, 3, new Color(0.16f, 0.3f, 0.56f), new Color(0.12f, 0.22f, 0.42f), vertical: false, duty: 0.8f) },
-        new Material("Red Drum") { Texture = Textures.Stripes(16, 32, 3, new Color(0.62f, 0.16f, 0.12f), new Color(0.46f, 0.12f, 0.1f), vertical: false, duty: 0.8f) },
-        new Material("Yellow Drum") { Texture = Textures.Stripes(16, 32, 3, new Color(0.8f, 0.62f, 0.14f), new Color(0.6f, 0.46f, 0.1f), vertical: false, duty: 0.8f) },
+        Drum("Blue Drum", new Color(0.16f, 0.3f, 0.56f), new Color(0.12f, 0.22f, 0.42f)),
+        Drum("Red Drum", new Color(0.62f, 0.16f, 0.12f), new Color(0.46f, 0.12f, 0.1f)),
+        Drum("Yellow Drum", new Color(0.8f, 0.62f, 0.14f), new Color(0.6f, 0.46f, 0.1f)),
     ]);
 
     public static PrefabKind Tank { get; } = PropParts.Kind("tank", new Vector3(5f, 2.2f, 2f), DressTank);
@@ -58,6 +58,10 @@ public static class FuelPrefabs
         float rungs = MathF.Min(length, depth) / 2f - 0.04f;
         PropParts.Block(world, frame, Ladder.Value, new Vector3(0f, floor + wall / 2f, -MathF.Min(rungs, width / 2f + 0.08f)), new Vector3(0.5f, wall, 0.06f));
     }
+
+    // A painted drum with darker hoops round it.
+    private static Material Drum(string name, Color paint, Color hoops) =>
+        new(name) { Texture = Textures.Stripes(16, 32, 3, paint, hoops, vertical: false, duty: 0.8f) };
 
     // A pallet with drums on it; a box taller than two drums stacks a second layer. The colours follow from the
     // drum's place, so the same stack loads the same way each time.
