@@ -4,8 +4,8 @@ namespace KestrelOps.Game.Content;
 
 /// <summary>
 /// A low flat-roofed building ("hut"): rendered walls in the colour of its <see cref="BodyPaint"/>, a door and two
-/// windows on the front (the frame's -Z), windows behind, a roof slab flush with the top of its box (people on the roof stand on it) and a door step. Drawn inside
-/// its box, so a solid hut stops what its walls show.
+/// windows on the front (the frame's -Z), windows behind, a roof slab flush with the top of its box (people on the
+/// roof stand on it) and a door step. Drawn inside its box, so a solid hut stops what its walls show.
 /// </summary>
 public static class HutPrefab
 {
