@@ -162,8 +162,8 @@ public sealed class FocusNavigator : Component, IFrameUpdate, ILateFrameUpdate
         {
             for (int i = _panels.Count - 1; i >= 0; i--)
             {
-                if (DefaultControl(_panels[i]) is null) continue;
-                Focus(ReachableOrNull(TakeOpener(_panels[i])) ?? DefaultControl(_panels[i]));
+                if (DefaultControl(_panels[i]) is not { } fallback) continue;
+                Focus(ReachableOrNull(TakeOpener(_panels[i])) ?? fallback);
                 break;
             }
         }
