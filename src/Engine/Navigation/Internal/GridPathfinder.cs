@@ -35,13 +35,13 @@ internal sealed class GridPathfinder
     private bool _endLookedAt;
 
     // Spans expanded by all searches so far: the larger part of Work.
-    private long Expanded { get; set; }
+    private long _expanded;
 
     /// <summary>
     /// The work of all searches so far, in spans expanded: the expansions, and pulling the paths straight, which walks
     /// <see cref="WalkStepsPerSpan"/> quarter-cell steps in the time of one expansion.
     /// </summary>
-    public long Work => Expanded + _walkSteps / WalkStepsPerSpan;
+    public long Work => _expanded + _walkSteps / WalkStepsPerSpan;
 
     public const int WalkStepsPerSpan = 4;
 
@@ -106,7 +106,7 @@ internal sealed class GridPathfinder
     {
         int search = _search;
         float diagonal = grid.Cell * MathF.Sqrt(2f);
-        while (Expanded < expandedLimit)
+        while (_expanded < expandedLimit)
         {
             if (!_open.TryPop(_nodes, out int span))
             {
@@ -116,7 +116,7 @@ internal sealed class GridPathfinder
 
             ref var current = ref _nodes[span];
             current.Closed = search;
-            Expanded++;
+            _expanded++;
             if (span == _goalSpan)
             {
                 _reached = true;
