@@ -29,8 +29,7 @@ public sealed class InputFeed
     public void MouseMoveTo(Vector2 position)
     {
         _mouseDelta += position - _state.MousePosition;
-        _state.MousePosition = position;
-        _state.HasMouse = true;
+        MouseWarpTo(position);
     }
 
     /// <summary>
